@@ -1,0 +1,6 @@
+namespace Kestro.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

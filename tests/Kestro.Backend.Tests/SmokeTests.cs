@@ -1,0 +1,7 @@
+namespace Kestro.Backend.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void TheAssemblyLoads() => Assert.NotNull(typeof(SmokeTests).Assembly);
+}
