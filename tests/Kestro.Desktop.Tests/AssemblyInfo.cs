@@ -1,0 +1,3 @@
+// The engine's runtime state is process-wide (time, scenes, preferences, log), as the game expects;
+// tests in this assembly therefore run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
