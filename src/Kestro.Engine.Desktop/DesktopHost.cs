@@ -17,6 +17,20 @@ public sealed class DesktopHost
     /// <summary>Opens the window, calls buildScene once it is open, and runs until quit; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        Runtime.Reset();
+        if (options.dataDirectory is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(options.dataDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kestro: cannot use the data folder '{options.dataDirectory}': {e.Message}");
+                return 1;
+            }
+            Application.persistentDataPath = Path.GetFullPath(options.dataDirectory);
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -39,6 +53,11 @@ public sealed class DesktopHost
             var render = () => renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             buildScene();
+            if (Application.isQuitRequested)
+            {
+                Application.NotifyQuitting();
+                return Application.exitCode;
+            }
             return Loop(render, audio, input);
         }
         finally

@@ -84,6 +84,15 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void AnUnknownSceneIsRefusedWithoutAScreenshot()
+    {
+        var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("there is no scene called 'nowhere'", run.error);
+        Assert.Null(run.screenshot);
+    }
+
     private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static bool IsRed(Color32 p) => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b;

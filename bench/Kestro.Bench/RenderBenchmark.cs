@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestro.Engine;
+using Kestro.Engine.Desktop;
+
+namespace Kestro.Bench;
+
+/// <summary>
+/// Frame time of the board scene in the window, at two window sizes, with the frame rate unlimited.
+/// Each size runs in a process of its own (raylib holds one window per process).
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 3 && args[0] == "render-size") return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("render: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
+            return 1;
+        }
+        var rc = 0;
+        foreach (var (w, h) in new[] { (540, 960), (1080, 1920) })
+        {
+            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            foreach (var a in new[] { "render-size", w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+            using var child = Process.Start(info)!;
+            child.WaitForExit();
+            rc |= child.ExitCode;
+        }
+        return rc;
+    }
+
+    private static int RunOne(int width, int height)
+    {
+        Debug.SetSinks();
+        var times = new List<double>();
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            title = "Kestro render benchmark",
+            width = width,
+            height = height,
+            targetFrameRate = 0,
+            frames = WarmUpFrames + MeasuredFrames,
+            frameTimed = (frame, seconds) => { if (frame > WarmUpFrames) times.Add(seconds * 1000.0); },
+        });
+        var rc = host.Run(() =>
+        {
+            Kestro.PlaceholderScene.Register();
+            SceneManager.LoadScene(Kestro.PlaceholderScene.Name);
+        });
+        if (times.Count == 0) return rc == 0 ? 1 : rc;
+        times.Sort();
+        var median = times[times.Count / 2];
+        var p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        Console.WriteLine(FormattableString.Invariant($"render {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms"));
+        return rc;
+    }
+}
