@@ -4,7 +4,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group.");
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case "render":
+            case "render-size":
+                return RenderBenchmark.Run(args);
+            default:
+                Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group (render).");
+                return 0;
+        }
     }
 }

@@ -36,7 +36,7 @@ public static class RenderBenchmark
 
     private static int RunOne(int width, int height)
     {
-        Debug.SetSinks();
+        Kestro.Engine.Debug.SetSinks();
         var times = new List<double>();
         var host = new DesktopHost(new DesktopHostOptions
         {
