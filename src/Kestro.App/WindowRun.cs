@@ -39,5 +39,6 @@ public static class WindowRun
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
+        SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
     }
 }

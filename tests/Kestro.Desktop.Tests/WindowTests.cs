@@ -85,6 +85,19 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void ImageEffectsRunInTurnAndLandInTheirCamerasViewport()
+    {
+        var run = AppProcess.Screenshot("test-imageeffect", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var red = Find(shot, p => p.r > 240 && p.g < 15 && p.b < 15, new Rect(0, 0, Width, Height));
+        var blue = Find(shot, p => p.b > 240 && p.r < 15 && p.g < 15, new Rect(0, 0, Width, Height));
+        Assert.Equal(Width * Height / 2, red.count);
+        Assert.Equal(Width * Height / 2, blue.count);
+        Assert.True(red.x > Width / 2f && blue.x < Width / 2f, $"red centre {red.x}, blue centre {blue.x}");
+    }
+
+    [WindowFact]
     public void AnUnknownSceneIsRefusedWithoutAScreenshot()
     {
         var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
