@@ -2,8 +2,8 @@
 """Writes assets/XML Files/default_outshots.plist, the game's table of checkout routes.
 
 For every score that can be finished in one turn the table holds the preferred route for three darts
-left; where that route needs three darts, the preferred two-dart route follows, and where a one-dart
-finish exists, that follows too. The game takes the first route of a score that fits the darts left,
+left; where that route needs more darts than a shorter finish, the preferred two-dart and one-dart
+routes follow; then two alternatives of no more darts. The game takes the first route of a score that fits the darts left,
 so this order is what it recommends.
 
 Routes are chosen by a cost that follows how professionals play their finishes:
@@ -20,6 +20,7 @@ FINAL_COST = {20: 2.5, 16: 2.5, 8: 2.65, 10: 2.7, 12: 2.7, 18: 2.8, 4: 2.9, 14: 
 PER_DART = 1.2
 MISSED_TREBLE_BONUS = 0.4
 BULL_FINISH = 4.6
+ALTERNATIVES = 2
 
 
 def darts():
@@ -136,6 +137,10 @@ def table():
                 r = best(score, n)
                 if r is not None:
                     chosen.append(r)
+        # Two alternatives after the preferred routes, for players who favour other doubles.
+        ranked = sorted(routes(score, 3), key=lambda r: (round(cost(r, 3), 6), -points(r[0]), -points(r[-1]), [name(d) for d in r]))
+        alternatives = [r for r in ranked if r not in chosen and len(r) <= len(chosen[0])][:ALTERNATIVES]
+        chosen += alternatives
         for r in chosen:
             assert sum(points(d) for d in r) == score and r[-1][0] == 'D', (score, r)
         entries.append((score, chosen))
