@@ -11,6 +11,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> trackList = new();
     private readonly List<AnimationEvent> eventList = new();
     private float? fixedLength;
+    private AnimationEvent[]? sortedEvents;
 
     public AnimationClip(string name = "") => this.name = name;
 
@@ -19,7 +20,14 @@ public sealed class AnimationClip
     /// <summary>Seconds: as set, or else the time of the last key or event.</summary>
     public float length
     {
-        get => fixedLength ?? Math.Max(trackList.Count == 0 ? 0f : trackList.Max(t => t.duration), eventList.Count == 0 ? 0f : eventList.Max(e => e.time));
+        get
+        {
+            if (fixedLength is { } set) return set;
+            var longest = 0f;
+            foreach (var t in trackList) longest = Math.Max(longest, t.duration);
+            foreach (var e in eventList) longest = Math.Max(longest, e.time);
+            return longest;
+        }
         set => fixedLength = Math.Max(0f, value);
     }
 
@@ -28,13 +36,18 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> tracks => trackList;
 
     /// <summary>The events in time order.</summary>
-    public AnimationEvent[] events => eventList.OrderBy(e => e.time).ToArray();
+    public AnimationEvent[] events => (AnimationEvent[])SortedEvents.Clone();
 
+    /// <summary>The events in time order, without a copy (the playback reads them every frame).</summary>
+    internal AnimationEvent[] SortedEvents => sortedEvents ??= eventList.OrderBy(e => e.time).ToArray();
+
+    /// <summary>Adds an event; its time is read when it is added, so set it first.</summary>
     public void AddEvent(AnimationEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
         ArgumentException.ThrowIfNullOrEmpty(evt.functionName);
         eventList.Add(evt);
+        sortedEvents = null;
     }
 
     public AnimationClip AddTrack(AnimationTrack track)

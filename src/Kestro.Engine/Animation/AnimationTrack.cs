@@ -29,7 +29,16 @@ public abstract class AnimationTrack
     public IReadOnlyList<AnimationCurve?> curves => curveArray;
 
     /// <summary>The time of the last key of any curve.</summary>
-    public float duration => curveArray.Max(c => c?.duration ?? 0f);
+    public float duration
+    {
+        get
+        {
+            var longest = 0f;
+            foreach (var c in curveArray)
+                if (c is not null) longest = Math.Max(longest, c.duration);
+            return longest;
+        }
+    }
 
     /// <summary>Bit i set when component i is animated.</summary>
     public int mask

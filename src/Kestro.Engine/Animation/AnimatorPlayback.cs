@@ -173,7 +173,7 @@ internal sealed class AnimatorPlayback
     private void CollectEvents(AnimatorState state, float from, float to, bool fresh)
     {
         if (state.motion is not { } clip || to < from) return;
-        var events = clip.events;
+        var events = clip.SortedEvents;
         if (events.Length == 0) return;
         bool InRange(float t) => (fresh ? t >= from : t > from) && t <= to;
         var length = clip.length;
