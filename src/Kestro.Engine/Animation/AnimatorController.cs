@@ -3,6 +3,13 @@ namespace Kestro.Engine;
 /// <summary>
 /// An animator's states, parameters and transitions, authored in code and shared by every animator that plays it.
 /// One layer, named "Base Layer". The first state added is the default unless another is chosen.
+/// <code>
+/// var box = new AnimatorController("AlertBox").AddTrigger("Show").AddTrigger("Hide");
+/// var hidden = box.AddState("Hidden", hiddenClip);
+/// var shown = box.AddState("Shown", showClip);
+/// hidden.AddTransition(shown).When("Show");
+/// shown.AddTransition(hidden).When("Hide").Fade(0.1f);
+/// </code>
 /// </summary>
 public sealed class AnimatorController
 {
