@@ -40,5 +40,6 @@ public static class WindowRun
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
+        SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
     }
 }

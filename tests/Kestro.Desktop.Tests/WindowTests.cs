@@ -98,6 +98,29 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void LightTransparencyAndChangedTexturesAndMeshesShowAsExpected()
+    {
+        var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var probes = Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
+            .ToDictionary(m => m.Groups[1].Value, m => shot.GetPixel32(
+                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(6, probes.Count);
+
+        // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
+        Assert.True(probes["sphere-left"].r > 130, $"lit side {probes["sphere-left"]}");
+        Assert.InRange((int)probes["sphere-right"].r, 40, 62);
+        // Half-transparent red over blue.
+        Assert.InRange((int)probes["glass"].r, 118, 138);
+        Assert.InRange((int)probes["glass"].b, 118, 138);
+        Assert.Equal(new Color32(0, 0, 255, 255), probes["blue"]);
+        // Changed on the third frame: the new texture and the new vertex colours were uploaded.
+        Assert.Equal(new Color32(255, 0, 255, 255), probes["picture"]);
+        Assert.Equal(new Color32(0, 255, 255, 255), probes["painted"]);
+    }
+
+    [WindowFact]
     public void AnUnknownSceneIsRefusedWithoutAScreenshot()
     {
         var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
