@@ -16,7 +16,8 @@ internal static class ImageEffectTestScene
         var camera = tinted.AddComponent<Camera>();
         camera.rect = new Rect(0.5f, 0f, 0.5f, 1f);
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = Color.white;
+        // Transparent white: a camera's picture replaces what is on the screen whatever its alpha.
+        camera.backgroundColor = new Color(1f, 1f, 1f, 0f);
         tinted.AddComponent<TintEffect>().material = new Material(Material.UnlitShader) { color = new Color(1f, 1f, 0f) };
         tinted.AddComponent<TintEffect>().material = new Material(Material.UnlitShader) { color = new Color(1f, 0f, 1f) };
 

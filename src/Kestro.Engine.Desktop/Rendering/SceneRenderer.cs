@@ -62,7 +62,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         foreach (var draw in Graphics.pendingScreenDraws)
         {
             var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
-            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame);
+            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
         }
         Graphics.ClearScreenDraws();
         RestoreRaylib2D();
@@ -106,7 +106,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         if (target is not null) BindTarget(target);
         else BindScreen();
-        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame);
+        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
     }
 
     private RenderTexture[] EffectTargets(Camera camera, int w, int h)
@@ -136,9 +136,11 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var item in opaque) Draw(item);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        foreach (var item in opaque) Draw(item);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
@@ -267,7 +269,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var shader = material is null ? shaders.lit : shaders.For(material.shaderName);
         // As the game expects of a blit, the material's main texture becomes the source.
         if (material is not null) material.mainTexture = source;
-        quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame);
+        quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame, blend: material?.transparent ?? false);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
