@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshShader> lightsSet = new();
     private readonly List<ICameraImageEffect> effectList = new();
+    private readonly List<Camera> frameCameras = new();
     private readonly Vector3[] lightDirections = new Vector3[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
@@ -54,9 +55,13 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.ClearScreenBuffers();
 
         // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
-        var cameras = RenderVisibility.DrawingCameras();
-        foreach (var camera in cameras.Where(c => c.targetTexture is not null).ToArray()) RenderCamera(camera);
-        foreach (var camera in cameras.Where(c => c.targetTexture is null).ToArray()) RenderCamera(camera);
+        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
+        frameCameras.Clear();
+        frameCameras.AddRange(RenderVisibility.DrawingCameras());
+        foreach (var camera in frameCameras)
+            if (camera.targetTexture is not null) RenderCamera(camera);
+        foreach (var camera in frameCameras)
+            if (camera.targetTexture is null) RenderCamera(camera);
 
         BindScreen();
         foreach (var draw in Graphics.pendingScreenDraws)
@@ -175,12 +180,23 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var a = RenderSettings.ambientLight;
         ambient = new Vector3(a.r, a.g, a.b);
         eye = RaylibSpace.Point(camera.transform.position);
+        // The brightest directional lights, up to four.
         lightCount = 0;
-        foreach (var light in Light.all.Where(l => l.isActiveAndEnabled && l.type == LightType.Directional && l.intensity > 0).OrderByDescending(l => l.intensity).Take(MaxLights))
+        Span<float> strengths = stackalloc float[MaxLights];
+        foreach (var light in Light.all)
         {
-            lightDirections[lightCount] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
-            lightColors[lightCount] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-            lightCount++;
+            if (!light.isActiveAndEnabled || light.type != LightType.Directional || light.intensity <= 0f) continue;
+            var slot = lightCount < MaxLights ? lightCount++ : -1;
+            if (slot < 0)
+            {
+                var weakest = 0;
+                for (var i = 1; i < MaxLights; i++) if (strengths[i] < strengths[weakest]) weakest = i;
+                if (strengths[weakest] >= light.intensity) continue;
+                slot = weakest;
+            }
+            strengths[slot] = light.intensity;
+            lightDirections[slot] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
+            lightColors[slot] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
         }
     }
 
