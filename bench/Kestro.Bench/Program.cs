@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Kestro.Bench.Match;
 
 namespace Kestro.Bench;
 
@@ -6,18 +7,29 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        switch (args.Length > 0 ? args[0] : "")
+        if (args.Length == 0)
         {
+            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
+            Console.WriteLine("  match       whole-match simulation and saved sizes");
+            Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
+            Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
+            return 0;
+        }
+        string[] rest = args[1..];
+        switch (args[0])
+        {
+            case "match":
+                MatchBenchmarks.PrintSavedSize();
+                BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
+                return 0;
             case "frame":
                 return FrameHarness.Run();
             case "frame-bdn":
-                BenchmarkRunner.Run<FrameBenchmarks>(args: args[1..]);
+                BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
                 return 0;
             default:
-                Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group.");
-                Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
-                Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
-                return args.Length > 0 ? 2 : 0;
+                Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");
+                return 1;
         }
     }
 }
