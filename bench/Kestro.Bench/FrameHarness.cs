@@ -7,7 +7,7 @@ namespace Kestro.Bench;
 internal static class FrameHarness
 {
     private const int Behaviours = 1000;
-    private const int WarmUpFrames = 2000;
+    private const int WarmUpFrames = 30000;
     private const int MeasuredFrames = 100000;
 
     public static int Run()
