@@ -9,7 +9,10 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group (match).");
+            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
+            Console.WriteLine("  match       whole-match simulation and saved sizes");
+            Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
+            Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
             return 0;
         }
         string[] rest = args[1..];
@@ -18,6 +21,11 @@ public static class Program
             case "match":
                 MatchBenchmarks.PrintSavedSize();
                 BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
+                return 0;
+            case "frame":
+                return FrameHarness.Run();
+            case "frame-bdn":
+                BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
                 return 0;
             default:
                 Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");

@@ -1,12 +1,26 @@
-using Kestro.Engine;
-
 namespace Kestro.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Debug.Log("Kestro Darts");
-        return 0;
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"kestro: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+        // the window joins here; until then every run is headless
+        return HeadlessRun.Run(options);
     }
 }
