@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Kestro;
@@ -8,8 +7,12 @@ namespace Kestro;
 /// key by key, the later change winning. Stored as two parallel lists, <see cref="keys"/> and <see cref="values"/>,
 /// filled just before writing and read back into the dictionary just after reading.
 /// </summary>
+/// <remarks>
+/// It offers the operations of a dictionary without being a collection type itself, because the engine's JSON writer
+/// stores collections only as lists; enumerating it gives the entries.
+/// </remarks>
 [Serializable]
-public sealed class TimeStampedDict : IDictionary<string, TimeStampedValue>, IReadOnlyDictionary<string, TimeStampedValue>
+public sealed class TimeStampedDict
 {
     public List<string> keys = new();
     public List<TimeStampedValue> values = new();
@@ -25,15 +28,9 @@ public sealed class TimeStampedDict : IDictionary<string, TimeStampedValue>, IRe
 
     public int Count => entries.Count;
 
-    public ICollection<string> Keys => entries.Keys;
+    public IEnumerable<string> Keys => entries.Keys;
 
-    public ICollection<TimeStampedValue> Values => entries.Values;
-
-    IEnumerable<string> IReadOnlyDictionary<string, TimeStampedValue>.Keys => entries.Keys;
-
-    IEnumerable<TimeStampedValue> IReadOnlyDictionary<string, TimeStampedValue>.Values => entries.Values;
-
-    bool ICollection<KeyValuePair<string, TimeStampedValue>>.IsReadOnly => false;
+    public IEnumerable<TimeStampedValue> Values => entries.Values;
 
     public void Add(string key, TimeStampedValue value) => entries.Add(key, value);
 
@@ -45,20 +42,7 @@ public sealed class TimeStampedDict : IDictionary<string, TimeStampedValue>, IRe
 
     public void Clear() => entries.Clear();
 
-    public IEnumerator<KeyValuePair<string, TimeStampedValue>> GetEnumerator() => entries.GetEnumerator();
-
-    IEnumerator IEnumerable.GetEnumerator() => entries.GetEnumerator();
-
-    void ICollection<KeyValuePair<string, TimeStampedValue>>.Add(KeyValuePair<string, TimeStampedValue> item) => Add(item.Key, item.Value);
-
-    bool ICollection<KeyValuePair<string, TimeStampedValue>>.Contains(KeyValuePair<string, TimeStampedValue> item) =>
-        ((ICollection<KeyValuePair<string, TimeStampedValue>>)entries).Contains(item);
-
-    void ICollection<KeyValuePair<string, TimeStampedValue>>.CopyTo(KeyValuePair<string, TimeStampedValue>[] array, int arrayIndex) =>
-        ((ICollection<KeyValuePair<string, TimeStampedValue>>)entries).CopyTo(array, arrayIndex);
-
-    bool ICollection<KeyValuePair<string, TimeStampedValue>>.Remove(KeyValuePair<string, TimeStampedValue> item) =>
-        ((ICollection<KeyValuePair<string, TimeStampedValue>>)entries).Remove(item);
+    public Dictionary<string, TimeStampedValue>.Enumerator GetEnumerator() => entries.GetEnumerator();
 
     public void OnBeforeSerialize()
     {
@@ -85,6 +69,25 @@ public sealed class TimeStampedDict : IDictionary<string, TimeStampedValue>, IRe
                 keys.Count, values.Count));
         for (int i = 0; i < keys.Count; i++)
             entries.Add(keys[i], values[i]);
+    }
+
+    /// <summary>
+    /// What follows reading the stored form with the engine's JSON reader, which does not call back the objects it
+    /// reads: every value restores its time stamp, then the entries are rebuilt from the lists.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The lists differ in length.</exception>
+    /// <exception cref="ArgumentException">A key repeats.</exception>
+    public void RestoreFromStoredLists()
+    {
+        keys ??= new();
+        values ??= new();
+        for (int i = 0; i < values.Count; i++)
+        {
+            var value = values[i];
+            value.OnAfterDeserialize();
+            values[i] = value;
+        }
+        OnAfterDeserialize();
     }
 
     /// <summary>

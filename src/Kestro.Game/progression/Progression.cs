@@ -139,11 +139,17 @@ public sealed class Progression : iProgression, DictionaryArchivable
         Exception? firstError = null;
         foreach (var (key, table) in TablesByKey())
         {
-            table.data.Clear();
+            table.data = new TimeStampedDict();
             if (!inputDict.TryGetValue(key, out var json)) continue;
             try
             {
-                table.data = ProgressionTableJson.Read(json);
+                table.data = table switch
+                {
+                    WonTrophies => ProgressionTableJson.Read<WonTrophies>(json),
+                    Achievements => ProgressionTableJson.Read<Achievements>(json),
+                    HighestRounds => ProgressionTableJson.Read<HighestRounds>(json),
+                    _ => ProgressionTableJson.Read<TournamentStats>(json),
+                };
             }
             catch (Exception e) when (e is InvalidDataException or ArgumentException or FormatException)
             {
