@@ -1,0 +1,23 @@
+using Kestro.Engine;
+
+namespace Kestro.Game.Tests.throwing;
+
+static class TestBoards
+{
+    public static DartboardController Standard()
+    {
+        var log = new CapturingLogSink();
+        Debug.AddSink(log);
+        try
+        {
+            var board = new DartboardController();
+            board.Awake();
+            Assert.True(board.HasGeometry, string.Join("\n", log.Entries.Select(e => e.Message)));
+            return board;
+        }
+        finally
+        {
+            Debug.RemoveSink(log);
+        }
+    }
+}
