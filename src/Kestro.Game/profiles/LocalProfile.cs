@@ -19,6 +19,6 @@ public sealed class LocalProfile : iProfile
     public static LocalProfile CreateProfile(int playerNumber) => new()
     {
         firstName = string.Format("Player {0}", playerNumber),
-        darts = [new DartConfig { flight = 1400 + 10 * playerNumber, shaft = 2420, barrel = 3030 }],
+        darts = [new DartConfig((DartFlight)(1400 + 10 * playerNumber), DartShaft.PlasticWhite, DartBarrel.BlackMetalStandard)],
     };
 }
