@@ -110,3 +110,34 @@ public class TimeStampedDictTests
         Assert.Equal(2, dict.Count);
     }
 }
+
+public class TimeStampsInTheDeviceZoneTests
+{
+    [Fact]
+    public void WithTheDeviceInTokyoAFreshLocalStampRoundTripsAndLosesToALaterRestoredOne()
+    {
+        var savedTz = Environment.GetEnvironmentVariable("TZ");
+        Environment.SetEnvironmentVariable("TZ", "Asia/Tokyo");
+        TimeZoneInfo.ClearCachedData();
+        TimeStampClock.Reset();
+        try
+        {
+            Assert.Equal(TimeSpan.FromHours(9), TimeZoneInfo.Local.BaseUtcOffset);
+            var fresh = new TimeStampedDict { ["1000"] = new TimeStampedValue("offline", DateTime.Now.AddHours(-2)) };
+            var online = new TimeStampedDict { ["1000"] = new TimeStampedValue("online", DateTime.Now.AddHours(-1)) };
+            online.OnBeforeSerialize();
+            var restored = JsonUtility.FromJson<TimeStampedDict>(JsonUtility.ToJson(online));
+            restored.RestoreFromStoredLists();
+
+            fresh.Merge(restored);
+
+            Assert.Equal("online", fresh["1000"].value);
+            Assert.Equal(online["1000"].timeStamp.ToUniversalTime(), restored["1000"].timeStamp);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", savedTz);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+}
