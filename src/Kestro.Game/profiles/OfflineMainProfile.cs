@@ -79,8 +79,10 @@ public sealed class OfflineMainProfile : iMainProfile
         get
         {
             var text = PlayerPrefs.GetString(FirstLoginTimeKey, "");
+            // written as a round-trip text; older saves used the device's general date format
             if (text.Length > 0
-                && DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored))
+                && (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored)
+                    || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out stored)))
                 return stored;
             return TimeStampClock.Now;
         }
