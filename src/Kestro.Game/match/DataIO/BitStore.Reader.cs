@@ -13,23 +13,28 @@ public abstract partial class BitStore
         }
 
         /// <summary>The next <paramref name="bitCount"/> bits, most significant first.</summary>
-        /// <exception cref="IndexOutOfRangeException">The data ends before the field does.</exception>
+        /// <exception cref="IndexOutOfRangeException">The data ends before the field does; nothing is consumed.</exception>
         public ulong ReadBits(int bitCount)
         {
-            ulong result = 0;
-            while (bitCount > 0)
+            if (bitCount <= 0)
+                return 0;
+            if (bitCount > 56)
             {
-                int n = Math.Min(bitCount, 8 - extraBitsRead);
-                int bits = (CurrentByte() >> (8 - n - extraBitsRead)) & ((1 << n) - 1);
-                result = (result << n) | (uint)bits;
-                extraBitsRead += n;
-                if (extraBitsRead == 8)
-                {
-                    idx++;
-                    extraBitsRead = 0;
-                }
-                bitCount -= n;
+                // keep the field and the bits before it within one 64-bit accumulator
+                ulong high = ReadBits(bitCount - 32);
+                return (high << 32) | ReadBits(32);
             }
+
+            int neededBits = extraBitsRead + bitCount;
+            int neededBytes = (neededBits + 7) >> 3;
+            if (neededBytes > storage.Length - idx)
+                throw PastTheEnd(neededBytes);
+            ulong acc = 0;
+            for (int k = 0; k < neededBytes; k++)
+                acc = (acc << 8) | storage[idx + k];
+            ulong result = (acc >> ((neededBytes << 3) - neededBits)) & ((1UL << bitCount) - 1);
+            idx += neededBits >> 3;
+            extraBitsRead = neededBits & 7;
             return result;
         }
 

@@ -11,10 +11,19 @@ public abstract partial class BitStore
         public static string SerializeToString(Serializable obj)
         {
             ArgumentNullException.ThrowIfNull(obj);
-            var writer = new Writer(InitialCapacity);
-            obj.Serialize(writer);
-            writer.FlushExtraBits();
-            return Convert.ToBase64String(writer.storage, 0, writer.idx);
+            // Saves happen after every turn: the starting buffer is borrowed rather than allocated each time.
+            byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(InitialCapacity);
+            try
+            {
+                var writer = new Writer(buffer);
+                obj.Serialize(writer);
+                writer.FlushExtraBits();
+                return Convert.ToBase64String(writer.storage, 0, writer.idx);
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            }
         }
 
         /// <summary>Decodes the text and restores the record from it.</summary>

@@ -15,26 +15,36 @@ public abstract partial class BitStore
         {
         }
 
+        /// <summary>Writes into the given buffer (which it replaces when it grows).</summary>
+        internal Writer(byte[] buffer) : base(buffer)
+        {
+        }
+
         /// <summary>Appends the low <paramref name="bitCount"/> bits of <paramref name="val"/>, most significant first.</summary>
         public void WriteBits(ulong val, int bitCount)
         {
             if (bitCount <= 0)
                 return;
-            if (bitCount >= 64)
-                bitCount = 64;
-            else
-                val <<= 64 - bitCount;
-
-            while (bitCount > 0)
+            if (bitCount > 56)
             {
-                int n = Math.Min(bitCount, 8 - extraBitCount);
-                extraBits |= (byte)((byte)(val >> 56) >> extraBitCount);
-                extraBitCount += n;
-                if (extraBitCount == 8)
-                    AppendByte(extraBits);
-                val <<= n;
-                bitCount -= n;
+                // keep the pending bits and the field within one 64-bit accumulator
+                if (bitCount > 64)
+                    bitCount = 64;
+                WriteBits(val >> 32, bitCount - 32);
+                WriteBits(val & 0xFFFF_FFFF, 32);
+                return;
             }
+
+            // The pending bits, right-aligned, followed by the field: at most 7 + 56 bits.
+            int total = extraBitCount + bitCount;
+            ulong acc = ((ulong)(extraBits >> (8 - extraBitCount)) << bitCount) | (val & ((1UL << bitCount) - 1));
+            int whole = total >> 3;
+            if (idx + whole > storage.Length)
+                IncreaseCapacityToAtLeast(idx + whole);
+            for (int shift = total - 8; shift >= 0; shift -= 8)
+                storage[idx++] = (byte)(acc >> shift);
+            extraBitCount = total & 7;
+            extraBits = extraBitCount == 0 ? (byte)0 : (byte)(acc << (8 - extraBitCount));
         }
 
         /// <summary>Closes a partly filled byte, then appends the low <paramref name="sizeInBytes"/> bytes of <paramref name="val"/>, big-endian.</summary>
