@@ -32,3 +32,23 @@ internal static class Approx
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
     }
 }
+
+/// <summary>A plain behaviour to run sequences on.</summary>
+public class Runner : MonoBehaviour
+{
+}
+
+/// <summary>Adds a child object with a recorder during its first Update.</summary>
+public class Spawner : MonoBehaviour
+{
+    public GameObject? spawned;
+
+    protected override void Update()
+    {
+        if (spawned is not null) return;
+        Recorder.log.Add("spawner.Update");
+        spawned = new GameObject("child");
+        spawned.AddComponent<Recorder>();
+        Recorder.log.Add("spawned");
+    }
+}

@@ -119,17 +119,16 @@ internal sealed unsafe class GpuMeshes : IDisposable
             SwapUnrolled(m.Colors, 4, count, triangle);
         }
         Raylib.UploadMesh(ref m, false);
-        // The GPU has the data now; the CPU copies are not needed.
+        // The GPU has the data now; the CPU copies are not needed, except the indices: raylib draws a mesh
+        // with indices only while it still holds them (it frees them with the mesh).
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Colors);
-        if (m.Indices != null) Raylib.MemFree(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
-        m.Indices = null;
         gpu.handle = m;
     }
 

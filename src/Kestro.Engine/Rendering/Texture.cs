@@ -1,10 +1,8 @@
 namespace Kestro.Engine;
 
 /// <summary>What every texture has: a size, a name and how it is sampled.</summary>
-public abstract class Texture
+public abstract class Texture : Object
 {
-    public string name { get; set; } = "";
-
     public abstract int width { get; }
 
     public abstract int height { get; }

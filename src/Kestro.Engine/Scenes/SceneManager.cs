@@ -16,8 +16,11 @@ public static class SceneManager
         public LoadSceneMode mode;
         public SceneData? unloadTarget;
         public AsyncOperation? handle;
+        /// <summary>The frame that must pass with the operation pending; it completes at the end of a later one.</summary>
         public int requestFrame;
     }
+
+    private static int RequestFrame() => EngineLoop.isInFrame ? Time.frameCount : Time.frameCount + 1;
 
     private static readonly Dictionary<string, Action<Scene>> builders = new();
     private static readonly List<string> buildOrder = new();
@@ -100,7 +103,7 @@ public static class SceneManager
     {
         if (!CheckRegistered(sceneName)) return null;
         var handle = new AsyncOperation();
-        operations.Add(new Operation { name = sceneName, mode = mode, handle = handle, requestFrame = Time.frameCount });
+        operations.Add(new Operation { name = sceneName, mode = mode, handle = handle, requestFrame = RequestFrame() });
         return handle;
     }
 
@@ -124,7 +127,7 @@ public static class SceneManager
             return null;
         }
         var handle = new AsyncOperation();
-        operations.Add(new Operation { name = data.name, unloadTarget = data, handle = handle, requestFrame = Time.frameCount });
+        operations.Add(new Operation { name = data.name, unloadTarget = data, handle = handle, requestFrame = RequestFrame() });
         return handle;
     }
 
