@@ -26,6 +26,7 @@ public static class Program
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
+        SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         var scene = window.scene ?? PlaceholderScene.Name;
         if (!SceneManager.IsSceneRegistered(scene))
         {
