@@ -117,9 +117,10 @@ public sealed class ConfigurableJoint : Component
             servo.Initialize();
             if (!targetRotationValue.IsIdentity)
                 servo.TargetRelativeOrientation = JQuaternion.Normalize(servo.TargetRelativeOrientation * (JQuaternion)Quaternion.Inverse(targetRotationValue));
-            // a spring k and damper c over a step h, as the solver's softness and error correction
+            // a spring k and damper c over a step h, as the solver's softness and error correction; the servo measures its
+            // error as half the angle (a quaternion's vector part), so the spring is doubled to pull k per radian
             float h = Time.fixedDeltaTime;
-            float k = MathF.Max(0f, slerp.positionSpring), c = MathF.Max(0f, slerp.positionDamper);
+            float k = 2f * MathF.Max(0f, slerp.positionSpring), c = MathF.Max(0f, slerp.positionDamper);
             float denominator = h * k + c;
             servo.Softness = 1f / denominator;
             servo.Bias = h * k / denominator;

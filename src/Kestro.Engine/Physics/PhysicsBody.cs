@@ -23,6 +23,9 @@ internal sealed class PhysicsBody
     public bool shapesChanged;
     /// <summary>Moved by a transform since the last step (for kinematic bodies: a reason to step).</summary>
     public bool movedThisStep;
+    /// <summary>Where a kinematic body moved by MovePosition or MoveRotation travels during the next step.</summary>
+    public Vector3? targetPosition;
+    public Quaternion? targetRotation;
     private readonly World world;
 
     public PhysicsBody(World world, Rigidbody? owner, Transform frame)
@@ -32,6 +35,7 @@ internal sealed class PhysicsBody
         this.frame = frame;
         body = world.CreateRigidBody();
         body.Tag = this;
+        body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;
         PullPose();
@@ -62,7 +66,8 @@ internal sealed class PhysicsBody
             }
             else ApplyMass();
         }
-        body.AffectedByGravity = owner.useGravity && !owner.isKinematic;
+        // gravity is added by the world before each step: Jitter's own lags a step behind every change
+        body.AffectedByGravity = false;
         body.EnableCcd = owner.collisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !owner.isKinematic;
         body.AllowedMotion = AllowedMotion(owner.constraints);
         ApplyDamping(Time.fixedDeltaTime);
@@ -86,6 +91,41 @@ internal sealed class PhysicsBody
         if (owner is null) return;
         wakeRequested = true;
         body.SetActivationState(true);
+    }
+
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        targetPosition = position;
+        targetRotation = Quaternion.Normalize(rotation);
+        Wake();
+    }
+
+    /// <summary>Gives a kinematic body the velocities that take it to its target over the step.</summary>
+    public void StartMove(float dt)
+    {
+        if (targetPosition is not { } p || targetRotation is not { } q) return;
+        Vector3 from = body.Position;
+        Quaternion turn = q * Quaternion.Inverse(body.Orientation);
+        if (turn.W < 0f) turn = new Quaternion(-turn.X, -turn.Y, -turn.Z, -turn.W);
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        Vector3 spin = sin > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sin * (angle / dt) : Vector3.Zero;
+        body.Velocity = (p - from) / dt;
+        body.AngularVelocity = spin;
+        movedThisStep = true;
+    }
+
+    /// <summary>Ends a kinematic move exactly on its target.</summary>
+    public void FinishMove()
+    {
+        if (targetPosition is not { } p || targetRotation is not { } q) return;
+        targetPosition = null;
+        targetRotation = null;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Position = p;
+        body.Orientation = q;
+        PushPose();
     }
 
     /// <summary>Moves the body to its transform's pose.</summary>

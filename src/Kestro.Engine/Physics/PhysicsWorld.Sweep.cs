@@ -123,7 +123,7 @@ internal sealed partial class PhysicsWorld
     private Vector3 PredictMotion(PhysicsBody b, float dt)
     {
         Vector3 v = b.body.Velocity;
-        if (b.body.AffectedByGravity) v += Physics.gravity * dt;
+        if (b.owner is { useGravity: true }) v += Physics.gravity * dt;
         return v * dt;
     }
 

@@ -64,7 +64,7 @@ internal sealed partial class PhysicsWorld
             NarrowPhaseFilter = new NarrowFilter(this),
             BroadPhaseFilter = new BroadFilter(this),
         };
-        world.Gravity = Physics.gravity;
+        world.Gravity = JVector.Zero;
         EngineLoop.PhysicsStep += Step;
     }
 
@@ -299,6 +299,10 @@ internal sealed partial class PhysicsWorld
         }
         StopImpactsIntoSurfaces(dt);
 
+        foreach (var b in bodies)
+        {
+            if (b.owner is { isKinematic: true }) b.StartMove(dt);
+        }
         bool anyAwake = false;
         foreach (var b in bodies)
         {
@@ -312,13 +316,18 @@ internal sealed partial class PhysicsWorld
 
         if (anyAwake)
         {
-            world.Gravity = Physics.gravity;
+            Vector3 pull = Physics.gravity * dt;
+            foreach (var b in bodies)
+            {
+                if (b.isDynamic && b.owner!.useGravity && b.isAwake) b.body.Velocity += (JVector)pull;
+            }
             world.Step(dt, false);
             worldSteps++;
             foreach (var b in bodies)
             {
                 b.wakeRequested = false;
                 b.movedThisStep = false;
+                if (b.owner is { isKinematic: true }) b.FinishMove();
                 if (!b.isDynamic || !b.body.IsActive) continue;
                 ClampSpin(b);
                 b.PushPose();
@@ -328,7 +337,11 @@ internal sealed partial class PhysicsWorld
         }
         else
         {
-            foreach (var b in bodies) b.movedThisStep = false;
+            foreach (var b in bodies)
+            {
+                b.movedThisStep = false;
+                if (b.owner is { isKinematic: true }) b.FinishMove();
+            }
         }
     }
 

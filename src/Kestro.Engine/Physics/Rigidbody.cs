@@ -147,10 +147,21 @@ public sealed class Rigidbody : Component
     /// <summary>The world position of the body's centre of mass.</summary>
     public Vector3 worldCenterOfMass => position;
 
-    /// <summary>Moves the body to <paramref name="target"/>; dynamic bodies keep their velocity.</summary>
-    public void MovePosition(Vector3 target) => position = target;
+    /// <summary>
+    /// Moves the body to <paramref name="target"/>. A kinematic body travels there during the next step, pushing what is in
+    /// its way; a dynamic body is placed there at once and keeps its velocity.
+    /// </summary>
+    public void MovePosition(Vector3 target)
+    {
+        if (body is not null && kinematicValue) body.MoveTo(target, body.targetRotation ?? (Quaternion)body.body.Orientation);
+        else position = target;
+    }
 
-    public void MoveRotation(Quaternion target) => rotation = target;
+    public void MoveRotation(Quaternion target)
+    {
+        if (body is not null && kinematicValue) body.MoveTo(body.targetPosition ?? (Vector3)body.body.Position, target);
+        else rotation = target;
+    }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
