@@ -16,6 +16,7 @@ public static class ErrorCodes
     public const int UserDataKeyInvalid = 2010;
     public const int UserDataValueTooLarge = 2011;
     public const int UserDataTooManyKeys = 2012;
+    public const int UserDataValueInvalid = 2013;
     public const int CatalogNotFound = 2020;
     public const int ItemNotFound = 2021;
     public const int WrongPrice = 2022;
@@ -42,6 +43,7 @@ public static class ErrorCodes
         UserDataKeyInvalid => nameof(UserDataKeyInvalid),
         UserDataValueTooLarge => nameof(UserDataValueTooLarge),
         UserDataTooManyKeys => nameof(UserDataTooManyKeys),
+        UserDataValueInvalid => nameof(UserDataValueInvalid),
         CatalogNotFound => nameof(CatalogNotFound),
         ItemNotFound => nameof(ItemNotFound),
         WrongPrice => nameof(WrongPrice),

@@ -127,6 +127,9 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
     {
         if (string.IsNullOrEmpty(key))
             throw new ApiException(400, ErrorCodes.UserDataKeyInvalid, "A user-data key may not be empty.");
+        // PostgreSQL text cannot hold a nul; refusing it everywhere keeps both stores alike.
+        if (key.Contains('\0'))
+            throw new ApiException(400, ErrorCodes.UserDataKeyInvalid, "A user-data key may not contain a nul character.");
         if (key.Length > options.MaxUserDataKeyLength)
             throw new ApiException(400, ErrorCodes.UserDataKeyInvalid,
                 $"The user-data key '{key[..Math.Min(32, key.Length)]}...' is {key.Length} characters long; the limit is {options.MaxUserDataKeyLength}.");
@@ -135,6 +138,8 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
 
     private string CheckValue(string key, string value)
     {
+        if (value.Contains('\0'))
+            throw new ApiException(400, ErrorCodes.UserDataValueInvalid, $"The value of user-data key '{key}' contains a nul character.");
         var bytes = Encoding.UTF8.GetByteCount(value);
         if (bytes > options.MaxUserDataValueBytes)
             throw new ApiException(400, ErrorCodes.UserDataValueTooLarge,
