@@ -12,10 +12,10 @@ internal static class RequestReader
 
     public static async Task<T> ReadAsync<T>(HttpRequest request, int maxBytes, CancellationToken ct) where T : class
     {
-        if (request.ContentLength > maxBytes)
+        // A body a little past the limit is read to its end and dropped, so that the sender, still sending, gets to read
+        // the 413 rather than a closed connection; one far past it is cut off at once.
+        if (request.ContentLength > (long)maxBytes * DrainFactor)
             throw TooLarge(maxBytes);
-        // A body sent without a declared length that runs past the limit is read to its end (up to a hard limit) and
-        // dropped, so that the sender, still sending, gets to read the 413 rather than a closed connection.
         if (request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } sizeLimit)
             sizeLimit.MaxRequestBodySize = (long)maxBytes * DrainFactor;
         var body = new MemoryStream();
