@@ -19,6 +19,8 @@ public sealed class BackendOptions
     /// <summary>The title every login must name; none accepts any.</summary>
     public string? TitleId { get; set; } = Contracts.BackendConstants.DefaultTitleId;
     public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Live sessions an account keeps; a login past it ends the oldest.</summary>
+    public int MaxSessionsPerAccount { get; set; } = 10;
     public int StartingCoins { get; set; } = 2500;
 
     public int MaxRequestBytes { get; set; } = 1024 * 1024;

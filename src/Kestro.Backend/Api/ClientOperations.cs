@@ -24,7 +24,7 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
         var now = Now;
         var (ticket, hash) = SessionTickets.Create();
         var expires = now + options.TicketLifetime;
-        var outcome = await store.LoginAsync(deviceId, request.CreateAccount, hash, now, expires, options.StartingCoins, ct)
+        var outcome = await store.LoginAsync(deviceId, request.CreateAccount, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct)
             ?? throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
         if (outcome.NewlyCreated)
             log.LogInformation("Account {AccountId} created", outcome.AccountId);

@@ -8,10 +8,10 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>Creates the schema if missing and adds seed catalogue items (and, into an empty feed, seed stories).</summary>
     Task InitializeAsync(IReadOnlyList<CatalogSeedItem> catalog, IReadOnlyList<NewsStory> seedNews, CancellationToken ct);
 
-    /// <summary>Finds the device's account (creating it when allowed), records the login and stores the session's ticket hash.
-    /// None when there is no account and creation was not asked for.</summary>
+    /// <summary>Finds the device's account (creating it when allowed), records the login and stores the session's ticket hash,
+    /// dropping expired sessions and the oldest beyond maxSessions. None when there is no account and creation was not asked for.</summary>
     Task<LoginOutcome?> LoginAsync(string deviceId, bool createAccount, byte[] ticketHash, DateTime now, DateTime expires,
-        int startingCoins, CancellationToken ct);
+        int startingCoins, int maxSessions, CancellationToken ct);
 
     /// <summary>The account of a live session, or none.</summary>
     Task<string?> FindSessionAsync(byte[] ticketHash, DateTime now, CancellationToken ct);

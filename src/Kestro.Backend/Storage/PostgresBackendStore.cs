@@ -24,7 +24,7 @@ internal sealed class PostgresBackendStore(string connectionString) : SqlBackend
         "CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, created_ms BIGINT NOT NULL, " +
             "first_login_ms BIGINT, last_login_ms BIGINT, display_name TEXT, avatar_url TEXT)",
         "CREATE TABLE IF NOT EXISTS sessions (ticket_hash BYTEA PRIMARY KEY, account_id TEXT NOT NULL, expires_ms BIGINT NOT NULL)",
-        "CREATE INDEX IF NOT EXISTS sessions_account ON sessions (account_id)",
+        "CREATE INDEX IF NOT EXISTS sessions_account_expiry ON sessions (account_id, expires_ms)",
         "CREATE TABLE IF NOT EXISTS user_data (account_id TEXT NOT NULL, data_key TEXT NOT NULL, data_value TEXT NOT NULL, " +
             "is_public INTEGER NOT NULL, updated_ms BIGINT NOT NULL, PRIMARY KEY (account_id, data_key))",
         "CREATE TABLE IF NOT EXISTS statistics (account_id TEXT NOT NULL, name TEXT NOT NULL, value INTEGER NOT NULL, " +

@@ -61,7 +61,7 @@ internal abstract class SqlBackendStore : IBackendStore
     }
 
     public Task<LoginOutcome?> LoginAsync(string deviceId, bool createAccount, byte[] ticketHash, DateTime now,
-        DateTime expires, int startingCoins, CancellationToken ct) =>
+        DateTime expires, int startingCoins, int maxSessions, CancellationToken ct) =>
         WriteAsync<LoginOutcome?>(async (c, t) =>
         {
             var nowMs = ToMs(now);
@@ -91,12 +91,17 @@ internal abstract class SqlBackendStore : IBackendStore
                 "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @id",
                 ("@now", nowMs), ("@id", accountId));
             await Exec(c, t, "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now", ("@a", accountId), ("@now", nowMs));
+            // An account keeps only its newest sessions: the oldest make room for this one.
+            await Exec(c, t,
+                "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
+                "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
+                ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)));
             await Exec(c, t, "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)",
                 ("@h", ticketHash), ("@a", accountId), ("@e", ToMs(expires)));
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
 
-    private static async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceId)
+    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceId)
     {
         await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceId));
         await using var reader = await cmd.ExecuteReaderAsync();
@@ -341,7 +346,7 @@ internal abstract class SqlBackendStore : IBackendStore
     public Task<NewsStory> AddNewsAsync(string title, string body, string? link, DateTime published, CancellationToken ct) =>
         WriteAsync((c, t) => InsertNews(c, t, title, body, link, published), ct);
 
-    private static async Task<NewsStory> InsertNews(DbConnection c, DbTransaction t, string title, string body, string? link, DateTime published)
+    private async Task<NewsStory> InsertNews(DbConnection c, DbTransaction t, string title, string body, string? link, DateTime published)
     {
         var id = Convert.ToInt64(await Scalar(c, t,
             "INSERT INTO news (title, body, link, published_ms) VALUES (@t, @b, @l, @p) RETURNING id",
@@ -363,11 +368,20 @@ internal abstract class SqlBackendStore : IBackendStore
 
     public abstract ValueTask DisposeAsync();
 
-    protected static DbCommand Command(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    /// <summary>A command for one statement; the subclass may hand out a cached, already prepared one.</summary>
+    protected virtual CommandLease RentCommand(DbConnection c, string sql)
     {
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
+        return new CommandLease(cmd, owned: true);
+    }
+
+    protected CommandLease Command(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    {
+        var lease = RentCommand(c, sql);
+        var cmd = lease.Command;
         cmd.Transaction = t;
+        cmd.Parameters.Clear();
         foreach (var (name, value) in parameters)
         {
             var p = cmd.CreateParameter();
@@ -375,16 +389,16 @@ internal abstract class SqlBackendStore : IBackendStore
             p.Value = value;
             cmd.Parameters.Add(p);
         }
-        return cmd;
+        return lease;
     }
 
-    protected static async Task<int> Exec(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    protected async Task<int> Exec(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
     {
         await using var cmd = Command(c, t, sql, parameters);
         return await cmd.ExecuteNonQueryAsync();
     }
 
-    protected static async Task<object?> Scalar(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    protected async Task<object?> Scalar(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
     {
         await using var cmd = Command(c, t, sql, parameters);
         var value = await cmd.ExecuteScalarAsync();
