@@ -8,7 +8,7 @@ namespace Kestro.Bench.Backend;
 /// <summary>The back-end under load on loopback: logins with the full download, user-data updates and purchases from
 /// concurrent clients, over SQLite (the embedded service) and over PostgreSQL with one and with two service instances.
 /// Every run is bounded in count and in time. Arguments: [--clients 32] [--operations 30000] [--seconds 15]
-/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres].</summary>
+/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1].</summary>
 internal static class BackendLoadBench
 {
     private const int StartingCoins = 2_000_000_000;
@@ -22,7 +22,8 @@ internal static class BackendLoadBench
         var seconds = IntArg(args, "--seconds", 15);
         var postgres = args.Contains("--no-postgres") ? null
             : StringArg(args, "--postgres") ?? Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES");
-        var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds));
+        var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds),
+            Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)));
         Console.WriteLine($"backend load: {clients} clients, at most {operations} operations or {seconds} s per run, {Environment.ProcessorCount} cores");
         RunSqliteAsync(limits).GetAwaiter().GetResult();
         if (postgres is null)
@@ -32,7 +33,7 @@ internal static class BackendLoadBench
         return 0;
     }
 
-    private sealed record Limits(int Clients, int Operations, TimeSpan Time);
+    private sealed record Limits(int Clients, int Operations, TimeSpan Time, int InstanceCores = 1);
 
     private static async Task RunSqliteAsync(Limits limits)
     {
@@ -65,9 +66,9 @@ internal static class BackendLoadBench
         try
         {
             // Each instance gets cores of its own, as separate machines would; the load generator and the database use the rest.
-            var perInstance = Environment.ProcessorCount >= 8 ? 2 : 1;
-            var cpusA = perInstance == 2 ? "0-1" : "0";
-            var cpusB = perInstance == 2 ? "2-3" : "1";
+            var perInstance = limits.InstanceCores;
+            var cpusA = perInstance == 1 ? "0" : $"0-{perInstance - 1}";
+            var cpusB = perInstance == 1 ? "1" : $"{perInstance}-{2 * perInstance - 1}";
             PinSelfAwayFrom(2 * perInstance);
             Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each:");
             List<LoadResult> one, two;
@@ -101,13 +102,6 @@ internal static class BackendLoadBench
             ("login + full download", load.LoginAndDownloadAsync),
             ("user-data update", p => load.UpdateUserDataAsync(p, Interlocked.Increment(ref round))),
             ("purchase", load.PurchaseAsync),
-        }.Where(w => Environment.GetEnvironmentVariable("ONLY") is not { } only || w.Item1.StartsWith(only)).ToArray())
-        {
-            await LoadRunner.RunAsync(name, warmUp.Clients, warmUp.Operations, warmUp.Time, op);
-            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op));
-        }
-        foreach (var (name, op) in new (string, Func<int, Task<bool>>)[]
-        {
         })
         {
             await LoadRunner.RunAsync(name, warmUp.Clients, warmUp.Operations, warmUp.Time, op);
