@@ -88,6 +88,33 @@ public sealed class HostingTests(BackendServers servers)
         }
     }
 
+    [Fact]
+    public async Task A_database_file_that_is_not_sqlite_is_a_clear_error_and_is_left_untouched()
+    {
+        var path = servers.NewSqlitePath();
+        var junk = System.Text.Encoding.UTF8.GetBytes("These are my notes, not a database. " + new string('x', 5000));
+        await File.WriteAllBytesAsync(path, junk);
+        var options = TestBackend.OptionsFor(path, null);
+
+        var refusal = await Assert.ThrowsAsync<BackendConfigurationException>(() => BackendHost.StartAsync(options, CancellationToken.None));
+        Assert.Contains(path, refusal.Message);
+        Assert.Equal(junk, await File.ReadAllBytesAsync(path));
+    }
+
+    [Fact]
+    public async Task A_postgresql_server_that_cannot_be_reached_is_a_clear_error()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var options = TestBackend.OptionsFor("", $"Host=127.0.0.1;Port={port};Username=kestro;Password=hunter2;Timeout=3");
+
+        var refusal = await Assert.ThrowsAsync<BackendConfigurationException>(() => BackendHost.StartAsync(options, CancellationToken.None));
+        Assert.Contains($"127.0.0.1:{port}", refusal.Message);
+        Assert.DoesNotContain("hunter2", refusal.Message);
+    }
+
     private static async Task<string> LoginAsync(Uri baseAddress, bool expectNew)
     {
         using var http = new HttpClient { BaseAddress = baseAddress };

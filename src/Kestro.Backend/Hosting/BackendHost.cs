@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography.X509Certificates;
 using Kestro.Backend.Api;
 using Kestro.Backend.Catalog;
@@ -23,10 +24,9 @@ public static class BackendHost
     {
         var certificate = LoadCertificate(options);
         var endpoints = ListenAddressPolicy.Parse(options.Urls, certificate is not null);
-        var store = BackendStoreFactory.Create(options);
+        var store = await OpenStoreAsync(options, ct);
         try
         {
-            await store.InitializeAsync(CatalogSeed.Load(), NewsSeed.Load(), ct);
             var app = Build(options, clock, store, endpoints, certificate);
             await app.StartAsync(ct);
             var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
@@ -40,6 +40,24 @@ public static class BackendHost
         {
             await store.DisposeAsync();
             throw;
+        }
+    }
+
+    /// <summary>The storage, ready; a file or server that cannot be used is a clear error and is left as it was.</summary>
+    internal static async Task<IBackendStore> OpenStoreAsync(BackendOptions options, CancellationToken ct)
+    {
+        IBackendStore? store = null;
+        try
+        {
+            store = BackendStoreFactory.Create(options);
+            await store.InitializeAsync(CatalogSeed.Load(), NewsSeed.Load(), ct);
+            return store;
+        }
+        catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or TimeoutException)
+        {
+            if (store is not null)
+                await store.DisposeAsync();
+            throw new BackendConfigurationException($"Cannot use the storage ({BackendStoreFactory.Describe(options)}): {e.Message}");
         }
     }
 

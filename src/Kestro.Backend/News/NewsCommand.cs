@@ -1,7 +1,5 @@
 using System.Globalization;
-using Kestro.Backend.Catalog;
 using Kestro.Backend.Hosting;
-using Kestro.Backend.Storage;
 
 namespace Kestro.Backend.News;
 
@@ -36,8 +34,7 @@ internal static class NewsCommand
             }
         }
         var options = BackendOptionsReader.Read([.. rest]);
-        await using var store = BackendStoreFactory.Create(options);
-        await store.InitializeAsync(CatalogSeed.Load(), NewsSeed.Load(), CancellationToken.None);
+        await using var store = await BackendHost.OpenStoreAsync(options, CancellationToken.None);
         if (args[0] == "list")
         {
             foreach (var story in await store.ListNewsAsync(1000, CancellationToken.None))

@@ -34,13 +34,20 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         }.ToString();
         FilePath = path;
         _writer = new SqliteConnection(_connectionString);
-        _writer.Open();
-        using (var pragmas = _writer.CreateCommand())
+        try
         {
+            _writer.Open();
+            using var pragmas = _writer.CreateCommand();
             // Other processes on the same file still serialise through BEGIN IMMEDIATE and the busy timeout.
             // Checkpoints (the one step that waits for the disk) run beside the writer, not inside its commits.
             pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
             pragmas.ExecuteNonQuery();
+        }
+        catch
+        {
+            _writer.Dispose();
+            SqliteConnection.ClearAllPools();
+            throw;
         }
         _writerLoop = Task.Run(WriteLoopAsync);
         _checkpointLoop = Task.Run(CheckpointLoopAsync);
