@@ -9,7 +9,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group (match).");
+            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group (match, backend).");
             return 0;
         }
         string[] rest = args[1..];
@@ -19,6 +19,8 @@ public static class Program
                 MatchBenchmarks.PrintSavedSize();
                 BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
                 return 0;
+            case "backend":
+                return Backend.BackendLoadBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");
                 return 1;

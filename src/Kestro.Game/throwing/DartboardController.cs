@@ -5,9 +5,10 @@ namespace Kestro;
 /// <summary>
 /// The board's measured geometry and the questions asked of it: which number lies under a point of the face,
 /// how a dart tip meets the wires there, and where each number is aimed at. Points are world x and y on the face;
-/// the board object stands at the world origin with its face perpendicular to z.
+/// the board object stands at the world origin with its face perpendicular to z, turned so that its forward axis
+/// points at the thrower (-z). Found by the tag "Dartboard".
 /// </summary>
-public class DartboardController
+public class DartboardController : MonoBehaviour
 {
     public const string BoardDataAsset = "XML Files/dartboards";
     public const string StandardBoardKey = "Standard";
@@ -31,17 +32,21 @@ public class DartboardController
     public List<int> SegmentNumbers => numberSegments;
 
     /// <summary>The distance term of the face plane: a point p is on the face when forward · p + FaceZPos = 0.</summary>
-    public float FaceZPos => (thickness * 0.5f + BoardPosition.Z) * BoardForward.Z;
+    public float FaceZPos => (thickness * 0.5f + transform.position.Z) * transform.forward.Z;
 
-    // TODO(engine-core): the board's transform.
-    Vector3 BoardPosition => Vector3.Zero;
-    Vector3 BoardForward => -Vector3.UnitZ;
-
-    public void Awake() => ApplySpecs(DartboardSpecsForKey(StandardBoardKey));
+    protected override void Awake() => ApplySpecs(DartboardSpecsForKey(StandardBoardKey));
 
     /// <summary>Reads the board data file afresh and returns the named board, or null (logged) when it cannot.</summary>
-    public static Dictionary<string, object>? DartboardSpecsForKey(string key) =>
-        DartboardSpecsForKey(key, Path.Combine(GameAssembly.AssetsFolder, BoardDataAsset + ".plist"));
+    public static Dictionary<string, object>? DartboardSpecsForKey(string key)
+    {
+        string? file = Resources.FindFile(BoardDataAsset, ".plist");
+        if (file == null)
+        {
+            Debug.LogError($"Dartboard: could not read the board data \"{BoardDataAsset}\": there is no such asset.");
+            return null;
+        }
+        return DartboardSpecsForKey(key, file);
+    }
 
     internal static Dictionary<string, object>? DartboardSpecsForKey(string key, string file)
     {

@@ -31,7 +31,8 @@ public class DartboardDataTests : IDisposable
     {
         string file = Path.Combine(folder, "dartboards.plist");
         File.WriteAllText(file, text);
-        var board = new DartboardController();
+        var board = new GameObject("Dartboard").AddComponent<DartboardController>();
+        log.Clear();
 
         Assert.False(board.ApplySpecs(DartboardController.DartboardSpecsForKey("Standard", file)));
 
@@ -60,7 +61,8 @@ public class DartboardDataTests : IDisposable
         Assert.Contains(find, text);
         string file = Path.Combine(folder, "dartboards.plist");
         File.WriteAllText(file, text.Replace(find, replacement));
-        var board = new DartboardController();
+        var board = new GameObject("Dartboard").AddComponent<DartboardController>();
+        log.Clear();
 
         Assert.False(board.ApplySpecs(DartboardController.DartboardSpecsForKey("Standard", file)));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestro.Engine;
 
 namespace Kestro.Game.Tests.throwing;
@@ -10,8 +11,8 @@ static class TestBoards
         Debug.AddSink(log);
         try
         {
-            var board = new DartboardController();
-            board.Awake();
+            var board = new GameObject("Dartboard").AddComponent<DartboardController>();
+            board.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); // facing the thrower
             Assert.True(board.HasGeometry, string.Join("\n", log.Entries.Select(e => e.Message)));
             return board;
         }
