@@ -1,26 +1,46 @@
+using Kestro.Engine;
+using Kestro.Engine.Desktop;
+
 namespace Kestro.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        CommandLineOptions options;
-        try
+        var window = WindowArguments.Parse(args, out var error);
+        if (window is null)
         {
-            options = CommandLineOptions.Parse(args);
-        }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine($"kestro: {e.Message}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            Console.Error.WriteLine(error);
             return 2;
         }
-        if (options.ShowHelp)
+        Debug.Log("Kestro Darts");
+        if (window.headless) return 0;
+        return RunWindow(window);
+    }
+
+    private static int RunWindow(WindowArguments window)
+    {
+        Runtime.Reset();
+        PlaceholderScene.Register();
+        // Window checks for the tests; not offered to players.
+        SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
+        SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
+        SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
+        SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
+        var scene = window.scene ?? PlaceholderScene.Name;
+        if (!SceneManager.IsSceneRegistered(scene))
         {
-            Console.WriteLine(CommandLineOptions.Usage);
-            return 0;
+            Console.Error.WriteLine($"There is no scene called '{scene}'.");
+            return 2;
         }
-        // the window joins here; until then every run is headless
-        return HeadlessRun.Run(options);
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            width = window.width,
+            height = window.height,
+            msaa = window.msaa,
+            screenshotPath = window.screenshotPath,
+            frames = window.frames,
+        });
+        return host.Run(() => SceneManager.LoadScene(scene));
     }
 }

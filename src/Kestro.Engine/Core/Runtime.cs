@@ -33,6 +33,12 @@ public static class Runtime
         Screen.Reset();
         Application.Reset();
         Camera.ResetRegistry();
+        MeshRenderer.ResetRegistry();
+        Light.ResetRegistry();
+        AudioSource.ResetRegistry();
+        Graphics.Reset();
+        RenderSettings.Reset();
+        AudioListener.Reset();
         EngineLoop.Reset();
         Action[] handlers;
         lock (resetHandlers) handlers = resetHandlers.ToArray();

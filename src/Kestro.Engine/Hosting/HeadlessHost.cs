@@ -18,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string? dataDirectory = null, int width = 1080, int height = 1920)
     {
         Runtime.Reset();
+        // No window: the cameras still decide what is visible, and screen drawings are dropped each frame.
+        EngineLoop.Render += RenderVisibility.RenderWithoutWindow;
         if (dataDirectory is null)
         {
             dataDirectory = Path.Combine(Path.GetTempPath(), "kestro-" + Guid.NewGuid().ToString("N"));
