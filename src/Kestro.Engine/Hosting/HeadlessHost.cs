@@ -28,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(dataDirectory);
         DataDirectory = Path.GetFullPath(dataDirectory);
         Application.persistentDataPath = DataDirectory;
+        PlayerPrefs.Open(Path.Combine(DataDirectory, PlayerPrefs.FileName));
         Screen.SetSize(width, height);
     }
 
