@@ -72,8 +72,17 @@ public sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var focused = true;
         var frame = 0;
+        var frameRate = options.targetFrameRate;
         while (true)
         {
+            // The game may ask for its own rate (Application.targetFrameRate); -1 leaves the host's.
+            var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : options.targetFrameRate;
+            if (wanted != frameRate)
+            {
+                frameRate = wanted;
+                Raylib.SetTargetFPS(frameRate);
+            }
+
             if (Raylib.WindowShouldClose()) Application.Quit();
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
