@@ -21,7 +21,7 @@ public sealed class CommandLineOptions
           --offline           play without the online service
           --autoplay          the computer plays against itself
           --headless          run without a window
-          --msaa              smooth edges with 4x multisampling (slower under software rendering)
+          --msaa              4x multisampling (costly under software rendering)
           --help              show this text
         """;
 
@@ -52,7 +52,7 @@ public sealed class CommandLineOptions
 
     public bool Msaa { get; private set; }
 
-    /// <summary>The scene to open instead of the game's first one (the window tests' own scenes); not in the usage text.</summary>
+    /// <summary>A scene to open instead of the game's first one (window checks; not offered to players).</summary>
     public string? Scene { get; private set; }
 
     /// <summary>Reads the arguments ("--name value" or "--name=value"); throws <see cref="CommandLineException"/> for anything wrong.</summary>

@@ -19,7 +19,7 @@ public static class WindowRun
             // Without a screenshot the window stays open until closed, unless a number of frames was asked for.
             frames = options.ScreenshotPath is not null || options.FramesGiven ? options.Frames : 0,
         });
-        return host.Run(() =>
+        var code = host.Run(() =>
         {
             RegisterScenes();
             if (!SceneManager.IsSceneRegistered(scene))
@@ -31,6 +31,8 @@ public static class WindowRun
             Debug.Log("Kestro Darts");
             SceneManager.LoadScene(scene);
         });
+        PlayerPrefs.Save();
+        return code;
     }
 
     private static void RegisterScenes()

@@ -17,19 +17,19 @@ public sealed class DesktopHost
     /// <summary>Opens the window, calls buildScene once it is open, and runs until quit; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
-        Runtime.Reset();
-        if (options.dataDirectory is not null)
+        // A fresh runtime; with a data folder, started in it (persistent data path and preference store).
+        if (options.dataDirectory is null) Runtime.Reset();
+        else
         {
             try
             {
-                Directory.CreateDirectory(options.dataDirectory);
+                Runtime.Start(options.dataDirectory);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"kestro: cannot use the data folder '{options.dataDirectory}': {e.Message}");
                 return 1;
             }
-            Application.persistentDataPath = Path.GetFullPath(options.dataDirectory);
         }
         var flags = ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
