@@ -17,6 +17,13 @@ public sealed class DesktopHost
     /// <summary>Opens the window, calls buildScene once it is open, and runs until quit; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        // Raylib crashes rather than fails when X11 has no display to open; say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("kestro: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
+            return 1;
+        }
         // A fresh runtime; with a data folder, started in it (persistent data path and preference store).
         if (options.dataDirectory is null) Runtime.Reset();
         else

@@ -129,6 +129,17 @@ public class WindowTests
         Assert.Null(run.screenshot);
     }
 
+    [Fact]
+    public void WithoutADisplayTheWindowRunSaysSoAndFails()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var run = AppProcess.WithoutDisplay("--offline", "--data-dir", folder, "--frames", "1");
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("there is no display to open the window on", run.error);
+        // Refused before anything was started: no data folder was made.
+        Assert.False(Directory.Exists(folder));
+    }
+
     private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static bool IsRed(Color32 p) => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b;
