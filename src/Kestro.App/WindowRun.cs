@@ -43,6 +43,7 @@ public static class WindowRun
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
         SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
+        SceneManager.RegisterScene(InputTestScene.Name, InputTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
     }

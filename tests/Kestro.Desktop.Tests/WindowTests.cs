@@ -129,6 +129,19 @@ public class WindowTests
         Assert.Null(run.screenshot);
     }
 
+    [WindowInputFact]
+    public void TheMouseIsTheFirstFingerAndEscapeIsTheBackKey()
+    {
+        Assert.True(Display.HasXdotool, "xdotool is needed to play input into the window.");
+        var run = AppProcess.WithInput("test-input", "Input ready",
+            "mousemove --window %W 100 200 sleep 0.2 mousedown 1 sleep 0.2 mousemove --window %W 150 260 sleep 0.2 mouseup 1 sleep 0.2 windowfocus --sync %W key Escape");
+        Assert.True(run.exitCode == 0, run.error);
+        // Raylib's top-left pixels become the engine's bottom-left ones (640 high).
+        var expected = new[] { "Touch 0 Began at 100,440", "Mouse button 0 down", "Touch 0 Moved at 150,380", "Touch 0 Ended at 150,380", "Mouse button 0 up", "Back key" };
+        var lines = run.error.Split('\n').Select(l => l.Trim()).Where(l => expected.Contains(l)).ToArray();
+        Assert.Equal(expected, lines);
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRunSaysSoAndFails()
     {
