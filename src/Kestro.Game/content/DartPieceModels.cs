@@ -75,8 +75,8 @@ public static class DartPieceModels
         }
         else
         {
-            int segments = d.kind == "Barrel" ? 16 : 12;
-            Mesh? tipMesh = d.tip == null ? null : LatheModel.Build(d.tip.model, 10, d.piece + " tip");
+            int segments = d.kind == "Barrel" ? 14 : 10;
+            Mesh? tipMesh = d.tip == null ? null : LatheModel.Build(d.tip.model, 8, d.piece + " tip");
             Material? tipMaterial = d.tip == null ? null : LatheModel.MaterialFor(d.tip.model.finish, d.piece + " tip");
             look = (LatheModel.Build(d.model, segments, d.piece), LatheModel.MaterialFor(d.model.finish, d.piece), tipMesh, tipMaterial);
         }
