@@ -7,10 +7,16 @@ namespace Kestro.Engine;
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "prefs.json";
+
     private static readonly object gate = new();
     private static readonly object saveGate = new();
     private static Dictionary<string, PlayerPrefsValue> values = new(StringComparer.Ordinal);
     private static string? filePath;
+
+    // Each runtime reset (every test's fresh host) starts from an empty, memory-only store.
+    static PlayerPrefs() => Runtime.AddResetHandler(ResetForTests);
 
     /// <summary>The backing file, or null while the store is memory only.</summary>
     public static string? FilePath

@@ -99,6 +99,46 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void FailedSaveIsLoggedKeepsTheValuesAndLeavesNoTemporaryFile()
+    {
+        Directory.CreateDirectory(StorePath); // something that cannot be replaced by a file
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("Age", 4);
+
+        Assert.False(PlayerPrefs.Save());
+
+        Assert.Equal(4, PlayerPrefs.GetInt("Age"));
+        Assert.Contains(log.Errors, e => e.Contains(StorePath));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void AFreshHostStartsWithTheStoreOfItsOwnDataFolder()
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("Age", 4);
+        using (var host = new HeadlessHost())
+        {
+            Assert.False(PlayerPrefs.HasKey("Age"));
+            Assert.Equal(Path.Combine(host.DataDirectory, PlayerPrefs.FileName), PlayerPrefs.FilePath);
+        }
+    }
+
+    [Fact]
+    public void ASecondRunReadsWhatTheFirstSaved()
+    {
+        using (new HeadlessHost(folder.Path))
+        {
+            PlayerPrefs.SetString("Nickname", "The Power");
+            Assert.True(PlayerPrefs.Save());
+        }
+        using (new HeadlessHost(folder.Path))
+        {
+            Assert.Equal("The Power", PlayerPrefs.GetString("Nickname"));
+        }
+    }
+
+    [Fact]
     public void SaveBeforeOpenKeepsValuesInMemoryOnly()
     {
         PlayerPrefs.SetInt("Age", 3);
