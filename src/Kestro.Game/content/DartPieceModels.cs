@@ -17,8 +17,6 @@ public static class DartPieceModels
     static readonly Dictionary<string, (Mesh mesh, Material material, Mesh? tipMesh, Material? tipMaterial)> looks = new();
     static readonly object gate = new();
 
-    static DartPieceModels() => GamePrefabs.RegisterFolder(Folder, Load);
-
     /// <summary>Makes sure the pieces can be loaded by path.</summary>
     public static void Register() => GamePrefabs.RegisterFolder(Folder, Load);
 
