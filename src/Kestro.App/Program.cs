@@ -45,6 +45,7 @@ public static class Program
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
+        SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         var scene = options.Scene ?? PlaceholderScene.Name;
         if (!SceneManager.IsSceneRegistered(scene))
         {

@@ -16,8 +16,8 @@ public class BoardDartsWindowTests
         var result = AppProcess.Screenshot("board-darts", Width, Height, 5);
 
         Assert.True(result.exitCode == 0, result.output + result.error);
-        Assert.DoesNotContain("DartBuilder:", result.output);
-        Assert.DoesNotContain("Dartboard:", result.output);
+        Assert.DoesNotContain("DartBuilder:", result.output + result.error);
+        Assert.DoesNotContain("Dartboard:", result.output + result.error);
         Texture2D shot = result.screenshot!;
         Assert.Equal((Width, Height), (shot.width, shot.height));
 
@@ -29,6 +29,18 @@ public class BoardDartsWindowTests
         Assert.Equal("dark", Kind(At(shot, 5.706f, 1.854f))); // single 13
         Assert.Equal("red", Kind(At(shot, 0f, -16.45f)));   // double 3
         Assert.Equal("white", Kind(At(shot, 0f, -20.15f))); // the 3 on the number ring
+    }
+
+    [WindowFact]
+    public void ThreeThrownDartsStickWhereTheyWereAimed()
+    {
+        var result = AppProcess.Screenshot("board-darts-throw", Width, Height, 240);
+
+        Assert.True(result.exitCode == 0, result.output + result.error);
+        string log = result.output + result.error; // the game's log goes to the standard error
+        Assert.Contains("Board darts: dart 1 came to rest StuckInBoard, scoring T20", log);
+        Assert.Contains("Board darts: dart 2 came to rest StuckInBoard, scoring S20", log);
+        Assert.Contains("Board darts: dart 3 came to rest StuckInBoard, scoring T19", log);
     }
 
     // a point on the face, in centimetres from the centre with y up, as it appears in the screenshot

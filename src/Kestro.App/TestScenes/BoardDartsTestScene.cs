@@ -10,6 +10,19 @@ internal static class BoardDartsTestScene
     /// <summary>The same darts seen from close by, beside the board.</summary>
     public const string CloseUpName = "board-darts-closeup";
 
+    /// <summary>The board seen from the throwing position while three darts are thrown at it under physics.</summary>
+    public const string ThrowName = "board-darts-throw";
+
+    public static void BuildThrow(Scene scene)
+    {
+        Time.fixedDeltaTime = 1f / 60f;
+        Physics.gravity = Dart.SceneGravity;
+        DartboardController board = Room(new Vector3(0f, 2f, -DartboardModel.ThrowingDistance), Vector3.Zero, 21f);
+        var hand = new GameObject("Hand").AddComponent<BoardDartsThrower>();
+        hand.transform.position = new Vector3(8f, 12f, -DartboardModel.ThrowingDistance + 45f);
+        hand.board = board;
+    }
+
     /// <summary>Every barrel, and a dart of each kind of shaft, laid out side by side.</summary>
     public const string PiecesName = "board-darts-pieces";
 
@@ -57,6 +70,16 @@ internal static class BoardDartsTestScene
 
     static void Build(Vector3 eye, Vector3 target, float fieldOfView)
     {
+        DartboardController board = Room(eye, target, fieldOfView);
+        StickDart(new DartConfig(DartFlight.Japan, DartShaft.ProStrandGold, DartBarrel.ProBarrel4),
+            board.PointForNumber(new DartboardNumber(20, 3)) + new Vector3(-0.6f, 0.1f, 0f), 10f, -7f, 40f);
+        StickDart(new DartConfig(DartFlight.Wizard, DartShaft.ProAluminiumRed, DartBarrel.ProBarrel2),
+            board.PointForNumber(new DartboardNumber(20, 1)) + new Vector3(1.2f, 1.5f, 0f), 13f, 8f, 15f);
+        StickDart(DartConfig.DefaultDart(), board.PointForNumber(new DartboardNumber(19, 3)), 7f, 5f, 60f);
+    }
+
+    static DartboardController Room(Vector3 eye, Vector3 target, float fieldOfView)
+    {
         RenderSettings.ambientLight = new Color(0.34f, 0.33f, 0.32f);
 
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -76,13 +99,7 @@ internal static class BoardDartsTestScene
         lightObject.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.3f, -0.5f, 1f)));
 
         DartboardModel.BuildRoom();
-        DartboardController board = DartboardModel.Build().GetComponent<DartboardController>()!;
-
-        StickDart(new DartConfig(DartFlight.Japan, DartShaft.ProStrandGold, DartBarrel.ProBarrel4),
-            board.PointForNumber(new DartboardNumber(20, 3)) + new Vector3(-0.6f, 0.1f, 0f), 10f, -7f, 40f);
-        StickDart(new DartConfig(DartFlight.Wizard, DartShaft.ProAluminiumRed, DartBarrel.ProBarrel2),
-            board.PointForNumber(new DartboardNumber(20, 1)) + new Vector3(1.2f, 1.5f, 0f), 13f, 8f, 15f);
-        StickDart(DartConfig.DefaultDart(), board.PointForNumber(new DartboardNumber(19, 3)), 7f, 5f, 60f);
+        return DartboardModel.Build().GetComponent<DartboardController>()!;
     }
 
     /// <summary>Builds a dart and leaves it stuck with its point sunk into the face at the given point.</summary>
