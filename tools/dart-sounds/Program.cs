@@ -15,6 +15,7 @@ return 0;
 
 void Write(string name, float[] samples)
 {
+    FadeOut(samples, 0.012f);
     Normalise(samples, 0.89f);
     var clip = AudioClip.Create(name, samples.Length, 1, Rate);
     clip.SetData(samples, 0);
@@ -89,6 +90,13 @@ float[] FlightClash()
         s[i] = (band * 2f + knock) * MathF.Exp(-t * 110f) * Attack(t, 0.0008f);
     }
     return s;
+}
+
+// The last moments taper to silence, so that no sound ends with a click.
+static void FadeOut(float[] s, float seconds)
+{
+    int n = Math.Min(s.Length, (int)(seconds * Rate));
+    for (int i = 0; i < n; i++) s[s.Length - 1 - i] *= i / (float)n;
 }
 
 static float Attack(float t, float rise) => t >= rise ? 1f : t / rise;
