@@ -73,10 +73,10 @@ internal static class BackendLoadBench
             Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each:");
             List<LoadResult> one, two;
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
-                one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance");
+                one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance", () => a.Cpu);
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
             await using (var b = await ServiceProcess.StartAsync(cpusB, schemaConnection))
-                two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances");
+                two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances", () => a.Cpu + b.Cpu);
             foreach (var result in one.Concat(two))
                 Console.WriteLine("  " + result);
             for (var i = 0; i < one.Count; i++)
@@ -88,7 +88,8 @@ internal static class BackendLoadBench
         }
     }
 
-    private static async Task<List<LoadResult>> RunWorkloadsAsync(IReadOnlyList<Uri> instances, Limits limits, string? label = null)
+    private static async Task<List<LoadResult>> RunWorkloadsAsync(IReadOnlyList<Uri> instances, Limits limits, string? label = null,
+        Func<TimeSpan>? serviceCpu = null)
     {
         using var load = new LoadClient(instances, limits.Clients);
         var suffix = label is null ? "" : ", " + label;
@@ -105,7 +106,7 @@ internal static class BackendLoadBench
         })
         {
             await LoadRunner.RunAsync(name, warmUp.Clients, warmUp.Operations, warmUp.Time, op);
-            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op));
+            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op, serviceCpu));
         }
         return results;
     }
@@ -122,6 +123,15 @@ internal static class BackendLoadBench
         }
 
         public Uri BaseAddress { get; }
+
+        public TimeSpan Cpu
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.TotalProcessorTime;
+            }
+        }
 
         public static async Task<ServiceProcess> StartAsync(string cpus, string connectionString)
         {
