@@ -1,0 +1,138 @@
+using Raylib_cs;
+
+namespace Kestro.Engine.Desktop;
+
+/// <summary>
+/// Makes the audio sources heard through raylib. The sources keep the state (playing, paused, time); each frame
+/// this follows it: starts a clip when the source's play count moves on, pauses and resumes, sets volume and
+/// pitch, restarts looped clips and fires one-shots. With no sound device it logs one line and does nothing.
+/// </summary>
+internal sealed class DesktopAudio : IDisposable
+{
+    private sealed class Voice
+    {
+        public Sound sound;
+        public AudioClip? clip;
+        public int playCount = -1;
+        public bool paused;
+        public readonly Dictionary<int, Sound> oneShots = new();
+    }
+
+    private readonly ClipSounds clips = new();
+    private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
+    private readonly bool ready;
+
+    public DesktopAudio()
+    {
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready) Debug.Log("Audio: no sound device, playing silently");
+    }
+
+    public bool deviceReady => ready;
+
+    public void Update()
+    {
+        if (!ready) return;
+        var live = new HashSet<AudioSource>(AudioSource.all, ReferenceEqualityComparer.Instance);
+        foreach (var source in live)
+        {
+            if (!voices.TryGetValue(source, out var voice)) voices[source] = voice = new Voice();
+            Follow(source, voice);
+        }
+        foreach (var gone in voices.Keys.Where(s => !live.Contains(s)).ToList())
+        {
+            Silence(voices[gone]);
+            voices.Remove(gone);
+        }
+    }
+
+    private void Follow(AudioSource source, Voice voice)
+    {
+        var held = source.isPaused || (AudioListener.pause && !source.ignoreListenerPause);
+        if (source.clipPlaying && source.clip is not null)
+        {
+            if (voice.playCount != source.playCount || !ReferenceEquals(voice.clip, source.clip))
+            {
+                StopMain(voice);
+                if (clips.Get(source.clip) is { } sound)
+                {
+                    voice.sound = Raylib.LoadSoundAlias(sound);
+                    voice.clip = source.clip;
+                    Raylib.PlaySound(voice.sound);
+                }
+                voice.playCount = source.playCount;
+                voice.paused = false;
+            }
+            if (voice.sound.Stream.Buffer != 0)
+            {
+                Raylib.SetSoundVolume(voice.sound, source.effectiveVolume);
+                Raylib.SetSoundPitch(voice.sound, Math.Max(0.01f, source.pitch));
+                if (held != voice.paused)
+                {
+                    if (held) Raylib.PauseSound(voice.sound);
+                    else Raylib.ResumeSound(voice.sound);
+                    voice.paused = held;
+                }
+                // Raylib sounds do not loop by themselves.
+                if (!held && source.loop && !Raylib.IsSoundPlaying(voice.sound)) Raylib.PlaySound(voice.sound);
+            }
+        }
+        else
+        {
+            StopMain(voice);
+            voice.playCount = source.playCount;
+        }
+
+        foreach (var shot in source.activeOneShots)
+        {
+            if (voice.oneShots.ContainsKey(shot.id) || clips.Get(shot.clip) is not { } sound) continue;
+            var alias = Raylib.LoadSoundAlias(sound);
+            Raylib.SetSoundVolume(alias, source.effectiveVolume * shot.volumeScale);
+            Raylib.SetSoundPitch(alias, Math.Max(0.01f, source.pitch));
+            Raylib.PlaySound(alias);
+            voice.oneShots[shot.id] = alias;
+        }
+        foreach (var (id, alias) in voice.oneShots.ToList())
+        {
+            var active = source.activeOneShots.Any(s => s.id == id);
+            if (!active)
+            {
+                Raylib.StopSound(alias);
+                Raylib.UnloadSoundAlias(alias);
+                voice.oneShots.Remove(id);
+            }
+            else if (held) Raylib.PauseSound(alias);
+            else Raylib.ResumeSound(alias);
+        }
+    }
+
+    private static void StopMain(Voice voice)
+    {
+        if (voice.sound.Stream.Buffer == 0) return;
+        Raylib.StopSound(voice.sound);
+        Raylib.UnloadSoundAlias(voice.sound);
+        voice.sound = default;
+        voice.clip = null;
+    }
+
+    private static void Silence(Voice voice)
+    {
+        StopMain(voice);
+        foreach (var alias in voice.oneShots.Values)
+        {
+            Raylib.StopSound(alias);
+            Raylib.UnloadSoundAlias(alias);
+        }
+        voice.oneShots.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        foreach (var voice in voices.Values) Silence(voice);
+        voices.Clear();
+        clips.Dispose();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,30 @@
+namespace Kestro.Engine.Desktop;
+
+/// <summary>How the window is opened and run.</summary>
+public sealed record DesktopHostOptions
+{
+    public string title { get; init; } = "Kestro Darts";
+
+    /// <summary>Window size in pixels; null: portrait 9:16 at 90% of the monitor's height.</summary>
+    public int? width { get; init; }
+
+    public int? height { get; init; }
+
+    /// <summary>4× multisampling. Off by default: under software rendering it doubles the frame time.</summary>
+    public bool msaa { get; init; }
+
+    /// <summary>Frames a second the loop aims for; 0 runs as fast as it can.</summary>
+    public int targetFrameRate { get; init; } = 60;
+
+    /// <summary>When set, the window is saved here as a PNG after <see cref="frames"/> frames and the run ends.</summary>
+    public string? screenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot, or before stopping when no screenshot is asked (0: until closed).</summary>
+    public int frames { get; init; }
+
+    /// <summary>Folder of the game's shaders (NAME.fs, NAME.vs).</summary>
+    public string shaderFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "Shaders");
+
+    /// <summary>Called after each frame with its number and its seconds, presenting included (for the benchmarks).</summary>
+    public Action<int, double>? frameTimed { get; init; }
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+
+namespace Kestro.Engine.Desktop;
+
+/// <summary>Render textures as raylib framebuffers (colour texture and depth), made again when their size changes.</summary>
+internal sealed class GpuRenderTargets : IDisposable
+{
+    private readonly Dictionary<RenderTexture, (RenderTexture2D target, int lastUsedFrame)> targets = new(ReferenceEqualityComparer.Instance);
+
+    public RenderTexture2D Get(RenderTexture texture, int frame)
+    {
+        if (targets.TryGetValue(texture, out var entry)
+            && (entry.target.Texture.Width != texture.width || entry.target.Texture.Height != texture.height))
+        {
+            Raylib.UnloadRenderTexture(entry.target);
+            targets.Remove(texture);
+            entry = default;
+        }
+        if (entry.target.Id == 0)
+        {
+            entry.target = Raylib.LoadRenderTexture(texture.width, texture.height);
+            GpuTextures.Apply(entry.target.Texture, texture.filterMode, TextureWrapMode.Clamp);
+        }
+        entry.lastUsedFrame = frame;
+        targets[texture] = entry;
+        return entry.target;
+    }
+
+    public void ReleaseUnused(int frame)
+    {
+        foreach (var texture in targets.Where(p => frame - p.Value.lastUsedFrame > 300).Select(p => p.Key).ToList())
+        {
+            Raylib.UnloadRenderTexture(targets[texture].target);
+            targets.Remove(texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (target, _) in targets.Values) Raylib.UnloadRenderTexture(target);
+        targets.Clear();
+    }
+}

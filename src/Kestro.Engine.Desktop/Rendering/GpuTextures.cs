@@ -1,0 +1,110 @@
+using Raylib_cs;
+
+namespace Kestro.Engine.Desktop;
+
+/// <summary>
+/// Engine textures on the GPU. A Texture2D is uploaded as it is stored (rows bottom up, so texture coordinate
+/// v = 0 is the bottom of the image, as for render targets) and uploaded again when its update count moves on.
+/// Textures not drawn for a while are released; the engine object may still bring them back later.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private const int UnusedFramesBeforeRelease = 300;
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D texture;
+        public uint updateCount;
+        public int lastUsedFrame;
+        public FilterMode filter;
+        public TextureWrapMode wrap;
+    }
+
+    private readonly Dictionary<Kestro.Engine.Texture2D, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    private Raylib_cs.Texture2D white;
+
+    /// <summary>A 1×1 white texture for materials without one.</summary>
+    public Raylib_cs.Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                uint pixel = 0xFFFFFFFF;
+                white = new Raylib_cs.Texture2D { Id = Rlgl.LoadTexture(&pixel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            return white;
+        }
+    }
+
+    public Raylib_cs.Texture2D Get(Kestro.Engine.Texture2D texture, int frame)
+    {
+        if (!textures.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { updateCount = uint.MaxValue };
+            textures[texture] = entry;
+        }
+        entry.lastUsedFrame = frame;
+        var pixels = texture.RawPixels;
+        if (entry.texture.Id != 0 && (entry.texture.Width != texture.width || entry.texture.Height != texture.height))
+        {
+            Raylib.UnloadTexture(entry.texture);
+            entry.texture = default;
+        }
+        if (entry.texture.Id == 0)
+        {
+            fixed (byte* p = pixels)
+            {
+                var id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                entry.texture = new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            entry.updateCount = texture.updateCount;
+            entry.filter = (FilterMode)(-1);
+        }
+        else if (entry.updateCount != texture.updateCount)
+        {
+            fixed (byte* p = pixels) Raylib.UpdateTexture(entry.texture, p);
+            entry.updateCount = texture.updateCount;
+        }
+        if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode)
+        {
+            Apply(entry.texture, texture.filterMode, texture.wrapMode);
+            entry.filter = texture.filterMode;
+            entry.wrap = texture.wrapMode;
+        }
+        return entry.texture;
+    }
+
+    public static void Apply(Raylib_cs.Texture2D texture, FilterMode filter, TextureWrapMode wrap)
+    {
+        Raylib.SetTextureFilter(texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, wrap switch
+        {
+            TextureWrapMode.Clamp => TextureWrap.Clamp,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
+            _ => TextureWrap.Repeat,
+        });
+    }
+
+    public void ReleaseUnused(int frame)
+    {
+        List<Kestro.Engine.Texture2D>? stale = null;
+        foreach (var (t, e) in textures)
+            if (frame - e.lastUsedFrame > UnusedFramesBeforeRelease) (stale ??= new()).Add(t);
+        if (stale is null) return;
+        foreach (var t in stale)
+        {
+            Raylib.UnloadTexture(textures[t].texture);
+            textures.Remove(t);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in textures.Values) Raylib.UnloadTexture(e.texture);
+        textures.Clear();
+        if (white.Id != 0) Raylib.UnloadTexture(white);
+        white = default;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kestro.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame: every enabled camera in depth order into its viewport or its target texture, with its own
+/// view and projection; meshes lit by the scene's directional lights and ambient light; opaque meshes first, then
+/// transparent ones from the back to the front; a camera's image effects; and the screen overlays last.
+/// </summary>
+internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
+{
+    private const int MaxLights = 4;
+
+    private readonly GpuMeshes meshes = new();
+    private readonly GpuTextures textures = new();
+    private readonly GpuRenderTargets targets = new();
+    private readonly ShaderLibrary shaders;
+    private readonly QuadDrawer quads;
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> transparent = new();
+    private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshShader> lightsSet = new();
+    private readonly List<ICameraImageEffect> effectList = new();
+    private readonly Vector3[] lightDirections = new Vector3[MaxLights];
+    private readonly Vector3[] lightColors = new Vector3[MaxLights];
+    private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
+    private int lightCount;
+    private Vector3 ambient;
+    private Vector3 eye;
+    private int frame;
+    private int screenWidth, screenHeight;
+    // the framebuffer being drawn into: its size, for blits with no destination
+    private int boundWidth, boundHeight;
+
+    private readonly record struct DrawItem(MeshRenderer renderer, GpuMesh mesh, Kestro.Engine.Material material, Matrix4x4 localToWorld, float distance);
+
+    public SceneRenderer(string shaderFolder)
+    {
+        shaders = new ShaderLibrary(shaderFolder);
+        quads = new QuadDrawer(meshes);
+        textureOf = t => TextureOf(t);
+        Graphics.backend = this;
+    }
+
+    /// <summary>Draws everything for this frame into the window's back buffer (between BeginDrawing and EndDrawing).</summary>
+    public void Render(int width, int height)
+    {
+        frame++;
+        screenWidth = width;
+        screenHeight = height;
+        RenderVisibility.Update();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
+        var cameras = RenderVisibility.DrawingCameras();
+        foreach (var camera in cameras.Where(c => c.targetTexture is not null).ToArray()) RenderCamera(camera);
+        foreach (var camera in cameras.Where(c => c.targetTexture is null).ToArray()) RenderCamera(camera);
+
+        BindScreen();
+        foreach (var draw in Graphics.pendingScreenDraws)
+        {
+            var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
+            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame);
+        }
+        Graphics.ClearScreenDraws();
+        RestoreRaylib2D();
+
+        if (frame % 120 == 0)
+        {
+            meshes.ReleaseUnused(frame);
+            textures.ReleaseUnused(frame);
+            targets.ReleaseUnused(frame);
+        }
+    }
+
+    private void RenderCamera(Camera camera)
+    {
+        effectList.Clear();
+        camera.GetImageEffects(effectList);
+        var effects = effectList;
+        var target = camera.targetTexture;
+        var rect = camera.pixelRect;
+        if (effects.Count == 0)
+        {
+            if (target is not null) BindTarget(target);
+            else BindScreen();
+            DrawScene(camera, rect);
+            return;
+        }
+
+        // With effects: draw the scene into a texture of the viewport's size, then pass it along the effects.
+        var w = Math.Max(1, (int)MathF.Round(rect.width));
+        var h = Math.Max(1, (int)MathF.Round(rect.height));
+        var pair = EffectTargets(camera, w, h);
+        BindTarget(pair[0]);
+        DrawScene(camera, new Rect(0, 0, w, h));
+        var source = pair[0];
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var destination = source == pair[0] ? pair[1] : pair[0];
+            BindTarget(destination);
+            effects[i].OnRenderImage(source, destination);
+            source = destination;
+        }
+        if (target is not null) BindTarget(target);
+        else BindScreen();
+        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame);
+    }
+
+    private RenderTexture[] EffectTargets(Camera camera, int w, int h)
+    {
+        if (!effectTargets.TryGetValue(camera, out var pair) || pair[0].width != w || pair[0].height != h)
+            effectTargets[camera] = pair = new[] { new RenderTexture(w, h, 24), new RenderTexture(w, h, 24) };
+        return pair;
+    }
+
+    private void DrawScene(Camera camera, Rect rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera);
+
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        var viewProjection = view * projection;
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(view));
+        PrepareLights(camera);
+        CollectDraws(camera, viewProjection);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        foreach (var item in opaque) Draw(item);
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent) Draw(item);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Clear(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Nothing:
+                return;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                return;
+            default:
+                var c = camera.backgroundColor;
+                Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Rlgl.ClearScreenBuffers();
+                return;
+        }
+    }
+
+    private void PrepareLights(Camera camera)
+    {
+        lightsSet.Clear();
+        var a = RenderSettings.ambientLight;
+        ambient = new Vector3(a.r, a.g, a.b);
+        eye = RaylibSpace.Point(camera.transform.position);
+        lightCount = 0;
+        foreach (var light in Light.all.Where(l => l.isActiveAndEnabled && l.type == LightType.Directional && l.intensity > 0).OrderByDescending(l => l.intensity).Take(MaxLights))
+        {
+            lightDirections[lightCount] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
+            lightColors[lightCount] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
+            lightCount++;
+        }
+    }
+
+    private void CollectDraws(Camera camera, Matrix4x4 viewProjection)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        var eyeWorld = camera.transform.position;
+        foreach (var renderer in MeshRenderer.all)
+        {
+            var mesh = renderer.drawnMesh;
+            var material = renderer.sharedMaterial;
+            if (mesh is null || material is null || !renderer.isVisible) continue;
+            if ((camera.cullingMask & (1 << renderer.gameObject.layer)) == 0) continue;
+            var bounds = renderer.bounds;
+            if (!RenderVisibility.InFrustum(viewProjection, bounds)) continue;
+            var gpu = meshes.Get(mesh, frame);
+            if (gpu is null) continue;
+            var item = new DrawItem(renderer, gpu, material, renderer.transform.localToWorldMatrix, Vector3.DistanceSquared(eyeWorld, bounds.center));
+            (material.transparent ? transparent : opaque).Add(item);
+        }
+        opaque.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : p.distance.CompareTo(q.distance));
+        transparent.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : q.distance.CompareTo(p.distance));
+    }
+
+    private void Draw(DrawItem item)
+    {
+        var shader = shaders.For(item.material.shaderName);
+        if (lightsSet.Add(shader))
+            shader.SetLights(ambient, lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), eye);
+        var main = item.material.mainTexture;
+        shader.SetMaterial(item.material, main is null ? textures.White : TextureOf(main), textureOf);
+        if (item.material.GetFloatOr("_Cull", 2f) == 0f) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? 0 : 1);
+        }
+        Raylib.DrawMesh(item.mesh.handle, shader.material, RaylibSpace.Model(item.localToWorld));
+    }
+
+    private Raylib_cs.Texture2D TextureOf(Texture texture) => texture switch
+    {
+        Kestro.Engine.Texture2D t => textures.Get(t, frame),
+        RenderTexture r => targets.Get(r, frame).Texture,
+        _ => textures.White,
+    };
+
+    private void BindTarget(RenderTexture texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var target = targets.Get(texture, frame);
+        Rlgl.EnableFramebuffer(target.Id);
+        boundWidth = texture.width;
+        boundHeight = texture.height;
+        Rlgl.Viewport(0, 0, boundWidth, boundHeight);
+    }
+
+    private void BindScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        boundWidth = screenWidth;
+        boundHeight = screenHeight;
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>Puts back what raylib's own 2D drawing expects: the whole window, y down from the top left.</summary>
+    private void RestoreRaylib2D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, screenWidth, screenHeight, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    void IGraphicsBackend.Blit(Texture source, RenderTexture? destination, Kestro.Engine.Material? material)
+    {
+        if (destination is not null) BindTarget(destination);
+        var w = destination?.width ?? boundWidth;
+        var h = destination?.height ?? boundHeight;
+        var shader = material is null ? shaders.lit : shaders.For(material.shaderName);
+        // As the game expects of a blit, the material's main texture becomes the source.
+        if (material is not null) material.mainTexture = source;
+        quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(Graphics.backend, this)) Graphics.backend = null;
+        quads.Dispose();
+        shaders.Dispose();
+        targets.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
+}

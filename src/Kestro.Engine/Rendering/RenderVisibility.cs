@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Which renderers the cameras see. Run once a frame by whichever host renders (the window, or the headless
+/// host with no window), so <see cref="MeshRenderer.isVisible"/> means the same in tests as on screen.
+/// </summary>
+internal static class RenderVisibility
+{
+    private static readonly List<Camera> cameras = new();
+
+    /// <summary>The cameras that draw this frame, in the order they draw (depth, lowest first).</summary>
+    internal static List<Camera> DrawingCameras()
+    {
+        cameras.Clear();
+        foreach (var camera in Camera.allCameras)
+            if (camera.isActiveAndEnabled) cameras.Add(camera);
+        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        return cameras;
+    }
+
+    internal static void RenderWithoutWindow()
+    {
+        Update();
+        Graphics.ClearScreenDraws();
+    }
+
+    internal static void Update()
+    {
+        var drawing = DrawingCameras();
+        foreach (var renderer in MeshRenderer.all)
+        {
+            var visible = false;
+            if (renderer.drawnMesh is not null && renderer.sharedMaterial is not null)
+            {
+                var bounds = renderer.bounds;
+                foreach (var camera in drawing)
+                    if (Sees(camera, renderer.gameObject.layer, bounds)) { visible = true; break; }
+            }
+            renderer.isVisible = visible;
+        }
+    }
+
+    internal static bool Sees(Camera camera, int layer, Bounds bounds)
+    {
+        if ((camera.cullingMask & (1 << layer)) == 0) return false;
+        var viewProjection = camera.worldToCameraMatrix * camera.projectionMatrix;
+        return InFrustum(viewProjection, bounds);
+    }
+
+    /// <summary>False only when all eight corners are beyond one side of the clip volume.</summary>
+    internal static bool InFrustum(Matrix4x4 viewProjection, Bounds bounds)
+    {
+        var min = bounds.min;
+        var max = bounds.max;
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < -c.W) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
+    }
+}

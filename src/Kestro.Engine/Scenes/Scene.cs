@@ -1,0 +1,38 @@
+namespace Kestro.Engine;
+
+/// <summary>A handle to a scene; the default value (and a scene that was never found) is not valid.</summary>
+public readonly struct Scene : IEquatable<Scene>
+{
+    internal readonly SceneData? data;
+
+    internal Scene(SceneData? data) => this.data = data;
+
+    public string name => data?.name ?? "";
+
+    public string path => data is null ? "" : "Scenes/" + data.name;
+
+    public int buildIndex => data?.buildIndex ?? -1;
+
+    public int handle => data?.handle ?? 0;
+
+    public bool isLoaded => data?.isLoaded ?? false;
+
+    public int rootCount => data?.roots.Count ?? 0;
+
+    public bool IsValid() => data is not null;
+
+    public GameObject[] GetRootGameObjects() => data is null ? Array.Empty<GameObject>() : data.roots.ToArray();
+
+    public void GetRootGameObjects(List<GameObject> rootGameObjects)
+    {
+        rootGameObjects.Clear();
+        if (data is not null) rootGameObjects.AddRange(data.roots);
+    }
+
+    public bool Equals(Scene other) => ReferenceEquals(data, other.data);
+    public override bool Equals(object? obj) => obj is Scene other && Equals(other);
+    public override int GetHashCode() => handle;
+    public static bool operator ==(Scene a, Scene b) => a.Equals(b);
+    public static bool operator !=(Scene a, Scene b) => !a.Equals(b);
+    public override string ToString() => name;
+}

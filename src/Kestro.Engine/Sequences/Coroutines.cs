@@ -1,0 +1,207 @@
+using System.Collections;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Runs sequences. Each waiting sequence sits in one queue: the frame queue (checked after Update), the end-of-frame
+/// queue or the fixed-step queue; a sequence waiting for another sequence sits in none and is resumed by it.
+/// Queues are swapped rather than reallocated, so resuming sequences allocates nothing of its own.
+/// </summary>
+internal static class Coroutines
+{
+    private static List<Coroutine> frameQueue = new(256), frameSpare = new(256);
+    private static List<Coroutine> endOfFrameQueue = new(64), endOfFrameSpare = new(64);
+    private static List<Coroutine> fixedQueue = new(64), fixedSpare = new(64);
+
+    public static void Reset()
+    {
+        frameQueue.Clear(); frameSpare.Clear();
+        endOfFrameQueue.Clear(); endOfFrameSpare.Clear();
+        fixedQueue.Clear(); fixedSpare.Clear();
+    }
+
+    public static Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        (owner.coroutines ??= new List<Coroutine>()).Add(c);
+        Advance(c);
+        return c;
+    }
+
+    public static void Stop(Coroutine c)
+    {
+        if (c.finished) return;
+        c.finished = true;
+        c.continuation = null;
+        c.owner?.coroutines?.Remove(c);
+    }
+
+    public static void StopAll(Behaviour owner)
+    {
+        var list = owner.coroutines;
+        if (list is null || list.Count == 0) return;
+        // mark every one first, so that no stopped sequence resumes another of the same owner
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].finished = true;
+            list[i].continuation = null;
+        }
+        list.Clear();
+    }
+
+    private static void Finish(Coroutine c)
+    {
+        c.finished = true;
+        c.owner?.coroutines?.Remove(c);
+        var next = c.continuation;
+        c.continuation = null;
+        if (next is not null && !next.finished) Advance(next);
+    }
+
+    /// <summary>Runs the sequence up to its next wait.</summary>
+    private static void Advance(Coroutine c)
+    {
+        while (!c.finished)
+        {
+            bool moved;
+            try
+            {
+                moved = c.routine.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                Finish(c);
+                return;
+            }
+            if (c.finished) return; // stopped from inside its own step
+            if (!moved)
+            {
+                Finish(c);
+                return;
+            }
+            c.waitingOn = null;
+            switch (c.routine.Current)
+            {
+                case null:
+                    WaitFrames(c, Coroutine.Wait.NextFrame);
+                    return;
+                case WaitForSeconds seconds:
+                    c.resumeTime = Time.timeValue + seconds.seconds;
+                    WaitFrames(c, Coroutine.Wait.Seconds);
+                    return;
+                case CustomYieldInstruction custom:
+                    if (!KeepWaiting(custom)) continue;
+                    c.waitingOn = custom;
+                    WaitFrames(c, Coroutine.Wait.Custom);
+                    return;
+                case WaitForEndOfFrame:
+                    c.wait = Coroutine.Wait.EndOfFrame;
+                    endOfFrameQueue.Add(c);
+                    return;
+                case WaitForFixedUpdate:
+                    c.wait = Coroutine.Wait.FixedStep;
+                    fixedQueue.Add(c);
+                    return;
+                case Coroutine other:
+                    if (other.finished) continue;
+                    WaitFor(c, other);
+                    return;
+                case AsyncOperation operation:
+                    if (operation.isDone) continue;
+                    c.waitingOn = operation;
+                    WaitFrames(c, Coroutine.Wait.Operation);
+                    return;
+                case IEnumerator nested:
+                    var child = new Coroutine(c.owner, nested);
+                    c.owner?.coroutines?.Add(child);
+                    Advance(child);
+                    if (child.finished) continue;
+                    WaitFor(c, child);
+                    return;
+                default:
+                    // any other value simply waits a frame
+                    WaitFrames(c, Coroutine.Wait.NextFrame);
+                    return;
+            }
+        }
+    }
+
+    private static void WaitFrames(Coroutine c, Coroutine.Wait wait)
+    {
+        c.wait = wait;
+        c.resumeFrame = Time.frameCount + 1;
+        frameQueue.Add(c);
+    }
+
+    private static void WaitFor(Coroutine c, Coroutine other)
+    {
+        c.wait = Coroutine.Wait.OtherSequence;
+        c.waitingOn = other;
+        if (other.continuation is null) other.continuation = c;
+        else
+        {
+            // a second sequence waiting for the same one checks every frame instead
+            c.resumeFrame = Time.frameCount + 1;
+            frameQueue.Add(c);
+        }
+    }
+
+    private static bool KeepWaiting(CustomYieldInstruction custom)
+    {
+        try
+        {
+            return custom.keepWaiting;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return false;
+        }
+    }
+
+    private static bool Ready(Coroutine c)
+    {
+        if (Time.frameCount < c.resumeFrame) return false;
+        return c.wait switch
+        {
+            Coroutine.Wait.Seconds => Time.timeValue >= c.resumeTime - 1e-9,
+            Coroutine.Wait.Custom => !KeepWaiting((CustomYieldInstruction)c.waitingOn!),
+            Coroutine.Wait.Operation => ((AsyncOperation)c.waitingOn!).isDone,
+            Coroutine.Wait.OtherSequence => ((Coroutine)c.waitingOn!).finished,
+            _ => true,
+        };
+    }
+
+    /// <summary>After Update: resumes sequences whose frame, time, condition or operation has come.</summary>
+    public static void RunFrame()
+    {
+        if (frameQueue.Count == 0) return;
+        var current = frameQueue;
+        (frameQueue, frameSpare) = (frameSpare, frameQueue);
+        for (int i = 0; i < current.Count; i++)
+        {
+            var c = current[i];
+            if (c.finished) continue;
+            if (Ready(c)) Advance(c);
+            else frameQueue.Add(c);
+        }
+        current.Clear();
+    }
+
+    public static void RunEndOfFrame() => RunAll(ref endOfFrameQueue, ref endOfFrameSpare);
+
+    public static void RunFixedStep() => RunAll(ref fixedQueue, ref fixedSpare);
+
+    private static void RunAll(ref List<Coroutine> queue, ref List<Coroutine> spare)
+    {
+        if (queue.Count == 0) return;
+        var current = queue;
+        (queue, spare) = (spare, queue);
+        for (int i = 0; i < current.Count; i++)
+        {
+            if (!current[i].finished) Advance(current[i]);
+        }
+        current.Clear();
+    }
+}

@@ -1,0 +1,15 @@
+namespace Kestro.Engine;
+
+/// <summary>Where text sits in its box; the rasteriser uses the horizontal part to align lines.</summary>
+public enum TextAnchor
+{
+    UpperLeft = 0,
+    UpperCenter = 1,
+    UpperRight = 2,
+    MiddleLeft = 3,
+    MiddleCenter = 4,
+    MiddleRight = 5,
+    LowerLeft = 6,
+    LowerCenter = 7,
+    LowerRight = 8,
+}

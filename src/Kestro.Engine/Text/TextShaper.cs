@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Numerics;
+using HarfBuzzSharp;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Shapes, measures and breaks text with HarfBuzz over the system's fonts. The same code runs headless and in
+/// the window, so a layout measured in a test is the layout the player sees.
+/// </summary>
+public static class TextShaper
+{
+    private const int CacheLimit = 2048;
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<(string family, FontStyle style, int cp), SKTypeface?> fallbackByCharacter = new();
+    private static readonly Dictionary<string, SKTypeface> canonicalTypefaces = new();
+    private static readonly Dictionary<SKTypeface, SKShaper> shapers = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<(string text, string family, float size, FontStyle style), ShapedLine> lineCache = new();
+
+    /// <summary>Shapes one line (no line breaks inside) at a size in pixels.</summary>
+    public static ShapedLine ShapeLine(string text, Font font, float fontSize, FontStyle style = FontStyle.Normal)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(font);
+        if (fontSize <= 0 || float.IsNaN(fontSize)) throw new ArgumentOutOfRangeException(nameof(fontSize), fontSize, "A font size must be positive.");
+        var key = (text, font.familyName, fontSize, style);
+        lock (gate)
+        {
+            if (lineCache.TryGetValue(key, out var cached)) return cached;
+            var line = Shape(text, font, fontSize, style);
+            if (lineCache.Count >= CacheLimit) lineCache.Clear();
+            lineCache[key] = line;
+            return line;
+        }
+    }
+
+    /// <summary>The height of one line of this font at this size, the same for every line.</summary>
+    public static float LineHeight(Font font, float fontSize, FontStyle style = FontStyle.Normal)
+    {
+        using var skFont = MakeFont(font.Typeface(style), fontSize);
+        var m = skFont.Metrics;
+        return -m.Ascent + m.Descent + m.Leading;
+    }
+
+    /// <summary>Width of the widest line and height of all lines, with explicit line breaks honoured.</summary>
+    public static Vector2 Measure(string text, Font font, float fontSize, FontStyle style = FontStyle.Normal, float maxWidth = 0f)
+    {
+        var lines = BreakLines(text, font, fontSize, style, maxWidth);
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, ShapeLine(line, font, fontSize, style).width);
+        return new Vector2(width, lines.Count * LineHeight(font, fontSize, style));
+    }
+
+    /// <summary>
+    /// Splits text into lines no wider than maxWidth (0 or less: no limit), at spaces, between CJK characters,
+    /// and inside a word only when the word alone is too wide. Newlines always break.
+    /// </summary>
+    public static IReadOnlyList<string> BreakLines(string text, Font font, float fontSize, FontStyle style = FontStyle.Normal, float maxWidth = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var result = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            if (maxWidth <= 0 || ShapeLine(paragraph, font, fontSize, style).width <= maxWidth)
+            {
+                result.Add(paragraph);
+                continue;
+            }
+            BreakParagraph(paragraph, font, fontSize, style, maxWidth, result);
+        }
+        return result;
+    }
+
+    /// <summary>True when every character of the text has a real glyph in the font or in a fallback font.</summary>
+    public static bool HasGlyphs(string text, Font font, FontStyle style = FontStyle.Normal)
+    {
+        foreach (var line in text.Split('\n'))
+            if (!ShapeLine(line, font, 16f, style).allGlyphsFound) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws text into an RGBA image (cached: the same settings and text give the same image object).
+    /// Lines are broken to settings.maxWidth when it is positive and aligned by settings.alignment.
+    /// </summary>
+    public static RenderedText Render(string text, TextRenderSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (settings.fontSize <= 0) throw new ArgumentOutOfRangeException(nameof(settings), settings.fontSize, "A font size must be positive.");
+        return TextRasterizer.Render(text, settings);
+    }
+
+    private static void BreakParagraph(string paragraph, Font font, float fontSize, FontStyle style, float maxWidth, List<string> result)
+    {
+        var start = 0;
+        while (start < paragraph.Length)
+        {
+            // Longest prefix from start that fits, ending at a break opportunity.
+            var lastFit = -1;
+            for (var end = start + 1; end <= paragraph.Length; end++)
+            {
+                if (end < paragraph.Length && !IsBreakOpportunity(paragraph, end)) continue;
+                var candidate = paragraph[start..end].TrimEnd();
+                if (ShapeLine(candidate, font, fontSize, style).width <= maxWidth) lastFit = end;
+                else break;
+            }
+            if (lastFit < 0)
+            {
+                // One word wider than the line: cut it at the last character that fits (at least one).
+                lastFit = start + 1;
+                for (var end = start + 1; end <= paragraph.Length; end++)
+                {
+                    if (end < paragraph.Length && char.IsLowSurrogate(paragraph[end])) continue;
+                    if (ShapeLine(paragraph[start..end], font, fontSize, style).width <= maxWidth) lastFit = end;
+                    else break;
+                }
+            }
+            result.Add(paragraph[start..lastFit].TrimEnd());
+            start = lastFit;
+            while (start < paragraph.Length && paragraph[start] == ' ') start++;
+        }
+    }
+
+    private static bool IsBreakOpportunity(string s, int index)
+    {
+        if (char.IsLowSurrogate(s[index])) return false;
+        var before = s[index - 1];
+        var after = s[index];
+        if (char.IsWhiteSpace(before) && !char.IsWhiteSpace(after)) return true;
+        if (after == ' ') return false;
+        return IsIdeographic(before) || IsIdeographic(after) && !IsClosingPunctuation(after);
+    }
+
+    private static bool IsClosingPunctuation(char c) => c is '。' or '、' or '，' or '！' or '？' or '」' or '』' or '）' or '.' or ',' or '!' or '?';
+
+    private static bool IsIdeographic(char c) =>
+        c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private static ShapedLine Shape(string text, Font font, float fontSize, FontStyle style)
+    {
+        var primary = font.Typeface(style);
+        var runs = new List<ShapedGlyphRun>();
+        using var primaryFont = MakeFont(primary, fontSize);
+        var ascent = -primaryFont.Metrics.Ascent;
+        var descent = primaryFont.Metrics.Descent;
+        var leading = primaryFont.Metrics.Leading;
+        var pen = 0f;
+
+        foreach (var run in BidiRuns.Visual(text, 0, text.Length, out var paragraphRtl))
+        {
+            var segments = FontSegments(text, run.start, run.length, font, style, primary);
+            if (run.rightToLeft) segments.Reverse();
+            foreach (var (segStart, segLength, typeface) in segments)
+            {
+                using var skFont = MakeFont(typeface, fontSize);
+                ascent = MathF.Max(ascent, -skFont.Metrics.Ascent);
+                descent = MathF.Max(descent, skFont.Metrics.Descent);
+                using var buffer = new HarfBuzzSharp.Buffer();
+                buffer.AddUtf16(text, segStart, segLength);
+                buffer.Direction = run.rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+                buffer.GuessSegmentProperties();
+                var shaped = Shaper(typeface).Shape(buffer, 0, 0, skFont);
+                var count = shaped.Codepoints.Length;
+                var glyphs = new ushort[count];
+                var xs = new float[count];
+                var ys = new float[count];
+                for (var i = 0; i < count; i++)
+                {
+                    glyphs[i] = (ushort)shaped.Codepoints[i];
+                    xs[i] = pen + shaped.Points[i].X;
+                    ys[i] = shaped.Points[i].Y;
+                }
+                runs.Add(new ShapedGlyphRun(typeface, glyphs, xs, ys, shaped.Clusters, pen, shaped.Width, run.rightToLeft));
+                pen += shaped.Width;
+            }
+        }
+        return new ShapedLine(text, runs, pen, ascent, descent, leading, IsRightToLeft(text));
+    }
+
+    private static bool IsRightToLeft(string text)
+    {
+        BidiRuns.Visual(text, 0, text.Length, out var rtl);
+        return rtl;
+    }
+
+    /// <summary>Cuts a run where the font changes: characters the font lacks come from a fallback font.</summary>
+    private static List<(int start, int length, SKTypeface typeface)> FontSegments(string text, int start, int length, Font font, FontStyle style, SKTypeface primary)
+    {
+        var segments = new List<(int, int, SKTypeface)>();
+        SKTypeface? current = null;
+        var segmentStart = start;
+        for (var i = start; i < start + length;)
+        {
+            var cp = CodePointAt(text, i, out var units);
+            var chosen = ChooseTypeface(cp, current, font, style, primary);
+            if (current is not null && !ReferenceEquals(chosen, current))
+            {
+                segments.Add((segmentStart, i - segmentStart, current));
+                segmentStart = i;
+            }
+            current = chosen;
+            i += units;
+        }
+        if (current is not null) segments.Add((segmentStart, start + length - segmentStart, current));
+        return segments;
+    }
+
+    private static int CodePointAt(string s, int index, out int units)
+    {
+        if (char.IsHighSurrogate(s[index]) && index + 1 < s.Length && char.IsLowSurrogate(s[index + 1]))
+        {
+            units = 2;
+            return char.ConvertToUtf32(s[index], s[index + 1]);
+        }
+        units = 1;
+        return s[index];
+    }
+
+    private static SKTypeface ChooseTypeface(int cp, SKTypeface? current, Font font, FontStyle style, SKTypeface primary)
+    {
+        var category = CharUnicodeInfo.GetUnicodeCategory(cp);
+        var joinsPrevious = category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.Format
+            || cp is 0xFE0F or 0xFE0E;
+        if (current is not null && (joinsPrevious || (char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) || char.IsPunctuation((char)Math.Min(cp, 0xFFFF))) && current.ContainsGlyph(cp)))
+            return current;
+        if (primary.ContainsGlyph(cp) || joinsPrevious) return current ?? primary;
+        return Fallback(cp, font, style) ?? primary;
+    }
+
+    private static SKTypeface? Fallback(int cp, Font font, FontStyle style)
+    {
+        var key = (font.familyName, style, cp);
+        if (fallbackByCharacter.TryGetValue(key, out var found)) return found;
+        var matched = SKFontManager.Default.MatchCharacter(font.familyName, Font.SkiaStyle(style), PreferredLanguages(cp), cp);
+        if (matched is not null)
+        {
+            var canonical = $"{matched.FamilyName}|{matched.FontWeight}|{matched.FontSlant}|{matched.FontWidth}";
+            if (canonicalTypefaces.TryGetValue(canonical, out var existing)) { matched.Dispose(); matched = existing; }
+            else canonicalTypefaces[canonical] = matched;
+        }
+        fallbackByCharacter[key] = matched;
+        return matched;
+    }
+
+    // Han characters are shared by Chinese and Japanese; kana and hangul pick their own faces anyway.
+    private static string[]? PreferredLanguages(int cp) => cp switch
+    {
+        >= 0x3040 and <= 0x30FF => new[] { "ja" },
+        >= 0xAC00 and <= 0xD7AF or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F => new[] { "ko" },
+        >= 0x4E00 and <= 0x9FFF => new[] { "zh-Hans" },
+        _ => null,
+    };
+
+    private static SKShaper Shaper(SKTypeface typeface)
+    {
+        if (!shapers.TryGetValue(typeface, out var shaper)) shapers[typeface] = shaper = new SKShaper(typeface);
+        return shaper;
+    }
+
+    internal static SKFont MakeFont(SKTypeface typeface, float size) => new(typeface, size)
+    {
+        Edging = SKFontEdging.Antialias,
+        Subpixel = true,
+        Hinting = SKFontHinting.None,
+        LinearMetrics = true,
+    };
+}

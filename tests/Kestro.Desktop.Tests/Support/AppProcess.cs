@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Kestro.Engine;
+
+namespace Kestro.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the built game in a child process: raylib keeps one window per process in global state,
+/// so each window test gets a process of its own.
+/// </summary>
+public static class AppProcess
+{
+    public sealed record Result(int exitCode, string output, string error, Texture2D? screenshot);
+
+    public static Result Screenshot(string scene, int width, int height, int frames = 30, params string[] extra)
+    {
+        Display.AssertAvailable();
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var png = Path.Combine(folder, "shot.png");
+        try
+        {
+            var args = new List<string> { AppDll(), "--offline", "--data-dir", folder, "--size", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString() };
+            if (scene.Length > 0) args.AddRange(new[] { "--scene", scene });
+            args.AddRange(extra);
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(120_000))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("The game did not exit within two minutes.\n" + stdout.Result);
+            }
+            Texture2D? shot = null;
+            if (File.Exists(png))
+            {
+                shot = new Texture2D(1, 1);
+                Assert.True(shot.LoadImage(File.ReadAllBytes(png)), "The screenshot is not a readable PNG.");
+            }
+            return new Result(process.ExitCode, stdout.Result, stderr.Result, shot);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static string AppDll()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Kestro.App.dll");
+        Assert.True(File.Exists(dll), $"The game is not built next to the tests ({dll}).");
+        return dll;
+    }
+}

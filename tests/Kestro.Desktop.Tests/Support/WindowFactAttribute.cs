@@ -1,0 +1,24 @@
+namespace Kestro.Desktop.Tests.Support;
+
+/// <summary>
+/// A test that needs a display. Without one it is skipped, unless KESTRO_REQUIRE_DISPLAY=1 says a display
+/// must be there: then it runs and fails, so that CI cannot pass without drawing anything.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.Available && !Display.Required) Skip = "No display (DISPLAY is not set); window tests skipped.";
+    }
+}
+
+public static class Display
+{
+    public static bool Available => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static bool Required => Environment.GetEnvironmentVariable("KESTRO_REQUIRE_DISPLAY") == "1";
+
+    public static void AssertAvailable() =>
+        Assert.True(Available, "KESTRO_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): window tests cannot run.");
+}

@@ -1,0 +1,202 @@
+namespace Kestro.Engine.Tests;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public LifecycleTests()
+    {
+        Recorder.log.Clear();
+        Time.fixedDeltaTime = 1f / 60f;
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static List<string> Take()
+    {
+        var copy = Recorder.log.ToList();
+        Recorder.log.Clear();
+        return copy;
+    }
+
+    [Fact]
+    public void ABehaviourRunsAwakeEnableAtOnceThenStartBeforeItsFirstUpdates()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Recorder>();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, Take());
+
+        host.Step();
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Take());
+
+        host.Step();
+        Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Take());
+
+        Object.Destroy(go);
+        Assert.Empty(Take());
+        Assert.False(go == null);
+        host.Step();
+        Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, Take());
+        Assert.True(go == null);
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void AnObjectMadeDuringUpdateIsAwakeAtOnceAndStartsBeforeLateUpdate()
+    {
+        new GameObject("spawner").AddComponent<Spawner>();
+        host.Step();
+        Assert.Equal(new[] { "spawner.Update", "child.Awake", "child.OnEnable", "spawned", "child.Start", "child.LateUpdate" }, Take());
+        host.Step();
+        Assert.Equal(new[] { "child.FixedUpdate", "child.Update", "child.LateUpdate" }, Take());
+    }
+
+    [Fact]
+    public void AnInactiveObjectWakesWhenActivatedAndADisabledBehaviourWakesWithoutEnabling()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        var childRecorder = child.AddComponent<Recorder>();
+        var off = parent.AddComponent<Recorder>();
+        off.label = "off";
+        off.enabled = false;
+        host.Step();
+        Assert.Empty(Take());
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "off.Awake", "child.Awake", "child.OnEnable" }, Take());
+        host.Step();
+        Assert.Equal(new[] { "child.Start", "child.FixedUpdate", "child.Update", "child.LateUpdate" }, Take());
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "child.OnDisable" }, Take());
+        Assert.False(childRecorder.isActiveAndEnabled);
+        parent.SetActive(true);
+        off.enabled = true;
+        Assert.Equal(new[] { "child.OnEnable", "off.OnEnable" }, Take());
+        host.Step();
+        Assert.Equal(new[] { "off.Start", "child.FixedUpdate", "off.FixedUpdate", "child.Update", "off.Update", "child.LateUpdate", "off.LateUpdate" }, Take());
+    }
+
+    [Fact]
+    public void ReparentingUnderAnInactiveParentDisablesAndBack()
+    {
+        var inactive = new GameObject("inactive");
+        inactive.SetActive(false);
+        var go = new GameObject("moved");
+        go.AddComponent<Recorder>();
+        Take();
+        go.transform.SetParent(inactive.transform);
+        Assert.Equal(new[] { "moved.OnDisable" }, Take());
+        go.transform.SetParent(null);
+        Assert.Equal(new[] { "moved.OnEnable" }, Take());
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameAndItsDelayWhileDestroyImmediateActsAtOnce()
+    {
+        var later = new GameObject("later");
+        var now = new GameObject("now");
+        var child = new GameObject("child");
+        child.transform.SetParent(now.transform);
+        var recorder = child.AddComponent<Recorder>();
+
+        Object.DestroyImmediate(now);
+        Assert.True(now == null);
+        Assert.True(child == null);
+        Assert.True(recorder == null);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable", "child.OnDisable", "child.OnDestroy" }, Take());
+
+        Object.Destroy(later, 0.5f);
+        host.RunFor(0.45f);
+        Assert.False(later == null);
+        host.RunFor(0.1f);
+        Assert.True(later == null);
+        Assert.Empty(SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+
+    [Fact]
+    public void DestroyingAComponentRemovesOnlyItButTheTransformCannotBeDestroyed()
+    {
+        var log = new CapturingLogSink();
+        Debug.SetSinks(log);
+        var go = new GameObject("go");
+        var recorder = go.AddComponent<Recorder>();
+        Object.Destroy(recorder);
+        Assert.NotNull(go.GetComponent<Recorder>());
+        host.Step();
+        Assert.Null(go.GetComponent<Recorder>());
+        Object.Destroy(go.transform);
+        host.Step();
+        Assert.False(go.transform == null);
+        Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.Contains("Transform"));
+    }
+
+    [Fact]
+    public void FindFunctionsSeeActiveObjectsUnlessToldOtherwise()
+    {
+        var shown = new GameObject("Umpire") { tag = "Umpire" };
+        var hidden = new GameObject("Hidden") { tag = "Umpire" };
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+        var arm = new GameObject("Arm");
+        arm.transform.SetParent(shown.transform);
+        new GameObject("Hand").transform.SetParent(arm.transform);
+
+        Assert.Same(shown, GameObject.FindWithTag("Umpire"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Umpire"));
+        Assert.Null(GameObject.FindWithTag("Nobody"));
+        Assert.Null(Object.FindObjectOfType<Recorder>());
+        Assert.NotNull(Object.FindObjectOfType<Recorder>(includeInactive: true));
+        Assert.Equal("Hand", GameObject.Find("Umpire/Arm/Hand")?.name);
+        Assert.Equal("Hand", GameObject.Find("Hand")?.name);
+        Assert.Null(GameObject.Find("/Arm"));
+        Assert.Same(arm.transform, shown.transform.Find("Arm"));
+        Assert.Null(shown.GetComponentInChildren<Recorder>());
+        hidden.transform.SetParent(shown.transform);
+        Assert.Null(shown.GetComponentInChildren<Recorder>());
+        Assert.NotNull(shown.GetComponentInChildren<Recorder>(includeInactive: true));
+    }
+
+    [Fact]
+    public void SendMessageCallsEveryBehaviourThatHasTheMethodAndComplainsOnlyWhenAReceiverIsRequired()
+    {
+        var log = new CapturingLogSink();
+        Debug.SetSinks(log);
+        var go = new GameObject("box");
+        var a = go.AddComponent<MessageReceiver>();
+        var b = go.AddComponent<MessageReceiver>();
+        b.enabled = false;
+        go.AddComponent<Runner>();
+
+        go.SendMessage("OnWillShowAlertBox", 1, SendMessageOptions.DontRequireReceiver);
+        go.SendMessage("OnDidHide");
+        Assert.Equal(new object?[] { 1 }, a.received);
+        Assert.Equal(new object?[] { 1 }, b.received);
+        Assert.Equal(1, a.hidden);
+        Assert.Empty(log.Entries);
+
+        go.SendMessage("NoSuchMethod", SendMessageOptions.DontRequireReceiver);
+        Assert.Empty(log.Entries);
+        go.SendMessage("NoSuchMethod");
+        Assert.Equal("SendMessage NoSuchMethod has no receiver!", Assert.Single(log.Entries).Message);
+
+        go.SetActive(false);
+        go.SendMessage("OnDidHide", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(1, a.hidden);
+    }
+}
+
+public class MessageReceiver : MonoBehaviour
+{
+    public readonly List<object?> received = new();
+    public int hidden;
+
+    private void OnWillShowAlertBox(int direction) => received.Add(direction);
+
+    public void OnDidHide() => hidden++;
+}

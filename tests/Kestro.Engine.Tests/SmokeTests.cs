@@ -1,7 +1,0 @@
-namespace Kestro.Engine.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void TheAssemblyLoads() => Assert.NotNull(typeof(SmokeTests).Assembly);
-}

@@ -1,0 +1,14 @@
+namespace Kestro.Engine.Tests.Support;
+
+/// <summary>A fresh temporary folder per test, removed afterwards.</summary>
+public sealed class ScratchFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("kestro-test-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+    }
+}
