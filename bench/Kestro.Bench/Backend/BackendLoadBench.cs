@@ -8,7 +8,8 @@ namespace Kestro.Bench.Backend;
 /// <summary>The back-end under load on loopback: logins with the full download, user-data updates and purchases from
 /// concurrent clients, over SQLite (the embedded service) and over PostgreSQL with one and with two service instances.
 /// Every run is bounded in count and in time. Arguments: [--clients 32] [--operations 30000] [--seconds 15]
-/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1].</summary>
+/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1];
+/// or [--target http://127.0.0.1:PORT/] to load a service started by hand.</summary>
 internal static class BackendLoadBench
 {
     private const int StartingCoins = 2_000_000_000;
@@ -24,6 +25,13 @@ internal static class BackendLoadBench
             : StringArg(args, "--postgres") ?? Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES");
         var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds),
             Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)));
+        if (StringArg(args, "--target") is { } target)
+        {
+            // A service started by hand (on loopback: the load client refuses anything else).
+            foreach (var result in RunWorkloadsAsync([new Uri(target)], limits).GetAwaiter().GetResult())
+                Console.WriteLine("  " + result);
+            return 0;
+        }
         Console.WriteLine($"backend load: {clients} clients, at most {operations} operations or {seconds} s per run, {Environment.ProcessorCount} cores");
         RunSqliteAsync(limits).GetAwaiter().GetResult();
         if (postgres is null)
