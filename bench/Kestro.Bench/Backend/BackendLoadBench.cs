@@ -191,7 +191,8 @@ internal static class BackendLoadBench
         };
         await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
         Console.WriteLine("LISTENING " + backend.BaseAddress);
-        await Console.In.ReadToEndAsync();
+        // Until the parent closes our input, or a signal stops the service.
+        await Task.WhenAny(Console.In.ReadToEndAsync(), backend.WaitForShutdownAsync());
         return 0;
     }
 
