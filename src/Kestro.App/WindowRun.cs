@@ -46,5 +46,7 @@ public static class WindowRun
         SceneManager.RegisterScene(InputTestScene.Name, InputTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
+        SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
+        SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
     }
 }
