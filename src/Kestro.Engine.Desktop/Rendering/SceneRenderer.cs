@@ -74,6 +74,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         if (frame % 120 == 0)
         {
+            // Destroyed cameras let go of their effect textures (the GPU side goes with the unused targets).
+            foreach (var gone in effectTargets.Keys.Where(c => c == null).ToList()) effectTargets.Remove(gone);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
