@@ -142,6 +142,25 @@ public class WindowTests
         Assert.Equal(expected, lines);
     }
 
+    [WindowFact]
+    public void TheAudioFollowerPlaysPausesMovesAndStopsSoundsOnARealDevice()
+    {
+        // ALSA's null device: a sound device that plays into nothing, so the raylib side really runs.
+        var config = Path.Combine(Path.GetTempPath(), "kestro-null-alsa-" + Guid.NewGuid().ToString("N") + ".conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        try
+        {
+            var run = AppProcess.Screenshot("test-audio", 160, 160, 400, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config });
+            Assert.True(run.exitCode == 0, run.error);
+            Assert.DoesNotContain("Audio: no sound device", run.error);
+            Assert.Contains("Audio check done: loop playing True", run.error);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
     [Fact]
     public void WithoutADisplayTheWindowRunSaysSoAndFails()
     {

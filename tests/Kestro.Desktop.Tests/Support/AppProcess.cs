@@ -11,7 +11,11 @@ public static class AppProcess
 {
     public sealed record Result(int exitCode, string output, string error, Texture2D? screenshot);
 
-    public static Result Screenshot(string scene, int width, int height, int frames = 30, params string[] extra)
+    public static Result Screenshot(string scene, int width, int height, int frames = 30, params string[] extra) =>
+        Screenshot(scene, width, height, frames, null, extra);
+
+    /// <summary>As above, with extra environment variables for the game.</summary>
+    public static Result Screenshot(string scene, int width, int height, int frames, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         Display.AssertAvailable();
         var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
@@ -24,6 +28,8 @@ public static class AppProcess
             args.AddRange(extra);
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
+            if (environment is not null)
+                foreach (var (name, value) in environment) info.Environment[name] = value;
             using var process = Process.Start(info)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
