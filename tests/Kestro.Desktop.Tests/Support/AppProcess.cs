@@ -76,7 +76,7 @@ public static class AppProcess
         try
         {
             Assert.True(ready.Wait(60_000), "The game never got ready:\n" + log);
-            var window = Xdotool("search --sync --name \"Kestro Darts\"").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            var window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
             Xdotool(xdotoolCommands.Replace("%W", window));
             if (!process.WaitForExit(60_000)) Assert.Fail("The game did not end after the input:\n" + log);
             process.WaitForExit();
