@@ -45,6 +45,7 @@ public static class WindowRun
         SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
         SceneManager.RegisterScene(InputTestScene.Name, InputTestScene.Build);
         SceneManager.RegisterScene(AudioTestScene.Name, AudioTestScene.Build);
+        SceneManager.RegisterScene(LightsTestScene.Name, LightsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);

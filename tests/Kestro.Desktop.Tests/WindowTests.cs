@@ -102,10 +102,7 @@ public class WindowTests
     {
         var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
         Assert.True(run.exitCode == 0, run.output + run.error);
-        var shot = run.screenshot!;
-        var probes = Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
-            .ToDictionary(m => m.Groups[1].Value, m => shot.GetPixel32(
-                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        var probes = Probes(run);
         Assert.Equal(6, probes.Count);
 
         // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
@@ -118,6 +115,18 @@ public class WindowTests
         // Changed on the third frame: the new texture and the new vertex colours were uploaded.
         Assert.Equal(new Color32(255, 0, 255, 255), probes["picture"]);
         Assert.Equal(new Color32(0, 255, 255, 255), probes["painted"]);
+    }
+
+    [WindowFact]
+    public void SpotAndPointLightsReachOnlyTheirConeAndRange()
+    {
+        var run = AppProcess.Screenshot("test-lights", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var probes = Probes(run);
+        Assert.True(probes["spot-centre"].r > 220 && probes["spot-centre"].b > 220, $"in the spot {probes["spot-centre"]}");
+        Assert.InRange((int)probes["spot-outside"].r, 20, 32);
+        Assert.True(probes["lamp"].r > 200 && probes["lamp"].g < 40, $"by the lamp {probes["lamp"]}");
+        Assert.InRange((int)probes["lamp-beyond"].r, 20, 32);
     }
 
     [WindowFact]
@@ -171,6 +180,12 @@ public class WindowTests
         // Refused before anything was started: no data folder was made.
         Assert.False(Directory.Exists(folder));
     }
+
+    /// <summary>The screenshot's pixel at each place the scene logged as "Probe NAME at X,Y".</summary>
+    private static Dictionary<string, Color32> Probes(AppProcess.Result run) =>
+        Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
+            .ToDictionary(m => m.Groups[1].Value, m => run.screenshot!.GetPixel32(
+                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
 
     private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
