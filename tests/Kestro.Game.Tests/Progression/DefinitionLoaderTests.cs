@@ -60,6 +60,15 @@ public sealed class DefinitionLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnOpponentWrittenWithNullNamesAndDartsReadsThemAsEmpty()
+    {
+        var blank = JsonUtility.FromJson<CPUProfile>("{\"_firstName\":null,\"_surname\":null,\"_nickname\":null,\"_darts\":null}");
+
+        Assert.Equal(("", "", "", " "), (blank.firstName, blank.surname, blank.nickname, blank.fullName));
+        Assert.Empty(blank.darts);
+    }
+
+    [Fact]
     public void MissingOrUnreadableDefinitionsLoadAsNone()
     {
         Assert.Null(eLocation.UserChooses.LoadConfig());
