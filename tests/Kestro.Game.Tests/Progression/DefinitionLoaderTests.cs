@@ -81,4 +81,14 @@ public sealed class DefinitionLoaderTests : IDisposable
         Assert.Null(eTournament.DutchOpen.LoadConfig());
         Assert.True(clock.Log.ContainsFragment("The TournamentConfig asset 'Tournaments/dutch_open_tournament' could not be read", LogType.Error));
     }
+
+    [Theory]
+    [InlineData(eTournament.OzInvitational)]   // "matchConfigs": null
+    [InlineData(eTournament.KyotoCup)]         // a round written as null
+    [InlineData(eTournament.USChampionship)]   // no rounds at all
+    public void ATournamentWithoutEveryRoundLoadsAsNone(eTournament tournament)
+    {
+        Assert.Null(tournament.LoadConfig());
+        Assert.True(clock.Log.ContainsFragment($"The TournamentConfig asset '{tournament.ConfigPath()}' has a missing round", LogType.Error));
+    }
 }
