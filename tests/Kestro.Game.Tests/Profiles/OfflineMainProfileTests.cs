@@ -77,6 +77,25 @@ public sealed class OfflineMainProfileTests : IDisposable
         Assert.Equal(TimeStampClock.Now, profile.firstLoginTime);
     }
 
+    [Theory]
+    [InlineData("en-GB", "03/04/2025 10:00:00", 4)]
+    [InlineData("en-US", "03/04/2025 10:00:00", 3)]
+    public void AFirstLoginInTheDevicesOwnDateFormatReadsDayAndMonthItsWay(string culture, string stored, int month)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            PlayerPrefs.SetString("FirstLoginTime", stored);
+
+            Assert.Equal(month, new OfflineMainProfile().firstLoginTime.Month);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     [Fact]
     public void ProgressIsStoredUnderItsPrefixAndLoadedByTheNextProfile()
     {
