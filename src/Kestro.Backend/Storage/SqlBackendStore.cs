@@ -87,17 +87,15 @@ internal abstract class SqlBackendStore : IBackendStore
                     ?? throw new InvalidOperationException("The account vanished while logging in.");
             }
             var (accountId, previousLoginMs) = found.Value;
-            await Exec(c, t,
-                "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @id",
-                ("@now", nowMs), ("@id", accountId));
-            await Exec(c, t, "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now", ("@a", accountId), ("@now", nowMs));
-            // An account keeps only its newest sessions: the oldest make room for this one.
-            await Exec(c, t,
-                "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
-                "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
-                ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)));
-            await Exec(c, t, "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)",
-                ("@h", ticketHash), ("@a", accountId), ("@e", ToMs(expires)));
+            // The login's bookkeeping in one command: the login times, then the account's expired sessions and the oldest
+            // beyond its limit make room for the new one.
+            await Exec(c, t, string.Join(";\n",
+                    "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @a",
+                    "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now",
+                    "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
+                        "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
+                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)"),
+                ("@now", nowMs), ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)), ("@h", ticketHash), ("@e", ToMs(expires)));
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
 
