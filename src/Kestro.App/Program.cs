@@ -7,40 +7,59 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var window = WindowArguments.Parse(args, out var error);
-        if (window is null)
+        CommandLineOptions options;
+        try
         {
-            Console.Error.WriteLine(error);
+            options = CommandLineOptions.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"kestro: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
             return 2;
         }
-        Debug.Log("Kestro Darts");
-        if (window.headless) return 0;
-        return RunWindow(window);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+        return options.Headless ? HeadlessRun.Run(options) : RunWindow(options);
     }
 
-    private static int RunWindow(WindowArguments window)
+    private static int RunWindow(CommandLineOptions options)
     {
-        Runtime.Reset();
+        try
+        {
+            Runtime.Start(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kestro: cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            return 1;
+        }
+        Debug.Log("Kestro Darts");
         PlaceholderScene.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
-        var scene = window.scene ?? PlaceholderScene.Name;
+        var scene = options.Scene ?? PlaceholderScene.Name;
         if (!SceneManager.IsSceneRegistered(scene))
         {
-            Console.Error.WriteLine($"There is no scene called '{scene}'.");
+            Console.Error.WriteLine($"kestro: there is no scene called '{scene}'.");
             return 2;
         }
         var host = new DesktopHost(new DesktopHostOptions
         {
-            width = window.width,
-            height = window.height,
-            msaa = window.msaa,
-            screenshotPath = window.screenshotPath,
-            frames = window.frames,
+            width = options.Width,
+            height = options.Height,
+            msaa = options.Msaa,
+            screenshotPath = options.ScreenshotPath,
+            frames = options.ScreenshotPath is not null || options.FramesGiven ? options.Frames : 0,
         });
-        return host.Run(() => SceneManager.LoadScene(scene));
+        int code = host.Run(() => SceneManager.LoadScene(scene));
+        PlayerPrefs.Save();
+        return code;
     }
 }
