@@ -312,15 +312,16 @@ internal abstract class SqlBackendStore : IBackendStore
         int dailyCap, CancellationToken ct) =>
         WriteAsync(async (c, t) =>
         {
-            // The day's total only grows while it stays within the cap; the conditional upsert is the check.
+            // The day's total only grows while it stays within the cap (a single award above the cap included);
+            // the conditional upsert is the check.
             var counted = await Exec(c, t,
-                "INSERT INTO prize_days (account_id, kind, day, total) VALUES (@a, @k, @d, @amt) " +
+                "INSERT INTO prize_days (account_id, kind, day, total) SELECT @a, @k, @d, @amt WHERE @amt <= @cap " +
                 "ON CONFLICT (account_id, kind, day) DO UPDATE SET total = prize_days.total + excluded.total " +
                 "WHERE prize_days.total + excluded.total <= @cap",
                 ("@a", accountId), ("@k", kind), ("@d", day), ("@amt", amount), ("@cap", dailyCap));
             var today = (int)Convert.ToInt64(await Scalar(c, t,
                 "SELECT total FROM prize_days WHERE account_id = @a AND kind = @k AND day = @d",
-                ("@a", accountId), ("@k", kind), ("@d", day)));
+                ("@a", accountId), ("@k", kind), ("@d", day)) ?? 0L);
             if (counted == 1)
             {
                 var credited = await Exec(c, t,
