@@ -108,6 +108,24 @@ public class InputTests : IDisposable
         Assert.Equal(new[] { "focus False", "pause True", "pause False", "focus True", "quitting" }, events);
     }
 
+    [Theory]
+    [InlineData("https://kestro.example/news", true)]
+    [InlineData("mailto:help@kestro.example?subject=I%20have%20a%20question", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not a url", false)]
+    public void OnlyWebAndMailAddressesAreOpened(string url, bool opened)
+    {
+        var sink = new CapturingLogSink();
+        Debug.SetSinks(sink);
+        var requested = new List<Uri>();
+        Application.urlOpenRequested += requested.Add;
+        Application.OpenURL(url);
+        Assert.Equal(opened ? 1 : 0, requested.Count);
+        Assert.Equal(opened, Application.lastOpenedURL is not null);
+        Assert.Equal(opened ? 0 : 1, sink.Entries.Count(e => e.Type == LogType.Error));
+    }
+
     [Fact]
     public void TheScreenIsWhatTheHostSays()
     {

@@ -101,4 +101,34 @@ public class TransformTests : IDisposable
         Assert.Equal(new[] { "second", "first" }, parent.Cast<Transform>().Select(c => c.name));
         Assert.Equal(1, first.GetSiblingIndex());
     }
+
+    private sealed class PanelTransform : Transform
+    {
+        public Vector2 anchor = new(0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void ASpecialisedTransformReplacesThePlainOneInPlace()
+    {
+        var parent = Make("parent", new Vector3(1f, 2f, 3f), Vector3.Zero);
+        var go = new GameObject("panel");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(4f, 0f, 0f);
+        var child = Make("child", Vector3.Zero, Vector3.Zero);
+        child.SetParent(go.transform, false);
+
+        var panel = go.AddComponent<PanelTransform>();
+        Assert.Same(panel, go.transform);
+        Assert.Same(parent, panel.parent);
+        Assert.Same(panel, parent.GetChild(0));
+        Assert.Same(panel, child.parent);
+        Assert.Equal(new Vector3(4f, 0f, 0f), panel.localPosition);
+        Assert.Single(go.GetComponents<Transform>());
+
+        var made = new GameObject("made", typeof(PanelTransform));
+        Assert.IsType<PanelTransform>(made.transform);
+        var copy = Object.Instantiate(go);
+        Assert.IsType<PanelTransform>(copy.transform);
+        Assert.Equal(1, copy.transform.childCount);
+    }
 }
