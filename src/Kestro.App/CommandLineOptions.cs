@@ -21,6 +21,7 @@ public sealed class CommandLineOptions
           --offline           play without the online service
           --autoplay          the computer plays against itself
           --headless          run without a window
+          --msaa              4x multisampling (costly under software rendering)
           --help              show this text
         """;
 
@@ -48,6 +49,11 @@ public sealed class CommandLineOptions
     public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool Msaa { get; private set; }
+
+    /// <summary>A scene to open instead of the game's first one (window checks; not offered to players).</summary>
+    public string? Scene { get; private set; }
 
     /// <summary>Reads the arguments ("--name value" or "--name=value"); throws <see cref="CommandLineException"/> for anything wrong.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args, string? defaultDataDirectory = null)
@@ -105,6 +111,8 @@ public sealed class CommandLineOptions
                 case "--autoplay": NoValue(); options.Autoplay = true; break;
                 case "--headless": NoValue(); options.Headless = true; break;
                 case "--help": NoValue(); options.ShowHelp = true; break;
+                case "--msaa": NoValue(); options.Msaa = true; break;
+                case "--scene": options.Scene = Value(); break;
                 default:
                     throw new CommandLineException($"unknown option {name}");
             }

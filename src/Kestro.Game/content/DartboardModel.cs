@@ -28,6 +28,9 @@ public static class DartboardModel
         // the board's forward axis points at the thrower
         board.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         DartboardController controller = board.AddComponent<DartboardController>();
+        // what a dart meets at the face: the board and its surround, as thick as the board data says
+        BoxCollider collider = board.AddComponent<BoxCollider>();
+        collider.size = new Vector3(DartboardMeshes.SurroundRadius * 2f, DartboardMeshes.SurroundRadius * 2f, Math.Max(controller.thickness, 0.5f));
 
         // the model is built facing -z: turn it back so that it faces the thrower too
         var model = new GameObject("Model");
@@ -68,16 +71,27 @@ public static class DartboardModel
 
         var wall = Part(room, "Wall", MeshBuilder.Quad(600f, 500f, FromHex(0x2B2420)), new Material { name = "Wall" });
         wall.transform.localPosition = new Vector3(0f, 250f - BullHeight - 60f, WallZ);
+        Solid(wall);
 
         var floor = Part(room, "Floor", MeshBuilder.Quad(600f, 500f, FromHex(0x3A2A1E)), new Material { name = "Floor" });
         floor.tag = FloorTag;
         floor.transform.localPosition = new Vector3(0f, -BullHeight, WallZ - 250f);
         floor.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // face up
+        Solid(floor);
 
         var oche = Part(room, "Oche", MeshBuilder.Quad(90f, 4f, FromHex(0xD8D2C4)), new Material { name = "Oche" });
         oche.transform.localPosition = new Vector3(0f, -BullHeight + 0.2f, -ThrowingDistance + 2f);
         oche.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return room;
+    }
+
+    // a slab behind the quad's visible side
+    static void Solid(GameObject quad)
+    {
+        BoxCollider box = quad.AddComponent<BoxCollider>();
+        Bounds b = quad.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        box.size = new Vector3(b.size.X, b.size.Y, 4f);
+        box.center = new Vector3(0f, 0f, 2f);
     }
 
     static GameObject Part(GameObject parent, string name, Mesh mesh, Material material)

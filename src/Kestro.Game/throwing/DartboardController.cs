@@ -37,8 +37,16 @@ public class DartboardController : MonoBehaviour
     protected override void Awake() => ApplySpecs(DartboardSpecsForKey(StandardBoardKey));
 
     /// <summary>Reads the board data file afresh and returns the named board, or null (logged) when it cannot.</summary>
-    public static Dictionary<string, object>? DartboardSpecsForKey(string key) =>
-        DartboardSpecsForKey(key, Path.Combine(GameAssembly.AssetsFolder, BoardDataAsset + ".plist"));
+    public static Dictionary<string, object>? DartboardSpecsForKey(string key)
+    {
+        string? file = Resources.FindFile(BoardDataAsset, ".plist");
+        if (file == null)
+        {
+            Debug.LogError($"Dartboard: could not read the board data \"{BoardDataAsset}\": there is no such asset.");
+            return null;
+        }
+        return DartboardSpecsForKey(key, file);
+    }
 
     internal static Dictionary<string, object>? DartboardSpecsForKey(string key, string file)
     {
