@@ -56,7 +56,7 @@ internal static class BackendLoadBench
                 LogToConsole = false,
             };
             await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
-            Console.WriteLine("SQLite, one in-process service:");
+            Console.WriteLine("SQLite, one service in this process (its cores include the load's own):");
             foreach (var result in await RunWorkloadsAsync([backend.BaseAddress], limits))
                 Console.WriteLine("  " + result);
         }
@@ -78,7 +78,7 @@ internal static class BackendLoadBench
             var cpusA = perInstance == 1 ? "0" : $"0-{perInstance - 1}";
             var cpusB = perInstance == 1 ? "1" : $"{perInstance}-{2 * perInstance - 1}";
             PinSelfAwayFrom(2 * perInstance);
-            Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each:");
+            Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each (cores: theirs only):");
             List<LoadResult> one, two;
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
                 one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance", () => a.Cpu);

@@ -6,5 +6,5 @@ internal sealed record LoadResult(string Name, int Operations, int Failures, Tim
     public double PerSecond => Operations / Elapsed.TotalSeconds;
 
     public override string ToString() =>
-        $"{Name,-44} {Operations,7} ops {PerSecond,9:F0}/s  p50 {MedianMs,6:F2} ms  p99 {P99Ms,6:F2} ms  failures {Failures}  service cores {CoresUsed:F1}";
+        $"{Name,-44} {Operations,7} ops {PerSecond,9:F0}/s  p50 {MedianMs,6:F2} ms  p99 {P99Ms,6:F2} ms  failures {Failures}  cores {CoresUsed:F1}";
 }
