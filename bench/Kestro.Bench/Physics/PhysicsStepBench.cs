@@ -36,10 +36,7 @@ public static class PhysicsStepBench
             Time.fixedDeltaTime = Step;
             Physics.gravity = Dart.SceneGravity;
             board = DartboardModel.Build().GetComponent<DartboardController>()!;
-            board.gameObject.AddComponent<BoxCollider>().size = new Vector3(100f, 100f, board.thickness);
-            var floor = new GameObject("Floor") { tag = DartboardModel.FloorTag };
-            floor.transform.position = new Vector3(0f, -DartboardModel.BullHeight - 1f, -100f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(600f, 2f, 500f);
+            DartboardModel.BuildRoom();
             hand = new GameObject("Hand");
             hand.transform.position = new Vector3(0f, 15f, -200f);
             for (int i = 0; i < 6; i++)
