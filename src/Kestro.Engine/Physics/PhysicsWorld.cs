@@ -508,7 +508,18 @@ internal sealed partial class PhysicsWorld
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
             var a = owner.ColliderOf(sa);
             var b = owner.ColliderOf(sb);
-            return a is not null && b is not null && owner.MayCollide(a, b);
+            if (a is null || b is null || !owner.MayCollide(a, b)) return false;
+            if (!a.isTrigger && !b.isTrigger) return true;
+            // A trigger only needs to know whether it overlaps: a cheap test here instead of the contact search (and
+            // its costly depth for deep overlaps, as between the flights of darts grouped in the board).
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            if (!ba.IsActive && !bb.IsActive) return false;
+            JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+            JVector pa = ba.Position, pb = bb.Position;
+            if (NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb))
+                owner.SeeContact(a, b, pa, pb, JVector.Zero, 0f, true);
+            return false;
         }
     }
 
