@@ -119,6 +119,30 @@ public class LifecycleTests : IDisposable
         Assert.Empty(SceneManager.GetActiveScene().GetRootGameObjects());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADestroyedChildStillSeesItsParentAndSceneInOnDisableAndOnDestroy(bool immediately)
+    {
+        var rack = new GameObject("rack");
+        var dart = new GameObject("dart");
+        dart.transform.SetParent(rack.transform);
+        dart.AddComponent<PlacementWitness>();
+        host.Step();
+
+        if (immediately) Object.DestroyImmediate(dart);
+        else
+        {
+            Object.Destroy(dart);
+            host.Step();
+        }
+
+        string scene = SceneManager.GetActiveScene().name;
+        Assert.Equal(new[] { $"OnDisable under rack in {scene}", $"OnDestroy under rack in {scene}" }, PlacementWitness.seen);
+        Assert.Equal(0, rack.transform.childCount);
+        Assert.True(dart == null);
+    }
+
     [Fact]
     public void DestroyingAComponentRemovesOnlyItButTheTransformCannotBeDestroyed()
     {
@@ -199,4 +223,17 @@ public class MessageReceiver : MonoBehaviour
     private void OnWillShowAlertBox(int direction) => received.Add(direction);
 
     public void OnDidHide() => hidden++;
+}
+
+/// <summary>Notes where its object sits when it is switched off and destroyed.</summary>
+public class PlacementWitness : MonoBehaviour
+{
+    public static readonly List<string> seen = new();
+
+    protected override void Awake() => seen.Clear();
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+
+    private void Note(string callback) =>
+        seen.Add($"{callback} under {transform.parent?.name ?? "nothing"} in {gameObject.scene.name}");
 }

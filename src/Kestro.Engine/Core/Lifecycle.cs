@@ -166,11 +166,12 @@ internal static class Lifecycle
     public static void DestroyGameObject(GameObject go)
     {
         if (go.isDestroyed) return;
+        // OnDisable and OnDestroy still see the object where it was (its parent, its scene), as game code expects
+        Deactivate(go);
+        Finish(go);
         var transform = go.transform;
         if (transform.parent is null) SceneManager.RemoveRoot(go);
         else transform.UnlinkFromParent();
-        Deactivate(go);
-        Finish(go);
     }
 
     private static void Deactivate(GameObject go)
@@ -181,8 +182,8 @@ internal static class Lifecycle
             var components = go.components;
             for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
         }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Deactivate(children[i].gameObject);
+        // a callback may move or destroy a child; walk the children as they were
+        foreach (var child in go.transform.children.ToArray()) Deactivate(child.gameObject);
     }
 
     private static void Finish(GameObject go)
@@ -191,8 +192,7 @@ internal static class Lifecycle
         go.isDestroyed = true;
         var components = go.components;
         for (int i = 0; i < components.Count; i++) Finish(components[i]);
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Finish(children[i].gameObject);
+        foreach (var child in go.transform.children.ToArray()) Finish(child.gameObject);
     }
 
     private static void Finish(Component c)
