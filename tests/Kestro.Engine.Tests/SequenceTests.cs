@@ -238,8 +238,29 @@ public class SequenceTests : IDisposable
     private sealed class Counter : MonoBehaviour
     {
         public int calls;
+        public readonly List<string> heard = new();
 
         private void Tick() => calls++;
+
+        private void Once()
+        {
+            heard.Add("Once");
+            CancelInvoke("Once");
+        }
+
+        private void Other() => heard.Add("Other");
+    }
+
+    [Fact]
+    public void ARepeatingCallCancellingItselfDoesNotHoldBackTheCallsAfterIt()
+    {
+        var counter = runner.gameObject.AddComponent<Counter>();
+        counter.InvokeRepeating("Once", 0.05f, 0.05f);
+        counter.InvokeRepeating("Other", 0.05f, 0.05f);
+        host.RunUntil(() => counter.heard.Count > 0);
+        Assert.Equal(new[] { "Once", "Other" }, counter.heard);
+        Assert.False(counter.IsInvoking("Once"));
+        Assert.True(counter.IsInvoking("Other"));
     }
 
     [Fact]
