@@ -13,6 +13,7 @@ public sealed class Animator : Behaviour
     private readonly AnimatorPlayback playback = new();
     private readonly Dictionary<string, GameObject?> targets = new(StringComparer.Ordinal);
     private readonly HashSet<string> warnedParameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<Transform, (Vector3 euler, Quaternion rotation)> eulerWritten = new(ReferenceEqualityComparer.Instance);
     private readonly Action<AnimationTrack, Vector4, int> applyTrack;
     private AnimatorController? controller;
 
@@ -25,6 +26,7 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             targets.Clear();
+            eulerWritten.Clear();
             playback.Reset(value);
         }
     }
@@ -136,6 +138,7 @@ public sealed class Animator : Behaviour
     public void Rebind()
     {
         targets.Clear();
+        eulerWritten.Clear();
         playback.Reset(controller);
     }
 
@@ -221,8 +224,7 @@ public sealed class Animator : Behaviour
                     case TransformProperty.LocalPosition: transform.localPosition = Merge(transform.localPosition, value, mask); break;
                     case TransformProperty.LocalScale: transform.localScale = Merge(transform.localScale, value, mask); break;
                     default:
-                        var current = mask == 0b111 ? Vector3.Zero : transform.localEulerAngles;
-                        transform.localEulerAngles = Merge(current, value, mask);
+                        SetEulerAngles(transform, value, mask);
                         break;
                 }
                 break;
@@ -230,6 +232,25 @@ public sealed class Animator : Behaviour
                 p.Set(target, value);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The angles for a rotation track that animates only some axes. The others come from the angles this animator
+    /// wrote last, while the rotation is still the one it wrote: read back from the rotation, a pitch past 90° comes out
+    /// as its twin (180° − pitch, yaw and roll turned half round), and merging one axis into that twin turns the object over.
+    /// </summary>
+    private void SetEulerAngles(Transform transform, Vector4 value, int mask)
+    {
+        Vector3 current = Vector3.Zero;
+        if (mask != 0b111)
+        {
+            current = eulerWritten.TryGetValue(transform, out var last) && last.rotation == transform.localRotation
+                ? last.euler
+                : transform.localEulerAngles;
+        }
+        var euler = Merge(current, value, mask);
+        transform.localEulerAngles = euler;
+        eulerWritten[transform] = (euler, transform.localRotation);
     }
 
     private static Vector3 Merge(Vector3 current, Vector4 value, int mask) => new(
