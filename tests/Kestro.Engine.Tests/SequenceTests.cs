@@ -146,6 +146,31 @@ public class SequenceTests : IDisposable
         Assert.True(outer.isDone);
     }
 
+    private IEnumerator Fade(string label)
+    {
+        yield return Ticker(label);
+    }
+
+    private IEnumerator FadeThroughAnother(string label)
+    {
+        yield return runner.StartCoroutine(Ticker(label));
+    }
+
+    [Fact]
+    public void StoppingASequenceStopsTheSubSequenceItYieldedButNotOneStartedOnItsOwn()
+    {
+        var fade = runner.StartCoroutine(Fade("nested"));
+        var other = runner.StartCoroutine(FadeThroughAnother("started"));
+        host.RunFrames(2);
+        runner.StopCoroutine(fade);
+        runner.StopCoroutine(other);
+        log.Clear();
+
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "started3", "started4" }, log);
+    }
+
     private sealed class WaitForFlagOrSeconds : CustomYieldInstruction
     {
         private readonly Func<bool> flag;
