@@ -10,11 +10,12 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly AnimatorPlayback playback = new();
-    private readonly Dictionary<string, GameObject?> targets = new(StringComparer.Ordinal);
-    private readonly HashSet<string> warnedParameters = new(StringComparer.Ordinal);
-    private readonly Dictionary<Transform, (Vector3 euler, Quaternion rotation)> eulerWritten = new(ReferenceEqualityComparer.Instance);
-    private readonly Action<AnimationTrack, Vector4, int> applyTrack;
+    // not readonly: a clone made by Instantiate gets its own (see ResetAfterClone)
+    private AnimatorPlayback playback = new();
+    private Dictionary<string, GameObject?> targets = new(StringComparer.Ordinal);
+    private HashSet<string> warnedParameters = new(StringComparer.Ordinal);
+    private Dictionary<Transform, (Vector3 euler, Quaternion rotation)> eulerWritten = new(ReferenceEqualityComparer.Instance);
+    private Action<AnimationTrack, Vector4, int> applyTrack;
     private AnimatorController? controller;
 
     public Animator() => applyTrack = ApplyTrack;
@@ -167,6 +168,18 @@ public sealed class Animator : Behaviour
 
     private AnimatorStateInfo Info(AnimatorState state, float time) =>
         new(state, playback.NormalizedTime(state, time), state.motion?.length ?? 0f, state.speed, playback.SpeedMultiplier(state));
+
+    /// <summary>A clone shares the controller but plays on its own: fresh state, and a pose that goes to its own objects.</summary>
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        playback = new AnimatorPlayback();
+        targets = new Dictionary<string, GameObject?>(StringComparer.Ordinal);
+        warnedParameters = new HashSet<string>(StringComparer.Ordinal);
+        eulerWritten = new Dictionary<Transform, (Vector3 euler, Quaternion rotation)>(ReferenceEqualityComparer.Instance);
+        applyTrack = ApplyTrack;
+        playback.Reset(controller);
+    }
 
     private bool CheckLayer(int layerIndex)
     {

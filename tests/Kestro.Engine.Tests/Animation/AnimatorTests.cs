@@ -83,6 +83,25 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AClonedAnimatorPlaysOnItsOwnObjectsWithItsOwnState()
+    {
+        var controller = new AnimatorController("Banner");
+        controller.AddState("Slide", Slide());
+        var original = Make(controller, out var banner);
+        host.RunFrames(2, Frame);
+        original.enabled = false;
+
+        var clone = Object.Instantiate(banner);
+        clone.GetComponent<Animator>()!.enabled = true; // the clone is made as the original is: with its animator off
+        host.RunFrames(5, Frame);
+
+        Approx.Equal(new Vector3(2f, 0f, 0f), banner.transform.localPosition, 1e-3f);
+        Approx.Equal(new Vector3(5f, 0f, 0f), clone.transform.localPosition, 1e-3f);
+        Approx.Equal(0.5f, clone.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).normalizedTime, 1e-4f);
+        Approx.Equal(0.2f, original.GetCurrentAnimatorStateInfo(0).normalizedTime, 1e-4f);
+    }
+
+    [Fact]
     public void GeneralTracksHandTheirValueToTheSetter()
     {
         var seen = new List<(string, Color)>();
