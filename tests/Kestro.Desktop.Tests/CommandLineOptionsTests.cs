@@ -32,6 +32,10 @@ public class CommandLineOptionsTests
         Assert.True(o.Autoplay && o.Headless);
         Assert.True(Parse("--offline").Offline);
         Assert.True(Parse("--help").ShowHelp);
+        var window = Parse("--msaa", "--scene", "test-text");
+        Assert.True(window.Msaa);
+        Assert.Equal("test-text", window.Scene);
+        Assert.False(Parse().Msaa);
     }
 
     [Theory]
@@ -51,6 +55,8 @@ public class CommandLineOptionsTests
     [InlineData("play", "unexpected argument 'play'; options start with --")]
     [InlineData("--frames 5 --frames 6", "--frames is given more than once")]
     [InlineData("--offline=yes", "--offline takes no value")]
+    [InlineData("--msaa=4", "--msaa takes no value")]
+    [InlineData("--scene", "--scene needs a value")]
     public void BadValuesGetClearErrors(string commandLine, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => Parse(commandLine.Split(' ')));

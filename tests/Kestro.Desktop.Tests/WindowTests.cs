@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Kestro.Desktop.Tests.Support;
+using Kestro.Engine;
+
+namespace Kestro.Desktop.Tests;
+
+public class WindowTests
+{
+    private const int Width = 360, Height = 640;
+
+    [WindowFact]
+    public void TheGameDrawsTheLitBoardAndSavesAScreenshot()
+    {
+        var run = AppProcess.Screenshot("", Width, Height, frames: 20);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        Assert.Equal((Width, Height), (shot.width, shot.height));
+
+        var pixels = shot.GetPixels32();
+        Assert.True(pixels.Distinct().Count() > 300, "The picture has too few colours to be a lit scene.");
+        int red = pixels.Count(IsRed), green = pixels.Count(IsGreen), cream = pixels.Count(IsCream), dark = pixels.Count(p => p.r < 45 && p.g < 45 && p.b < 45);
+        Assert.True(red > 200 && green > 200 && cream > 1000 && dark > 1000, $"board colours: red {red}, green {green}, cream {cream}, dark {dark}");
+        // The bullseye is in the middle of the picture: the board faces the thrower and is not culled away.
+        Assert.True(IsRed(shot.GetPixel32(Width / 2, Height / 2)), $"centre pixel {shot.GetPixel32(Width / 2, Height / 2)}");
+    }
+
+    [WindowFact]
+    public void ARenderTextureIsShownAndTheCustomProjectionPutsTheMarkerWhereTheEnginePredicts()
+    {
+        var run = AppProcess.Screenshot("test-rendertexture", Width, Height, frames: 10);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+
+        var match = Regex.Match(run.error + run.output, @"Marker predicted at ([-\d.]+),([-\d.]+)");
+        Assert.True(match.Success, run.output);
+        var predicted = (x: float.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), y: float.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+
+        // The marker's centre in the screenshot, in the engine's pixels (origin bottom left).
+        var marker = Find(shot, p => p.r > 200 && p.g > 200 && p.b < 80, new Rect(150, 0, Width - 150, Height));
+        Assert.True(marker.count > 20, $"marker pixels: {marker.count}");
+        Assert.InRange(marker.x - predicted.x, -2f, 2f);
+        Assert.InRange(marker.y - predicted.y, -2f, 2f);
+
+        // The corner overlay shows the texture camera's picture the right way up: blue around, the red box in the upper half.
+        var overlay = new Rect(10, 10, 128, 128);
+        var box = Find(shot, p => p.r > 200 && p.g < 60 && p.b < 60, overlay);
+        var blue = Find(shot, p => p.b > 200 && p.r < 60 && p.g < 60, overlay);
+        Assert.True(box.count > 100 && blue.count > 2000, $"overlay: red {box.count}, blue {blue.count}");
+        Assert.True(box.y > overlay.y + overlay.height / 2, $"the box is at y {box.y}, not in the upper half");
+
+        // The same texture on a quad in the world, away from the overlay.
+        var worldBlue = Find(shot, p => p.b > 200 && p.r < 60 && p.g < 60, new Rect(0, 150, Width, Height - 150));
+        Assert.True(worldBlue.count > 500, $"the textured quad shows {worldBlue.count} blue pixels");
+    }
+
+    [WindowFact]
+    public void TextInEveryScriptIsDrawnAsItIsShapedHeadless()
+    {
+        var run = AppProcess.Screenshot("test-text", 560, 640, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var lines = Regex.Matches(run.error + run.output, @"Text line (\d+) at (\d+),(\d+),(\d+),(\d+)");
+        Assert.Equal(Kestro.App.TextTestScene.Lines.Length, lines.Count);
+        foreach (Match line in lines)
+        {
+            var index = int.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
+            int x = Int(line, 2), y = Int(line, 3), w = Int(line, 4), h = Int(line, 5);
+            var expected = TextShaper.Render(Kestro.App.TextTestScene.Lines[index], Kestro.App.TextTestScene.Settings);
+            Assert.Equal((expected.width, expected.height), (w, h));
+
+            // Compare ink: the screenshot's rectangle against the same text drawn here without a window.
+            int both = 0, either = 0;
+            for (var row = 0; row < h; row++)
+                for (var col = 0; col < w; col++)
+                {
+                    var onScreen = Luminance(shot.GetPixel32(x + col, y + (h - 1 - row))) > 128;
+                    var drawn = expected.pixels[(row * w + col) * 4 + 3] > 128;
+                    if (onScreen && drawn) both++;
+                    if (onScreen || drawn) either++;
+                }
+            Assert.True(either > 50, $"line {index} has no ink");
+            Assert.True(both >= 0.85 * either, $"line {index} differs from its headless shaping: {both} of {either} ink pixels agree");
+        }
+    }
+
+    [WindowFact]
+    public void ImageEffectsRunInTurnAndLandInTheirCamerasViewport()
+    {
+        var run = AppProcess.Screenshot("test-imageeffect", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var red = Find(shot, p => p.r > 240 && p.g < 15 && p.b < 15, new Rect(0, 0, Width, Height));
+        var blue = Find(shot, p => p.b > 240 && p.r < 15 && p.g < 15, new Rect(0, 0, Width, Height));
+        Assert.Equal(Width * Height / 2, red.count);
+        Assert.Equal(Width * Height / 2, blue.count);
+        Assert.True(red.x > Width / 2f && blue.x < Width / 2f, $"red centre {red.x}, blue centre {blue.x}");
+    }
+
+    [WindowFact]
+    public void LightTransparencyAndChangedTexturesAndMeshesShowAsExpected()
+    {
+        var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var probes = Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
+            .ToDictionary(m => m.Groups[1].Value, m => shot.GetPixel32(
+                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(6, probes.Count);
+
+        // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
+        Assert.True(probes["sphere-left"].r > 130, $"lit side {probes["sphere-left"]}");
+        Assert.InRange((int)probes["sphere-right"].r, 40, 62);
+        // Half-transparent red over blue.
+        Assert.InRange((int)probes["glass"].r, 118, 138);
+        Assert.InRange((int)probes["glass"].b, 118, 138);
+        Assert.Equal(new Color32(0, 0, 255, 255), probes["blue"]);
+        // Changed on the third frame: the new texture and the new vertex colours were uploaded.
+        Assert.Equal(new Color32(255, 0, 255, 255), probes["picture"]);
+        Assert.Equal(new Color32(0, 255, 255, 255), probes["painted"]);
+    }
+
+    [WindowFact]
+    public void AnUnknownSceneIsRefusedWithoutAScreenshot()
+    {
+        var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("there is no scene called 'nowhere'", run.error);
+        Assert.Null(run.screenshot);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunSaysSoAndFails()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var run = AppProcess.WithoutDisplay("--offline", "--data-dir", folder, "--frames", "1");
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("there is no display to open the window on", run.error);
+        // Refused before anything was started: no data folder was made.
+        Assert.False(Directory.Exists(folder));
+    }
+
+    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    private static bool IsRed(Color32 p) => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b;
+
+    private static bool IsGreen(Color32 p) => p.g > 60 && p.g > 2 * p.r && p.g > 1.3 * p.b;
+
+    private static bool IsCream(Color32 p) => p.r > 140 && p.g > 125 && p.b > 95 && p.r - p.b > 15 && p.r - p.b < 90;
+
+    private static int Luminance(Color32 p) => (p.r * 299 + p.g * 587 + p.b * 114) / 1000;
+
+    /// <summary>How many pixels in the area match, and their centre in engine pixels (origin bottom left).</summary>
+    private static (int count, float x, float y) Find(Texture2D shot, Func<Color32, bool> test, Rect area)
+    {
+        int count = 0;
+        double sx = 0, sy = 0;
+        for (var y = (int)area.yMin; y < (int)area.yMax && y < shot.height; y++)
+            for (var x = (int)area.xMin; x < (int)area.xMax && x < shot.width; x++)
+                if (test(shot.GetPixel32(x, y)))
+                {
+                    count++;
+                    sx += x + 0.5;
+                    sy += y + 0.5;
+                }
+        return count == 0 ? (0, float.NaN, float.NaN) : (count, (float)(sx / count), (float)(sy / count));
+    }
+}
