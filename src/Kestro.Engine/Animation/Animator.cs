@@ -248,9 +248,9 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// The angles for a rotation track that animates only some axes. The others come from the angles this animator
-    /// wrote last, while the rotation is still the one it wrote: read back from the rotation, a pitch past 90° comes out
-    /// as its twin (180° − pitch, yaw and roll turned half round), and merging one axis into that twin turns the object over.
+    /// Applies a rotation track. For one that animates only some axes, the others come from the angles this animator
+    /// wrote last, as long as the rotation is still the one it wrote: read back from the rotation, a pitch past 90° comes
+    /// out as its twin (180° − pitch, yaw and roll turned half round), and one axis merged into that twin turns the object over.
     /// </summary>
     private void SetEulerAngles(Transform transform, Vector4 value, int mask)
     {
