@@ -61,12 +61,34 @@ public class GeometryTests
         Assert.Equal(new Color32(255, 128, 0, 255), (Color32)Color.FromHex("#FF8000"));
         Assert.Equal(new Color32(1, 2, 3, 4), (Color32)Color.FromHex("01020304"));
         Assert.False(ColorUtility.TryParseHtmlString("#GG0000", out _));
-        Assert.False(ColorUtility.TryParseHtmlString("#FFF", out _));
         Assert.Throws<FormatException>(() => Color.FromHex("red"));
         Assert.Equal("FF8000", Color.FromHex("#FF8000").ToHexRGB());
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Color.Lerp(Color.black, Color.white, 0.5f));
         Assert.Equal(Color.white, Color.Lerp(Color.black, Color.white, 3f));
     }
+
+    [Theory]
+    [InlineData("#24C671", 36, 198, 113, 255)]
+    [InlineData("#24C67180", 36, 198, 113, 128)]
+    [InlineData("#F80", 255, 136, 0, 255)]
+    [InlineData("#F808", 255, 136, 0, 136)]
+    [InlineData("red", 255, 0, 0, 255)]
+    [InlineData("Orange", 255, 165, 0, 255)]
+    [InlineData("lightblue", 173, 216, 230, 255)]
+    public void HtmlColourStringsTakeTheLongAndShortHexFormsAndNames(string text, byte r, byte g, byte b, byte a)
+    {
+        Assert.True(ColorUtility.TryParseHtmlString(text, out var colour));
+        Assert.Equal(new Color32(r, g, b, a), (Color32)colour);
+    }
+
+    [Theory]
+    [InlineData("#GG0000")]
+    [InlineData("#FF")]
+    [InlineData("#FFFFF")]
+    [InlineData("#")]
+    [InlineData("")]
+    [InlineData("reddish")]
+    public void HtmlColourStringsThatAreNeitherAreRefused(string text) => Assert.False(ColorUtility.TryParseHtmlString(text, out _));
 
     [Fact]
     public void LayerNamesAndMasks()

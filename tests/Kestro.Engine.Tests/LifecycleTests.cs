@@ -119,6 +119,57 @@ public class LifecycleTests : IDisposable
         Assert.Empty(SceneManager.GetActiveScene().GetRootGameObjects());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADestroyedChildStillSeesItsParentAndSceneInOnDisableAndOnDestroy(bool immediately)
+    {
+        var rack = new GameObject("rack");
+        var dart = new GameObject("dart");
+        dart.transform.SetParent(rack.transform);
+        dart.AddComponent<PlacementWitness>();
+        host.Step();
+
+        if (immediately) Object.DestroyImmediate(dart);
+        else
+        {
+            Object.Destroy(dart);
+            host.Step();
+        }
+
+        string scene = SceneManager.GetActiveScene().name;
+        Assert.Equal(new[] { $"OnDisable under rack in {scene}", $"OnDestroy under rack in {scene}" }, PlacementWitness.seen);
+        Assert.Equal(0, rack.transform.childCount);
+        Assert.True(dart == null);
+    }
+
+    [Theory]
+    [InlineData(SelfDestroyer.When.Awake, false, new[] { "a2.Awake", "a2.OnEnable", "b.Awake", "b.OnEnable" })]
+    [InlineData(SelfDestroyer.When.Awake, true, new[] { "b.Awake", "b.OnEnable" })]
+    [InlineData(SelfDestroyer.When.OnDisable, false, new[] { "a2.OnDisable", "b.OnDisable" })]
+    [InlineData(SelfDestroyer.When.OnDisable, true, new[] { "a2.OnDisable", "a2.OnDestroy", "b.OnDisable" })]
+    public void ABehaviourDestroyingItselfWhileItsParentChangesStateSkipsNoOther(SelfDestroyer.When when, bool wholeObject, string[] expected)
+    {
+        var parent = new GameObject("parent");
+        if (when == SelfDestroyer.When.Awake) parent.SetActive(false);
+        var a = new GameObject("a");
+        a.transform.SetParent(parent.transform);
+        var destroyer = a.AddComponent<SelfDestroyer>();
+        destroyer.when = when;
+        destroyer.wholeObject = wholeObject;
+        a.AddComponent<Recorder>().label = "a2";
+        var b = new GameObject("b");
+        b.transform.SetParent(parent.transform);
+        b.AddComponent<Recorder>().label = "b";
+        Take();
+
+        parent.SetActive(when == SelfDestroyer.When.Awake);
+
+        Assert.Equal(expected, Take());
+        Assert.Equal(parent.activeInHierarchy, b.activeInHierarchy);
+        Assert.Equal(parent.activeInHierarchy, b.GetComponent<Recorder>()!.isActiveAndEnabled);
+    }
+
     [Fact]
     public void DestroyingAComponentRemovesOnlyItButTheTransformCannotBeDestroyed()
     {
@@ -199,4 +250,42 @@ public class MessageReceiver : MonoBehaviour
     private void OnWillShowAlertBox(int direction) => received.Add(direction);
 
     public void OnDidHide() => hidden++;
+}
+
+/// <summary>Notes where its object sits when it is switched off and destroyed.</summary>
+public class PlacementWitness : MonoBehaviour
+{
+    public static readonly List<string> seen = new();
+
+    protected override void Awake() => seen.Clear();
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
+
+    private void Note(string callback) =>
+        seen.Add($"{callback} under {transform.parent?.name ?? "nothing"} in {gameObject.scene.name}");
+}
+
+/// <summary>Destroys itself (or its whole object) at once from Awake or OnDisable.</summary>
+public class SelfDestroyer : MonoBehaviour
+{
+    public enum When { Never, Awake, OnDisable }
+
+    public When when;
+    public bool wholeObject;
+
+    protected override void Awake()
+    {
+        if (when == When.Awake) Go();
+    }
+
+    protected override void OnDisable()
+    {
+        if (when == When.OnDisable) Go();
+    }
+
+    private void Go()
+    {
+        if (wholeObject) DestroyImmediate(gameObject);
+        else DestroyImmediate(this);
+    }
 }

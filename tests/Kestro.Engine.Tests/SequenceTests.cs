@@ -146,6 +146,31 @@ public class SequenceTests : IDisposable
         Assert.True(outer.isDone);
     }
 
+    private IEnumerator Fade(string label)
+    {
+        yield return Ticker(label);
+    }
+
+    private IEnumerator FadeThroughAnother(string label)
+    {
+        yield return runner.StartCoroutine(Ticker(label));
+    }
+
+    [Fact]
+    public void StoppingASequenceStopsTheSubSequenceItYieldedButNotOneStartedOnItsOwn()
+    {
+        var fade = runner.StartCoroutine(Fade("nested"));
+        var other = runner.StartCoroutine(FadeThroughAnother("started"));
+        host.RunFrames(2);
+        runner.StopCoroutine(fade);
+        runner.StopCoroutine(other);
+        log.Clear();
+
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "started3", "started4" }, log);
+    }
+
     private sealed class WaitForFlagOrSeconds : CustomYieldInstruction
     {
         private readonly Func<bool> flag;
@@ -238,8 +263,29 @@ public class SequenceTests : IDisposable
     private sealed class Counter : MonoBehaviour
     {
         public int calls;
+        public readonly List<string> heard = new();
 
         private void Tick() => calls++;
+
+        private void Once()
+        {
+            heard.Add("Once");
+            CancelInvoke("Once");
+        }
+
+        private void Other() => heard.Add("Other");
+    }
+
+    [Fact]
+    public void ARepeatingCallCancellingItselfDoesNotHoldBackTheCallsAfterIt()
+    {
+        var counter = runner.gameObject.AddComponent<Counter>();
+        counter.InvokeRepeating("Once", 0.05f, 0.05f);
+        counter.InvokeRepeating("Other", 0.05f, 0.05f);
+        host.RunUntil(() => counter.heard.Count > 0);
+        Assert.Equal(new[] { "Once", "Other" }, counter.heard);
+        Assert.False(counter.IsInvoking("Once"));
+        Assert.True(counter.IsInvoking("Other"));
     }
 
     [Fact]

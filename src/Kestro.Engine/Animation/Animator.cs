@@ -10,10 +10,12 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly AnimatorPlayback playback = new();
-    private readonly Dictionary<string, GameObject?> targets = new(StringComparer.Ordinal);
-    private readonly HashSet<string> warnedParameters = new(StringComparer.Ordinal);
-    private readonly Action<AnimationTrack, Vector4, int> applyTrack;
+    // not readonly: a clone made by Instantiate gets its own (see ResetAfterClone)
+    private AnimatorPlayback playback = new();
+    private Dictionary<string, GameObject?> targets = new(StringComparer.Ordinal);
+    private HashSet<string> warnedParameters = new(StringComparer.Ordinal);
+    private Dictionary<Transform, (Vector3 euler, Quaternion rotation)> eulerWritten = new(ReferenceEqualityComparer.Instance);
+    private Action<AnimationTrack, Vector4, int> applyTrack;
     private AnimatorController? controller;
 
     public Animator() => applyTrack = ApplyTrack;
@@ -25,6 +27,7 @@ public sealed class Animator : Behaviour
         {
             controller = value;
             targets.Clear();
+            eulerWritten.Clear();
             playback.Reset(value);
         }
     }
@@ -136,6 +139,7 @@ public sealed class Animator : Behaviour
     public void Rebind()
     {
         targets.Clear();
+        eulerWritten.Clear();
         playback.Reset(controller);
     }
 
@@ -164,6 +168,18 @@ public sealed class Animator : Behaviour
 
     private AnimatorStateInfo Info(AnimatorState state, float time) =>
         new(state, playback.NormalizedTime(state, time), state.motion?.length ?? 0f, state.speed, playback.SpeedMultiplier(state));
+
+    /// <summary>A clone shares the controller but plays on its own: fresh state, and a pose that goes to its own objects.</summary>
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        playback = new AnimatorPlayback();
+        targets = new Dictionary<string, GameObject?>(StringComparer.Ordinal);
+        warnedParameters = new HashSet<string>(StringComparer.Ordinal);
+        eulerWritten = new Dictionary<Transform, (Vector3 euler, Quaternion rotation)>(ReferenceEqualityComparer.Instance);
+        applyTrack = ApplyTrack;
+        playback.Reset(controller);
+    }
 
     private bool CheckLayer(int layerIndex)
     {
@@ -221,8 +237,7 @@ public sealed class Animator : Behaviour
                     case TransformProperty.LocalPosition: transform.localPosition = Merge(transform.localPosition, value, mask); break;
                     case TransformProperty.LocalScale: transform.localScale = Merge(transform.localScale, value, mask); break;
                     default:
-                        var current = mask == 0b111 ? Vector3.Zero : transform.localEulerAngles;
-                        transform.localEulerAngles = Merge(current, value, mask);
+                        SetEulerAngles(transform, value, mask);
                         break;
                 }
                 break;
@@ -230,6 +245,25 @@ public sealed class Animator : Behaviour
                 p.Set(target, value);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Applies a rotation track. For one that animates only some axes, the others come from the angles this animator
+    /// wrote last, as long as the rotation is still the one it wrote: read back from the rotation, a pitch past 90° comes
+    /// out as its twin (180° − pitch, yaw and roll turned half round), and one axis merged into that twin turns the object over.
+    /// </summary>
+    private void SetEulerAngles(Transform transform, Vector4 value, int mask)
+    {
+        Vector3 current = Vector3.Zero;
+        if (mask != 0b111)
+        {
+            current = eulerWritten.TryGetValue(transform, out var last) && last.rotation == transform.localRotation
+                ? last.euler
+                : transform.localEulerAngles;
+        }
+        var euler = Merge(current, value, mask);
+        transform.localEulerAngles = euler;
+        eulerWritten[transform] = (euler, transform.localRotation);
     }
 
     private static Vector3 Merge(Vector3 current, Vector4 value, int mask) => new(

@@ -13,6 +13,7 @@ internal static class DelayedCalls
     }
 
     private static readonly List<Call> calls = new();
+    private static bool running;
 
     public static void Reset() => calls.Clear();
 
@@ -25,7 +26,8 @@ internal static class DelayedCalls
         {
             if (ReferenceEquals(call.target, target) && (method is null || call.method == method)) call.cancelled = true;
         }
-        if (calls.Count > 0) calls.RemoveAll(c => c.cancelled);
+        // while the calls run, removing would shift those not yet reached; Run clears the cancelled ones afterwards
+        if (calls.Count > 0 && !running) calls.RemoveAll(c => c.cancelled);
     }
 
     public static bool IsInvoking(Behaviour target, string? method) =>
@@ -35,16 +37,23 @@ internal static class DelayedCalls
     {
         if (calls.Count == 0) return;
         int end = calls.Count;
-        bool anyDone = false;
-        for (int i = 0; i < end && i < calls.Count; i++)
+        running = true;
+        try
         {
-            var call = calls[i];
-            if (call.cancelled || call.dueTime > Time.timeValue + 1e-9) continue;
-            if (call.target.isDestroyed) { call.cancelled = true; anyDone = true; continue; }
-            if (call.repeatRate > 0f) call.dueTime += call.repeatRate;
-            else { call.cancelled = true; anyDone = true; }
-            if (call.target.gameObject.activeInHierarchy) Messaging.InvokeByName(call.target, call.method);
+            for (int i = 0; i < end; i++)
+            {
+                var call = calls[i];
+                if (call.cancelled || call.dueTime > Time.timeValue + 1e-9) continue;
+                if (call.target.isDestroyed) { call.cancelled = true; continue; }
+                if (call.repeatRate > 0f) call.dueTime += call.repeatRate;
+                else call.cancelled = true;
+                if (call.target.gameObject.activeInHierarchy) Messaging.InvokeByName(call.target, call.method);
+            }
         }
-        if (anyDone) calls.RemoveAll(c => c.cancelled);
+        finally
+        {
+            running = false;
+        }
+        calls.RemoveAll(c => c.cancelled);
     }
 }

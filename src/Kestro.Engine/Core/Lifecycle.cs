@@ -151,48 +151,54 @@ internal static class Lifecycle
         bool now = go.activeSelfValue && (parent is null ? go.sceneData is not null : parent.gameObject.activeInHierarchyCache);
         if (now == go.activeInHierarchyCache) return;
         go.activeInHierarchyCache = now;
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++)
+        // callbacks may destroy or move components and children; walk them as they were, so that none is skipped
+        foreach (var component in go.components.ToArray())
         {
             // a callback may have flipped the state again; that nested refresh has then done the work
             if (go.activeInHierarchyCache != now || go.isDestroyed) return;
-            if (now) Activate(components[i]);
-            else Deactivate(components[i]);
+            if (component.isDestroyed) continue;
+            if (now) Activate(component);
+            else Deactivate(component);
         }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].gameObject);
+        foreach (var child in go.transform.children.ToArray())
+        {
+            if (ReferenceEquals(child.parent, go.transform)) RefreshActivation(child.gameObject);
+        }
     }
 
     public static void DestroyGameObject(GameObject go)
     {
         if (go.isDestroyed) return;
+        // OnDisable and OnDestroy still see the object where it was (its parent, its scene), as game code expects
+        Deactivate(go);
+        Finish(go);
         var transform = go.transform;
         if (transform.parent is null) SceneManager.RemoveRoot(go);
         else transform.UnlinkFromParent();
-        Deactivate(go);
-        Finish(go);
     }
 
     private static void Deactivate(GameObject go)
     {
-        if (go.activeInHierarchyCache)
+        // every component, even when the object already reads as inactive: it may be dying in the middle of its own
+        // deactivation, with some behaviours not yet disabled
+        go.activeInHierarchyCache = false;
+        foreach (var component in go.components.ToArray()) Deactivate(component);
+        // a callback may destroy a child or move it away; walk the children as they were, skipping those that left
+        foreach (var child in go.transform.children.ToArray())
         {
-            go.activeInHierarchyCache = false;
-            var components = go.components;
-            for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+            if (ReferenceEquals(child.parent, go.transform)) Deactivate(child.gameObject);
         }
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Deactivate(children[i].gameObject);
     }
 
     private static void Finish(GameObject go)
     {
         if (go.isDestroyed) return;
         go.isDestroyed = true;
-        var components = go.components;
-        for (int i = 0; i < components.Count; i++) Finish(components[i]);
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++) Finish(children[i].gameObject);
+        foreach (var component in go.components.ToArray()) Finish(component);
+        foreach (var child in go.transform.children.ToArray())
+        {
+            if (ReferenceEquals(child.parent, go.transform)) Finish(child.gameObject);
+        }
     }
 
     private static void Finish(Component c)

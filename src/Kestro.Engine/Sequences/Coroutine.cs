@@ -16,6 +16,8 @@ public sealed class Coroutine : YieldInstruction
     internal object? waitingOn;
     /// <summary>The sequence that yielded this one and resumes as soon as it finishes.</summary>
     internal Coroutine? continuation;
+    /// <summary>For a sequence yielded directly as an IEnumerator: the sequence it is part of, which stops it when stopped.</summary>
+    internal Coroutine? partOf;
 
     internal Coroutine(Behaviour? owner, IEnumerator routine)
     {

@@ -34,6 +34,8 @@ internal static class Coroutines
         c.finished = true;
         c.continuation = null;
         c.owner?.coroutines?.Remove(c);
+        // a sub-sequence it yielded directly is part of it and stops with it; one started on its own runs on
+        if (c.wait == Coroutine.Wait.OtherSequence && c.waitingOn is Coroutine inner && ReferenceEquals(inner.partOf, c)) Stop(inner);
     }
 
     public static void StopAll(Behaviour owner)
@@ -113,7 +115,7 @@ internal static class Coroutines
                     WaitFrames(c, Coroutine.Wait.Operation);
                     return;
                 case IEnumerator nested:
-                    var child = new Coroutine(c.owner, nested);
+                    var child = new Coroutine(c.owner, nested) { partOf = c };
                     c.owner?.coroutines?.Add(child);
                     Advance(child);
                     if (child.finished) continue;

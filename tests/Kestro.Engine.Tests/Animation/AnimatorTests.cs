@@ -63,6 +63,45 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void ATrackTurningOneAxisPastUprightKeepsTheOtherAxesOnEveryFrame()
+    {
+        var controller = new AnimatorController("Forearm");
+        var clip = new AnimationClip("Backswing")
+            .Transform("", TransformProperty.LocalEulerAngles, AnimationCurve.Linear(0f, 0f, 1f, 170f), null, null);
+        controller.AddState("Backswing", clip);
+        Make(controller, out var forearm, "forearm");
+        forearm.transform.localEulerAngles = new Vector3(0f, 30f, 0f);
+
+        // through upright and on past the clip's end, where the last pose is held
+        for (int frame = 1; frame <= 14; frame++)
+        {
+            host.Step(Frame);
+            var expected = Quaternion.Euler(MathF.Min(frame * 17f, 170f), 30f, 0f);
+            Approx.Equal(Vector3.Transform(Vector3.UnitZ, expected), forearm.transform.forward, 1e-3f);
+            Approx.Equal(Vector3.Transform(Vector3.UnitY, expected), forearm.transform.up, 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void AClonedAnimatorPlaysOnItsOwnObjectsWithItsOwnState()
+    {
+        var controller = new AnimatorController("Banner");
+        controller.AddState("Slide", Slide());
+        var original = Make(controller, out var banner);
+        host.RunFrames(2, Frame);
+        original.enabled = false;
+
+        var clone = Object.Instantiate(banner);
+        clone.GetComponent<Animator>()!.enabled = true; // the clone is made as the original is: with its animator off
+        host.RunFrames(5, Frame);
+
+        Approx.Equal(new Vector3(2f, 0f, 0f), banner.transform.localPosition, 1e-3f);
+        Approx.Equal(new Vector3(5f, 0f, 0f), clone.transform.localPosition, 1e-3f);
+        Approx.Equal(0.5f, clone.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).normalizedTime, 1e-4f);
+        Approx.Equal(0.2f, original.GetCurrentAnimatorStateInfo(0).normalizedTime, 1e-4f);
+    }
+
+    [Fact]
     public void GeneralTracksHandTheirValueToTheSetter()
     {
         var seen = new List<(string, Color)>();
