@@ -338,7 +338,12 @@ internal abstract class SqlBackendStore : IBackendStore
     public Task<bool> DeleteAccountAsync(string accountId, CancellationToken ct) =>
         WriteAsync(async (c, t) =>
         {
-            foreach (var table in new[] { "sessions", "user_data", "statistics", "currencies", "inventory", "prize_days" })
+            // Rows are taken in the order the other writers take them (the account before its sessions and user data,
+            // a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
+            // own login, upload or prize waits for it instead of deadlocking with it.
+            if (LockAccountSql is { } lockSql)
+                await Exec(c, t, lockSql, ("@a", accountId));
+            foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_days", "currencies", "inventory" })
                 await Exec(c, t, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
             return await Exec(c, t, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
         }, ct);
