@@ -165,7 +165,7 @@ public sealed class ClientLibraryTests(BackendServers servers)
         await PumpUntil(queue, () => error is not null);
         await serving;
         Assert.Equal(307, error!.HttpCode);
-        Assert.False(stolen.Wait(200), "the call followed the redirect with the session header");
+        Assert.False(await Task.WhenAny(stolen, Task.Delay(200)) == stolen, "the call followed the redirect with the session header");
     }
 
     private static int FreePort()

@@ -119,6 +119,8 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
             throw TooManyKeys(changes.Count);
         var isPublic = request.Permission == UserDataPermission.Public;
         var outcome = await store.UpdateUserDataAsync(caller, changes, isPublic, options.MaxUserDataKeys, Now, ct);
+        if (!outcome.AccountFound)
+            throw new ApiException(404, ErrorCodes.AccountNotFound, "The account was deleted; nothing was stored.");
         if (!outcome.Stored)
             throw TooManyKeys(null);
         return new UpdateUserDataResult { KeyCount = outcome.KeyCount };

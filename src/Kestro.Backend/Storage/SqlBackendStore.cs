@@ -15,9 +15,9 @@ internal abstract class SqlBackendStore : IBackendStore
 
     protected abstract IReadOnlyList<string> SchemaStatements { get; }
 
-    /// <summary>A statement that locks the account's row until the transaction ends, or none where the
-    /// write transaction already excludes every other writer.</summary>
-    protected abstract string? LockAccountSql { get; }
+    /// <summary>A statement that selects the account's row (id = @a) and, where the write transaction does not already
+    /// exclude every other writer, locks it until the transaction ends.</summary>
+    protected abstract string LockAccountSql { get; }
 
     /// <summary>Runs one write transaction; a subclass may queue writers in-process.</summary>
     protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
@@ -175,12 +175,13 @@ internal abstract class SqlBackendStore : IBackendStore
         WriteAsync(async (c, t) =>
         {
             var keys = new HashSet<string>(StringComparer.Ordinal);
-            var keysSql = "SELECT data_key FROM user_data WHERE account_id = @a";
-            await using (var cmd = Command(c, t, LockAccountSql is { } lockSql ? lockSql + ";\n" + keysSql : keysSql, ("@a", accountId)))
+            await using (var cmd = Command(c, t, LockAccountSql + ";\nSELECT data_key FROM user_data WHERE account_id = @a", ("@a", accountId)))
             await using (var r = await cmd.ExecuteReaderAsync(ct))
             {
-                if (LockAccountSql is not null)
-                    await r.NextResultAsync(ct);
+                // An account deleted since the call's session was checked takes no new keys.
+                if (!await r.ReadAsync(ct))
+                    return new UserDataOutcome(false, 0, AccountFound: false);
+                await r.NextResultAsync(ct);
                 while (await r.ReadAsync(ct))
                     keys.Add(r.GetString(0));
             }
@@ -341,8 +342,7 @@ internal abstract class SqlBackendStore : IBackendStore
             // Rows are taken in the order the other writers take them (the account before its sessions and user data,
             // a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
             // own login, upload or prize waits for it instead of deadlocking with it.
-            if (LockAccountSql is { } lockSql)
-                await Exec(c, t, lockSql, ("@a", accountId));
+            await Exec(c, t, LockAccountSql, ("@a", accountId));
             foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_days", "currencies", "inventory" })
                 await Exec(c, t, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
             return await Exec(c, t, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
