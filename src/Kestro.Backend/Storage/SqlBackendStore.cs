@@ -66,7 +66,15 @@ internal abstract class SqlBackendStore : IBackendStore
         {
             var nowMs = ToMs(now);
             var newlyCreated = false;
-            var found = await FindAccountByDevice(c, t, deviceId);
+            var deviceKey = DeviceKey(deviceId);
+            var found = await FindAccountByDevice(c, t, deviceKey);
+            if (found is null && !deviceId.StartsWith(DeviceKeyPrefix, StringComparison.Ordinal))
+            {
+                // An account stored by an older build under the identifier itself: keep it, now under the hash.
+                found = await FindAccountByDevice(c, t, deviceId);
+                if (found is { } legacy)
+                    await Exec(c, t, "UPDATE accounts SET device_id = @k WHERE id = @a", ("@k", deviceKey), ("@a", legacy.Id));
+            }
             if (found is null)
             {
                 if (!createAccount)
@@ -76,14 +84,14 @@ internal abstract class SqlBackendStore : IBackendStore
                 // device column lets exactly one insert through and the other reads its row.
                 var inserted = await Exec(c, t,
                     "INSERT INTO accounts (id, device_id, created_ms) VALUES (@id, @d, @now) ON CONFLICT (device_id) DO NOTHING",
-                    ("@id", id), ("@d", deviceId), ("@now", nowMs));
+                    ("@id", id), ("@d", deviceKey), ("@now", nowMs));
                 if (inserted == 1)
                 {
                     newlyCreated = true;
                     await Exec(c, t, "INSERT INTO currencies (account_id, code, amount) VALUES (@a, @c, @amt)",
                         ("@a", id), ("@c", BackendConstants.CoinCurrency), ("@amt", startingCoins));
                 }
-                found = await FindAccountByDevice(c, t, deviceId)
+                found = await FindAccountByDevice(c, t, deviceKey)
                     ?? throw new InvalidOperationException("The account vanished while logging in.");
             }
             var (accountId, previousLoginMs) = found.Value;
@@ -99,9 +107,15 @@ internal abstract class SqlBackendStore : IBackendStore
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
 
-    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceId)
+    public const string DeviceKeyPrefix = "sha256:";
+
+    /// <summary>How a device is kept: its identifier is the account's only credential, so the database holds only its hash.</summary>
+    public static string DeviceKey(string deviceId) =>
+        DeviceKeyPrefix + Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
+
+    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceKey)
     {
-        await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceId));
+        await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceKey));
         await using var reader = await cmd.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
