@@ -4,7 +4,7 @@ using Npgsql;
 namespace Kestro.Backend.Tests;
 
 /// <summary>Several writers of one account at once on PostgreSQL, where rows are locked one by one: whichever order they
-/// arrive in, each waits for the other rather than deadlocking.</summary>
+/// arrive in, each waits for the other rather than deadlocking, and one that waited for a deletion leaves nothing behind.</summary>
 [Collection(BackendCollection.Name)]
 public sealed class PostgresLockOrderTests(BackendServers servers)
 {
@@ -73,5 +73,30 @@ public sealed class PostgresLockOrderTests(BackendServers servers)
             await Task.Delay(5);
         }
         Assert.Fail("the deletion never reached a row the open transaction holds");
+    }
+
+    [Fact]
+    public async Task A_login_that_waited_for_its_account_to_be_deleted_gets_no_session()
+    {
+        if (BackendServers.PostgresConnectionString is null)
+            return;
+        var backend = await servers.Get(BackendServers.Postgres);
+        var device = TestBackend.NewDeviceId();
+        var account = (await backend.LoginAsync(device)).PlayFabId;
+
+        await using var connection = new NpgsqlConnection(backend.Options.PostgresConnectionString);
+        await connection.OpenAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        await Exec(connection, "SELECT id FROM accounts WHERE id = @a FOR UPDATE", account);
+        await Exec(connection, "DELETE FROM sessions WHERE account_id = @a", account);
+        await Exec(connection, "DELETE FROM currencies WHERE account_id = @a", account);
+        await Exec(connection, "DELETE FROM accounts WHERE id = @a", account);
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("ticket-" + account));
+        var now = DateTime.UtcNow;
+        var login = backend.Store.LoginAsync(device, true, hash, now, now.AddHours(1), 0, 10, CancellationToken.None);
+        await WaitUntilBlocked(backend.Options.PostgresConnectionString!);
+        await transaction.CommitAsync();
+        await login;
+        Assert.Null(await backend.Store.FindSessionAsync(hash, now, CancellationToken.None));
     }
 }

@@ -96,13 +96,14 @@ internal abstract class SqlBackendStore : IBackendStore
             }
             var (accountId, previousLoginMs) = found.Value;
             // The login's bookkeeping in one command: the login times, then the account's expired sessions and the oldest
-            // beyond its limit make room for the new one.
+            // beyond its limit make room for the new one. An account deleted meanwhile (another instance, while this
+            // login waited for its row) gets no session: the ticket handed out is then refused like an expired one.
             await Exec(c, t, string.Join(";\n",
                     "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @a",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
                         "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
-                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)"),
+                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) SELECT @h, @a, @e WHERE EXISTS (SELECT 1 FROM accounts WHERE id = @a)"),
                 ("@now", nowMs), ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)), ("@h", ticketHash), ("@e", ToMs(expires)));
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
