@@ -3,7 +3,7 @@ using System.Text;
 namespace Kestro.Engine;
 
 /// <summary>A file loaded as it is: its bytes and, decoded as UTF-8, its text.</summary>
-public sealed class TextAsset
+public sealed class TextAsset : Object
 {
     private readonly byte[] data;
     private string? decoded;
@@ -21,9 +21,6 @@ public sealed class TextAsset
         data = bytes;
         this.name = name;
     }
-
-    /// <summary>The file name without its folder and extension.</summary>
-    public string name { get; set; } = "";
 
     /// <summary>The contents as UTF-8 text, without a byte-order mark.</summary>
     public string text => decoded ??= Decode(data);

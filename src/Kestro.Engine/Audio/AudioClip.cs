@@ -1,9 +1,9 @@
 namespace Kestro.Engine;
 
 /// <summary>A sound held as PCM: float samples in [-1, 1], channels interleaved.</summary>
-public sealed class AudioClip
+public sealed class AudioClip : Object
 {
-    private readonly float[] data;
+    private float[] data;
 
     private AudioClip(string name, int samples, int channels, int frequency)
     {
@@ -16,8 +16,6 @@ public sealed class AudioClip
         this.frequency = frequency;
         data = new float[checked((long)samples * channels)];
     }
-
-    public string name { get; set; }
 
     /// <summary>Length in samples per channel.</summary>
     public int samples { get; }
@@ -64,6 +62,14 @@ public sealed class AudioClip
         Array.Copy(buffer, 0, data, start, count);
         version++;
         return true;
+    }
+
+    /// <summary>A copy with its own samples.</summary>
+    internal override Object CloneStandalone()
+    {
+        var copy = (AudioClip)base.CloneStandalone();
+        copy.data = (float[])data.Clone();
+        return copy;
     }
 
     public override string ToString() => $"{name} ({channels} ch, {frequency} Hz, {length:0.###} s)";

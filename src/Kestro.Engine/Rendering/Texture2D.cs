@@ -20,10 +20,32 @@ public sealed class Texture2D : Texture
 
     public override int width => w;
 
+    /// <summary>A copy with its own pixels.</summary>
+    internal override Object CloneStandalone()
+    {
+        var copy = (Texture2D)base.CloneStandalone();
+        copy.pixels = (byte[])pixels.Clone();
+        return copy;
+    }
+
     public override int height => h;
 
     /// <summary>The pixels as the renderer uploads them: RGBA, rows bottom up. Replaced, never resized, when the size changes.</summary>
     internal byte[] RawPixels => pixels;
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
+
+    /// <summary>Sets the pixel at (x, y), each channel rounded to a byte; coordinates outside the texture are ignored.</summary>
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, color);
+
+    /// <summary>Every pixel as a float colour, row by row from the bottom.</summary>
+    public Color[] GetPixels() => GetPixels32().Select(c => (Color)c).ToArray();
+
+    public void SetPixels(Color[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        SetPixels32(colors.Select(c => (Color32)c).ToArray());
+    }
 
     /// <summary>The pixel at (x, y); coordinates outside the texture wrap or clamp as <see cref="Texture.wrapMode"/> says.</summary>
     public Color32 GetPixel32(int x, int y)

@@ -12,6 +12,9 @@ public static class PlayerPrefs
     private static Dictionary<string, PlayerPrefsValue> values = new(StringComparer.Ordinal);
     private static string? filePath;
 
+    // Each runtime reset (every test's fresh host) starts from an empty, memory-only store.
+    static PlayerPrefs() => Runtime.AddResetHandler(ResetForTests);
+
     /// <summary>The backing file, or null while the store is memory only.</summary>
     public static string? FilePath
     {

@@ -82,6 +82,19 @@ public class PngTests
         Assert.Equal(new Color32(0, 0, 255, 100), back.GetPixel32(2, 1));
     }
 
+    [Fact]
+    public void FloatColoursRoundToBytesAndClonesOwnTheirPixels()
+    {
+        var t = new Texture2D(2, 1);
+        t.SetPixel(0, 0, new Color(1f, 0.5f, 0f, 0.25f));
+        Assert.Equal(new Color32(255, 128, 0, 64), t.GetPixel32(0, 0));
+        Assert.Equal(128 / 255f, t.GetPixel(0, 0).g, 5);
+
+        var copy = Object.Instantiate(t);
+        copy.SetPixel32(0, 0, new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(255, 128, 0, 64), t.GetPixel32(0, 0));
+    }
+
     [Theory]
     [InlineData(TextureWrapMode.Clamp, -1, 0, 0)]
     [InlineData(TextureWrapMode.Clamp, 5, 0, 2)]

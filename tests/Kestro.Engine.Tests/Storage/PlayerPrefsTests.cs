@@ -99,6 +99,32 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
+    public void FailedSaveIsLoggedKeepsTheValuesAndLeavesNoTemporaryFile()
+    {
+        Directory.CreateDirectory(StorePath); // something that cannot be replaced by a file
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("Age", 4);
+
+        Assert.False(PlayerPrefs.Save());
+
+        Assert.Equal(4, PlayerPrefs.GetInt("Age"));
+        Assert.Contains(log.Errors, e => e.Contains(StorePath));
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void AFreshHostStartsWithAnEmptyMemoryOnlyStore()
+    {
+        PlayerPrefs.Open(StorePath);
+        PlayerPrefs.SetInt("Age", 4);
+        using (new HeadlessHost())
+        {
+            Assert.False(PlayerPrefs.HasKey("Age"));
+            Assert.Null(PlayerPrefs.FilePath);
+        }
+    }
+
+    [Fact]
     public void SaveBeforeOpenKeepsValuesInMemoryOnly()
     {
         PlayerPrefs.SetInt("Age", 3);

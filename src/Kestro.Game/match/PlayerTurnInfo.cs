@@ -1,0 +1,79 @@
+using System.Text;
+using ZPR.DataIO;
+
+namespace Kestro;
+
+/// <summary>One turn: up to three darts in throwing order.</summary>
+public sealed class PlayerTurnInfo : BitStore.Serializable
+{
+    const int Version = 1;
+
+    /// <summary>The darts of the turn, in throwing order.</summary>
+    public List<PlayerThrowInfo> throws = new(3);
+
+    public PlayerTurnInfo()
+    {
+    }
+
+    public PlayerTurnInfo(BitStore.Reader reader)
+    {
+        Restore(reader);
+    }
+
+    /// <summary>The dart thrown last, or none.</summary>
+    public PlayerThrowInfo? LastThrow => throws.Count > 0 ? throws[^1] : null;
+
+    /// <summary>Appends a new empty throw and returns it.</summary>
+    public PlayerThrowInfo AddThrow() => AddThrow(new PlayerThrowInfo());
+
+    public PlayerThrowInfo AddThrow(PlayerThrowInfo throwInfo)
+    {
+        ArgumentNullException.ThrowIfNull(throwInfo);
+        throws.Add(throwInfo);
+        return throwInfo;
+    }
+
+    /// <summary>The numbers hit by the darts that have been judged, in throwing order.</summary>
+    public List<DartboardNumber> NumbersHit()
+    {
+        var numbers = new List<DartboardNumber>(throws.Count);
+        foreach (var t in throws)
+            if (t.numberHit.IsValid)
+                numbers.Add(t.numberHit);
+        return numbers;
+    }
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < throws.Count; i++)
+        {
+            if (i > 0)
+                sb.Append("  ");
+            sb.Append(throws[i].numberHit.ToString());
+        }
+        return sb.ToString();
+    }
+
+    public void Serialize(BitStore.Writer writer)
+    {
+        writer.WriteByteAlignedInteger(Version, 1);
+        writer.WriteByteAlignedInteger((ulong)throws.Count, 1);
+        // The count is one byte: a turn never holds more than a handful of darts.
+        int count = throws.Count & 0xFF;
+        for (int i = 0; i < count; i++)
+            throws[i].Serialize(writer);
+    }
+
+    public void Restore(BitStore.Reader reader)
+    {
+        int version = (int)reader.ReadByteAlignedInteger(1);
+        if (version != Version)
+            throw new InvalidDataException($"Unknown turn record version {version}.");
+        int count = (int)reader.ReadByteAlignedInteger(1);
+        var restored = new List<PlayerThrowInfo>(Math.Max(count, 3));
+        for (int i = 0; i < count; i++)
+            restored.Add(new PlayerThrowInfo(reader));
+        throws = restored;
+    }
+}

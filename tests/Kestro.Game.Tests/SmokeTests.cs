@@ -1,7 +1,0 @@
-namespace Kestro.Game.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void TheAssemblyLoads() => Assert.NotNull(typeof(SmokeTests).Assembly);
-}
