@@ -25,6 +25,7 @@ public static class Program
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
+        SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         var scene = window.scene ?? PlaceholderScene.Name;
         if (!SceneManager.IsSceneRegistered(scene))
         {

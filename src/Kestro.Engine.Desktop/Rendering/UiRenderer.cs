@@ -81,18 +81,27 @@ internal sealed class UiRenderer : IDisposable
         var indices = mesh.indices;
         if (indices.Count == 0) return;
         var texture = draw.texture is null ? white() : textureOf(draw.texture);
-        Rlgl.CheckRenderBatchLimit(indices.Count);
+        // Triangles go in as quads with a repeated corner, as raylib's own textured triangles do: its batch keeps
+        // the texture only for quads (a new draw within the batch starts as quads).
+        Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < indices.Count; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < indices.Count; i += 3)
         {
-            var v = vertices[indices[i]];
-            var p = mirror ? RaylibSpace.Point(v.position) : v.position;
-            Rlgl.Color4ub(ToByte(v.color.r), ToByte(v.color.g), ToByte(v.color.b), ToByte(v.color.a));
-            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            Vertex(vertices[indices[i]], mirror);
+            Vertex(vertices[indices[i + 1]], mirror);
+            Vertex(vertices[indices[i + 2]], mirror);
+            Vertex(vertices[indices[i + 2]], mirror);
         }
         Rlgl.End();
+    }
+
+    private static void Vertex(UIVertex v, bool mirror)
+    {
+        var p = mirror ? RaylibSpace.Point(v.position) : v.position;
+        Rlgl.Color4ub(ToByte(v.color.r), ToByte(v.color.g), ToByte(v.color.b), ToByte(v.color.a));
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
