@@ -100,16 +100,21 @@ public sealed class EventSystem : Behaviour
 
     private static int Compare(RaycastResult a, RaycastResult b)
     {
-        if (!ReferenceEquals(a.module, b.module) && a.module is not null && b.module is not null)
+        var ma = a.module;
+        var mb = b.module;
+        if (!ReferenceEquals(ma, mb) && ma is not null && mb is not null)
         {
-            var ca = a.module.eventCamera;
-            var cb = b.module.eventCamera;
+            var ca = ma.eventCamera;
+            var cb = mb.eventCamera;
             if (ca is not null && cb is not null && ca.depth != cb.depth) return cb.depth.CompareTo(ca.depth);
-            if (a.module.sortOrderPriority != b.module.sortOrderPriority) return b.module.sortOrderPriority.CompareTo(a.module.sortOrderPriority);
-            if (a.module.renderOrderPriority != b.module.renderOrderPriority) return b.module.renderOrderPriority.CompareTo(a.module.renderOrderPriority);
+            // overlays lie over everything the cameras show
+            bool oa = ma.sortOrderPriority != int.MinValue, ob = mb.sortOrderPriority != int.MinValue;
+            if (oa != ob) return oa ? -1 : 1;
         }
         if (a.sortingOrder != b.sortingOrder) return b.sortingOrder.CompareTo(a.sortingOrder);
-        if (a.depth != b.depth && ReferenceEquals(a.module, b.module)) return b.depth.CompareTo(a.depth);
+        if (!ReferenceEquals(ma, mb) && ma is not null && mb is not null && ma.renderOrderPriority != mb.renderOrderPriority)
+            return mb.renderOrderPriority.CompareTo(ma.renderOrderPriority);
+        if (a.depth != b.depth && ReferenceEquals(ma, mb)) return b.depth.CompareTo(a.depth);
         if (a.distance != b.distance) return a.distance.CompareTo(b.distance);
         return a.index.CompareTo(b.index);
     }
@@ -165,8 +170,8 @@ public sealed class EventSystem : Behaviour
         ProcessPress(data, pressed, released);
         if (released)
         {
+            // the finger's record stays (without anything under it) so that a second tap counts as a double tap
             HandlePointerExitAndEnter(data, null);
-            pointers.Remove(touch.fingerId);
             return;
         }
         HandlePointerExitAndEnter(data, over);
