@@ -240,20 +240,23 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (Input.GetKeyDown(KeyCode.Home)) caret = 0;
         if (Input.GetKeyDown(KeyCode.End)) caret = textValue.Length;
 
-        var typed = TypedText.inputString;
-        foreach (var c in typed)
-        {
-            if (characterLimit > 0 && textValue.Length >= characterLimit) break;
-            if (!Allows(c, caret, textValue)) continue;
-            textValue = textValue.Insert(caret, c.ToString());
-            caret++;
-        }
-        if (typed.Length > 0 || Input.anyKeyDown) blinkStart = Time.unscaledTime;
         if (textValue != before)
         {
             Show();
             onValueChanged.Invoke(textValue);
         }
+        // each typed character is a change of its own, as if typed one frame at a time
+        var typed = TypedText.inputString;
+        foreach (var c in typed)
+        {
+            if (!focused || characterLimit > 0 && textValue.Length >= characterLimit) break;
+            if (!Allows(c, caret, textValue)) continue;
+            textValue = textValue.Insert(caret, c.ToString());
+            caret++;
+            Show();
+            onValueChanged.Invoke(textValue);
+        }
+        if (typed.Length > 0 || Input.anyKeyDown) blinkStart = Time.unscaledTime;
         eventData.Use();
     }
 
