@@ -9,7 +9,12 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group (match).");
+            Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
+            Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
+            Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
+            Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
+            Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
+            Console.WriteLine("  render      frame time of the board scene in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
         string[] rest = args[1..];
@@ -19,6 +24,16 @@ public static class Program
                 MatchBenchmarks.PrintSavedSize();
                 BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
                 return 0;
+            case "render":
+            case "render-size":
+                return RenderBenchmark.Run(args);
+            case "frame":
+                return FrameHarness.Run();
+            case "frame-bdn":
+                BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
+                return 0;
+            case "backend":
+                return Backend.BackendLoadBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");
                 return 1;

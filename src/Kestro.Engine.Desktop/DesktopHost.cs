@@ -17,6 +17,27 @@ public sealed class DesktopHost
     /// <summary>Opens the window, calls buildScene once it is open, and runs until quit; returns the exit code.</summary>
     public int Run(Action buildScene)
     {
+        // Raylib crashes rather than fails when X11 has no display to open; say so plainly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("kestro: there is no display to open the window on (DISPLAY is not set); use --headless to run without one");
+            return 1;
+        }
+        // A fresh runtime; with a data folder, started in it (persistent data path and preference store).
+        if (options.dataDirectory is null) Runtime.Reset();
+        else
+        {
+            try
+            {
+                Runtime.Start(options.dataDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kestro: cannot use the data folder '{options.dataDirectory}': {e.Message}");
+                return 1;
+            }
+        }
         var flags = ConfigFlags.ResizableWindow;
         if (options.msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -39,6 +60,11 @@ public sealed class DesktopHost
             var render = () => renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             buildScene();
+            if (Application.isQuitRequested)
+            {
+                Application.NotifyQuitting();
+                return Application.exitCode;
+            }
             return Loop(render, audio, input);
         }
         finally
@@ -53,8 +79,17 @@ public sealed class DesktopHost
         var last = clock.Elapsed.TotalSeconds;
         var focused = true;
         var frame = 0;
+        var frameRate = options.targetFrameRate;
         while (true)
         {
+            // The game may ask for its own rate (Application.targetFrameRate); -1 leaves the host's.
+            var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : options.targetFrameRate;
+            if (wanted != frameRate)
+            {
+                frameRate = wanted;
+                Raylib.SetTargetFPS(frameRate);
+            }
+
             if (Raylib.WindowShouldClose()) Application.Quit();
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)

@@ -22,6 +22,9 @@ public sealed record DesktopHostOptions
     /// <summary>Frames to run before the screenshot, or before stopping when no screenshot is asked (0: until closed).</summary>
     public int frames { get; init; }
 
+    /// <summary>The persistent data folder (made if missing); null keeps the platform's default.</summary>
+    public string? dataDirectory { get; init; }
+
     /// <summary>Folder of the game's shaders (NAME.fs, NAME.vs).</summary>
     public string shaderFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets", "Shaders");
 

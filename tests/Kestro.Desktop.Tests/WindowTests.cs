@@ -84,6 +84,62 @@ public class WindowTests
         }
     }
 
+    [WindowFact]
+    public void ImageEffectsRunInTurnAndLandInTheirCamerasViewport()
+    {
+        var run = AppProcess.Screenshot("test-imageeffect", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var red = Find(shot, p => p.r > 240 && p.g < 15 && p.b < 15, new Rect(0, 0, Width, Height));
+        var blue = Find(shot, p => p.b > 240 && p.r < 15 && p.g < 15, new Rect(0, 0, Width, Height));
+        Assert.Equal(Width * Height / 2, red.count);
+        Assert.Equal(Width * Height / 2, blue.count);
+        Assert.True(red.x > Width / 2f && blue.x < Width / 2f, $"red centre {red.x}, blue centre {blue.x}");
+    }
+
+    [WindowFact]
+    public void LightTransparencyAndChangedTexturesAndMeshesShowAsExpected()
+    {
+        var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var shot = run.screenshot!;
+        var probes = Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
+            .ToDictionary(m => m.Groups[1].Value, m => shot.GetPixel32(
+                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        Assert.Equal(6, probes.Count);
+
+        // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
+        Assert.True(probes["sphere-left"].r > 130, $"lit side {probes["sphere-left"]}");
+        Assert.InRange((int)probes["sphere-right"].r, 40, 62);
+        // Half-transparent red over blue.
+        Assert.InRange((int)probes["glass"].r, 118, 138);
+        Assert.InRange((int)probes["glass"].b, 118, 138);
+        Assert.Equal(new Color32(0, 0, 255, 255), probes["blue"]);
+        // Changed on the third frame: the new texture and the new vertex colours were uploaded.
+        Assert.Equal(new Color32(255, 0, 255, 255), probes["picture"]);
+        Assert.Equal(new Color32(0, 255, 255, 255), probes["painted"]);
+    }
+
+    [WindowFact]
+    public void AnUnknownSceneIsRefusedWithoutAScreenshot()
+    {
+        var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("there is no scene called 'nowhere'", run.error);
+        Assert.Null(run.screenshot);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowRunSaysSoAndFails()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var run = AppProcess.WithoutDisplay("--offline", "--data-dir", folder, "--frames", "1");
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("there is no display to open the window on", run.error);
+        // Refused before anything was started: no data folder was made.
+        Assert.False(Directory.Exists(folder));
+    }
+
     private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static bool IsRed(Color32 p) => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b;

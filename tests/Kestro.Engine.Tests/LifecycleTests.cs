@@ -184,6 +184,10 @@ public class LifecycleTests : IDisposable
         Assert.Empty(log.Entries);
         go.SendMessage("NoSuchMethod");
         Assert.Equal("SendMessage NoSuchMethod has no receiver!", Assert.Single(log.Entries).Message);
+
+        go.SetActive(false);
+        go.SendMessage("OnDidHide", SendMessageOptions.DontRequireReceiver);
+        Assert.Equal(1, a.hidden);
     }
 }
 

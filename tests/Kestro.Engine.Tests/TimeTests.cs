@@ -91,4 +91,19 @@ public class TimeTests : IDisposable
         fresh.Step();
         Assert.Empty(sink.Entries);
     }
+
+    [Fact]
+    public void RunUntilStopsWhenTheConditionHoldsOrTheTimeRunsOut()
+    {
+        Assert.True(host.RunUntil(() => Time.time >= 0.5f, timeoutSeconds: 2f));
+        Approx.Equal(0.5f, Time.time, 1f / 60f);
+        float before = Time.realtimeSinceStartup;
+        Assert.False(host.RunUntil(() => false, timeoutSeconds: 1f));
+        Approx.Equal(before + 1f, Time.realtimeSinceStartup, 1f / 60f);
+
+        Application.Quit(3);
+        Assert.False(host.RunUntil(() => false, timeoutSeconds: 1f));
+        Assert.True(Application.isQuitRequested);
+        Assert.Equal(3, Application.exitCode);
+    }
 }

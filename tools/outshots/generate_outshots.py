@@ -3,8 +3,9 @@
 
 For every score that can be finished in one turn the table holds the preferred route for three darts
 left; where that route needs more darts than a shorter finish, the preferred two-dart and one-dart
-routes follow; then two alternatives of no more darts. The game takes the first route of a score that fits the darts left,
-so this order is what it recommends.
+routes follow; then up to two alternatives of no more darts (never a reordering of a listed route,
+never a double or a small treble as a set-up dart). The game takes the first route of a score that
+fits the darts left, so this order is what it recommends.
 
 Routes are chosen by a cost that follows how professionals play their finishes:
   * fewer darts first: every dart not thrown at the double is a dart lost at the double;
@@ -122,7 +123,17 @@ FIXED = {
     127: 'T20 T17 D8', 126: 'T19 T19 D6', 125: 'S25 T20 D20', 124: 'T20 T16 D8',
     123: 'T19 T16 D9', 122: 'T18 T20 D4', 121: 'T20 T11 D14', 120: 'T20 S20 D20',
     110: 'T20 D25', 61: 'T15 D8', 107: 'T19 D25', 104: 'T18 D25', 101: 'T17 D25', 100: 'T20 D20',
+    99: 'T19 S10 D16',
 }
+
+
+def sensible_alternative(route, chosen):
+    """An alternative a player would really go for: no double or bull thrown as a set-up dart, no
+    treble where the single of the same points does the job, and not a reordering of a route already listed."""
+    for ring, n in route[:-1]:
+        if ring == 'D' or (ring == 'T' and 3 * n <= 20):
+            return False
+    return all(sorted(route) != sorted(c) for c in chosen)
 
 
 def table():
@@ -139,8 +150,12 @@ def table():
                     chosen.append(r)
         # Two alternatives after the preferred routes, for players who favour other doubles.
         ranked = sorted(routes(score, 3), key=lambda r: (round(cost(r, 3), 6), -points(r[0]), -points(r[-1]), [name(d) for d in r]))
-        alternatives = [r for r in ranked if r not in chosen and len(r) <= len(chosen[0])][:ALTERNATIVES]
-        chosen += alternatives
+        preferred = len(chosen)
+        for r in ranked:
+            if len(chosen) - preferred == ALTERNATIVES:
+                break
+            if len(r) <= len(chosen[0]) and sensible_alternative(r, chosen):
+                chosen.append(r)
         for r in chosen:
             assert sum(points(d) for d in r) == score and r[-1][0] == 'D', (score, r)
         entries.append((score, chosen))

@@ -21,6 +21,9 @@ internal sealed class DesktopAudio : IDisposable
     private readonly ClipSounds clips = new();
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly bool ready;
+    private readonly HashSet<AudioSource> live = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> gone = new();
+    private readonly List<int> endedShots = new();
 
     public DesktopAudio()
     {
@@ -34,16 +37,21 @@ internal sealed class DesktopAudio : IDisposable
     public void Update()
     {
         if (!ready) return;
-        var live = new HashSet<AudioSource>(AudioSource.all, ReferenceEqualityComparer.Instance);
-        foreach (var source in live)
+        live.Clear();
+        foreach (var source in AudioSource.all)
         {
+            live.Add(source);
             if (!voices.TryGetValue(source, out var voice)) voices[source] = voice = new Voice();
             Follow(source, voice);
         }
-        foreach (var gone in voices.Keys.Where(s => !live.Contains(s)).ToList())
+        if (voices.Count == live.Count) return;
+        gone.Clear();
+        foreach (var source in voices.Keys)
+            if (!live.Contains(source)) gone.Add(source);
+        foreach (var source in gone)
         {
-            Silence(voices[gone]);
-            voices.Remove(gone);
+            Silence(voices[source]);
+            voices.Remove(source);
         }
     }
 
@@ -93,18 +101,27 @@ internal sealed class DesktopAudio : IDisposable
             Raylib.PlaySound(alias);
             voice.oneShots[shot.id] = alias;
         }
-        foreach (var (id, alias) in voice.oneShots.ToList())
+        if (voice.oneShots.Count == 0) return;
+        endedShots.Clear();
+        foreach (var (id, alias) in voice.oneShots)
         {
-            var active = source.activeOneShots.Any(s => s.id == id);
-            if (!active)
-            {
-                Raylib.StopSound(alias);
-                Raylib.UnloadSoundAlias(alias);
-                voice.oneShots.Remove(id);
-            }
+            if (!IsActive(source, id)) endedShots.Add(id);
             else if (held) Raylib.PauseSound(alias);
             else Raylib.ResumeSound(alias);
         }
+        foreach (var id in endedShots)
+        {
+            Raylib.StopSound(voice.oneShots[id]);
+            Raylib.UnloadSoundAlias(voice.oneShots[id]);
+            voice.oneShots.Remove(id);
+        }
+    }
+
+    private static bool IsActive(AudioSource source, int id)
+    {
+        foreach (var shot in source.activeOneShots)
+            if (shot.id == id) return true;
+        return false;
     }
 
     private static void StopMain(Voice voice)

@@ -6,7 +6,8 @@ namespace Kestro.Engine.Desktop;
 /// <summary>
 /// Draws a textured rectangle into the framebuffer that is bound, in its pixels with the origin at the bottom
 /// left: screen overlays, showing render textures, and image-effect copies. Texture coordinate v = 0 is the
-/// bottom of every texture, so nothing is flipped.
+/// bottom of every texture, so nothing is flipped. Copies of pictures (image effects) replace what is there;
+/// overlays are blended by their alpha.
 /// </summary>
 internal sealed class QuadDrawer : IDisposable
 {
@@ -17,7 +18,7 @@ internal sealed class QuadDrawer : IDisposable
     public QuadDrawer(GpuMeshes meshes) => this.meshes = meshes;
 
     public void Draw(MeshShader shader, Kestro.Engine.Material? material, Raylib_cs.Texture2D texture, Func<Texture, Raylib_cs.Texture2D> textureOf,
-        Kestro.Engine.Color tint, Rect rect, int targetWidth, int targetHeight, int frame)
+        Kestro.Engine.Color tint, Rect rect, int targetWidth, int targetHeight, int frame, bool blend)
     {
         var gpu = meshes.Get(quad, frame);
         if (gpu is null) return;
@@ -32,10 +33,15 @@ internal sealed class QuadDrawer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (blend)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else Rlgl.DisableColorBlend();
         Raylib.DrawMesh(gpu.handle, shader.material, Matrix4x4.Transpose(place));
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

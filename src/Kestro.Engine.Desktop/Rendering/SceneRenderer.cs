@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshShader> lightsSet = new();
     private readonly List<ICameraImageEffect> effectList = new();
+    private readonly List<Camera> frameCameras = new();
     private readonly Vector3[] lightDirections = new Vector3[MaxLights];
     private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
@@ -56,16 +57,20 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.ClearScreenBuffers();
 
         // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
-        var cameras = RenderVisibility.DrawingCameras();
-        foreach (var camera in cameras.Where(c => c.targetTexture is not null).ToArray()) RenderCamera(camera);
-        foreach (var camera in cameras.Where(c => c.targetTexture is null).ToArray()) RenderCamera(camera);
+        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
+        frameCameras.Clear();
+        frameCameras.AddRange(RenderVisibility.DrawingCameras());
+        foreach (var camera in frameCameras)
+            if (camera.targetTexture is not null) RenderCamera(camera);
+        foreach (var camera in frameCameras)
+            if (camera.targetTexture is null) RenderCamera(camera);
 
         BindScreen();
         ui.DrawOverlays(screenWidth, screenHeight);
         foreach (var draw in Graphics.pendingScreenDraws)
         {
             var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
-            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame);
+            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
         }
         Graphics.ClearScreenDraws();
         RestoreRaylib2D();
@@ -109,7 +114,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         if (target is not null) BindTarget(target);
         else BindScreen();
-        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame);
+        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
     }
 
     private RenderTexture[] EffectTargets(Camera camera, int w, int h)
@@ -139,9 +144,11 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        foreach (var item in opaque) Draw(item);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        foreach (var item in opaque) Draw(item);
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
@@ -177,12 +184,23 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var a = RenderSettings.ambientLight;
         ambient = new Vector3(a.r, a.g, a.b);
         eye = RaylibSpace.Point(camera.transform.position);
+        // The brightest directional lights, up to four.
         lightCount = 0;
-        foreach (var light in Light.all.Where(l => l.isActiveAndEnabled && l.type == LightType.Directional && l.intensity > 0).OrderByDescending(l => l.intensity).Take(MaxLights))
+        Span<float> strengths = stackalloc float[MaxLights];
+        foreach (var light in Light.all)
         {
-            lightDirections[lightCount] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
-            lightColors[lightCount] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-            lightCount++;
+            if (!light.isActiveAndEnabled || light.type != LightType.Directional || light.intensity <= 0f) continue;
+            var slot = lightCount < MaxLights ? lightCount++ : -1;
+            if (slot < 0)
+            {
+                var weakest = 0;
+                for (var i = 1; i < MaxLights; i++) if (strengths[i] < strengths[weakest]) weakest = i;
+                if (strengths[weakest] >= light.intensity) continue;
+                slot = weakest;
+            }
+            strengths[slot] = light.intensity;
+            lightDirections[slot] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
+            lightColors[slot] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
         }
     }
 
@@ -271,7 +289,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var shader = material is null ? shaders.lit : shaders.For(material.shaderName);
         // As the game expects of a blit, the material's main texture becomes the source.
         if (material is not null) material.mainTexture = source;
-        quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame);
+        quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame, blend: material?.transparent ?? false);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -13,6 +13,10 @@ internal static class ShaderSources
     private const string Header100Vertex = "#version 100\nprecision mediump float;\n#define ATTRIBUTE attribute\n#define VARYING varying\n";
     private const string Header100Fragment = "#version 100\nprecision mediump float;\n#define VARYING varying\n#define TEXTURE texture2D\n#define FRAG_COLOR gl_FragColor\n";
 
+    /// <summary>
+    /// Diffuse light is worked out per vertex (exact for flat faces under directional lights, and cheap under a
+    /// software renderer); highlights, when a material asks for them, per pixel.
+    /// </summary>
     public const string MeshVertex = """
         ATTRIBUTE vec3 vertexPosition;
         ATTRIBUTE vec2 vertexTexCoord;
@@ -22,29 +26,52 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec3 ambientColor;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
+        uniform float lightCount;
+        uniform float unlit;
+        uniform float twoSided;
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
         VARYING vec3 fragNormal;
         VARYING vec4 fragColor;
+        VARYING vec3 fragDiffuse;
+        VARYING vec3 fragBackDiffuse;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
             fragColor = vertexColor;
+            fragDiffuse = vec3(1.0);
+            fragBackDiffuse = vec3(1.0);
+            if (unlit < 0.5)
+            {
+                fragDiffuse = ambientColor;
+                fragBackDiffuse = ambientColor;
+                for (int i = 0; i < 4; i++)
+                {
+                    if (float(i) >= lightCount) break;
+                    float facing = dot(n, -lightDirection[i]);
+                    fragDiffuse += lightColor[i] * max(facing, 0.0);
+                    fragBackDiffuse += lightColor[i] * max(-facing, 0.0) * twoSided;
+                }
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Diffuse and Blinn-Phong light from up to four directional lights over an ambient term.</summary>
     public const string LitFragment = """
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
         VARYING vec3 fragNormal;
         VARYING vec4 fragColor;
+        VARYING vec3 fragDiffuse;
+        VARYING vec3 fragBackDiffuse;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 ambientColor;
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
         uniform float lightCount;
@@ -57,26 +84,23 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (unlit > 0.5)
-            {
-                FRAG_COLOR = vec4(base.rgb + emissionColor, base.a);
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            if (twoSided > 0.5 && !gl_FrontFacing) n = -n;
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            vec3 diffuse = ambientColor;
+            bool back = twoSided > 0.5 && !gl_FrontFacing;
+            vec3 light = back ? fragBackDiffuse : fragDiffuse;
             vec3 highlight = vec3(0.0);
-            for (int i = 0; i < 4; i++)
+            if (unlit < 0.5 && specularStrength > 0.0)
             {
-                if (float(i) >= lightCount) break;
-                vec3 l = -lightDirection[i];
-                float lambert = max(dot(n, l), 0.0);
-                diffuse += lightColor[i] * lambert;
-                if (lambert > 0.0 && specularStrength > 0.0)
-                    highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                vec3 n = normalize(fragNormal);
+                if (back) n = -n;
+                vec3 toEye = normalize(viewPosition - fragPosition);
+                for (int i = 0; i < 4; i++)
+                {
+                    if (float(i) >= lightCount) break;
+                    vec3 l = -lightDirection[i];
+                    if (dot(n, l) > 0.0)
+                        highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                }
             }
-            FRAG_COLOR = vec4(base.rgb * diffuse + highlight + emissionColor, base.a);
+            FRAG_COLOR = vec4(base.rgb * light + highlight + emissionColor, base.a);
         }
         """;
 

@@ -50,6 +50,26 @@ public static class Application
     /// <summary>Raised once when the run ends.</summary>
     public static event Action? quitting;
 
+    /// <summary>Raised with each address the game asks to open; the desktop host hands it to the system's browser or mail program.</summary>
+    public static event Action<Uri>? urlOpenRequested;
+
+    /// <summary>The last address the game opened (tests read it).</summary>
+    public static Uri? lastOpenedURL { get; private set; }
+
+    /// <summary>Opens a web page (http, https) or a mail form (mailto). Anything else is refused with an error, so game data can never start a program.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address)
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeMailto))
+        {
+            Debug.LogError($"Application.OpenURL: '{url}' is not a web or mail address; it was not opened.");
+            return;
+        }
+        lastOpenedURL = address;
+        try { urlOpenRequested?.Invoke(address); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
     /// <summary>Asks the host to end the run.</summary>
     public static void Quit(int exitCode = 0)
     {
@@ -70,6 +90,8 @@ public static class Application
         focusChanged = null;
         pauseChanged = null;
         quitting = null;
+        urlOpenRequested = null;
+        lastOpenedURL = null;
     }
 
     /// <summary>

@@ -30,6 +30,8 @@ internal static class Messaging
     /// <summary>Calls the method on each behaviour of the object that has it; false when none does.</summary>
     public static bool Send(GameObject go, string methodName, object? value)
     {
+        // as in the usual engine, an inactive object receives no messages (a disabled behaviour on an active one does)
+        if (!go.activeInHierarchy) return false;
         bool received = false;
         var components = go.components.ToArray();
         foreach (var c in components)

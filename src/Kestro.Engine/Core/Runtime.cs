@@ -44,4 +44,18 @@ public static class Runtime
         lock (resetHandlers) handlers = resetHandlers.ToArray();
         foreach (var handler in handlers) handler();
     }
+
+    /// <summary>
+    /// A fresh runtime for one run of the game: resets everything, makes the data folder the persistent data path and
+    /// opens the preference store kept there.
+    /// </summary>
+    public static string Start(string dataDirectory)
+    {
+        Reset();
+        Directory.CreateDirectory(dataDirectory);
+        var folder = Path.GetFullPath(dataDirectory);
+        Application.persistentDataPath = folder;
+        PlayerPrefs.Open(Path.Combine(folder, PlayerPrefs.FileName));
+        return folder;
+    }
 }

@@ -17,17 +17,14 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDirectory">The persistent data folder; a fresh temporary folder when null.</param>
     public HeadlessHost(string? dataDirectory = null, int width = 1080, int height = 1920)
     {
-        Runtime.Reset();
-        // No window: the cameras still decide what is visible, and screen drawings are dropped each frame.
-        EngineLoop.Render += RenderVisibility.RenderWithoutWindow;
         if (dataDirectory is null)
         {
             dataDirectory = Path.Combine(Path.GetTempPath(), "kestro-" + Guid.NewGuid().ToString("N"));
             ownsDataDirectory = true;
         }
-        Directory.CreateDirectory(dataDirectory);
-        DataDirectory = Path.GetFullPath(dataDirectory);
-        Application.persistentDataPath = DataDirectory;
+        DataDirectory = Runtime.Start(dataDirectory);
+        // No window: the cameras still decide what is visible, and screen drawings are dropped each frame.
+        EngineLoop.Render += RenderVisibility.RenderWithoutWindow;
         Screen.SetSize(width, height);
     }
 

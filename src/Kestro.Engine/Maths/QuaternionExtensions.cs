@@ -76,8 +76,8 @@ public static class QuaternionExtensions
         public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
         {
             float angle = Quaternion.Angle(from, to);
-            if (angle == 0f) return to;
-            return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
+            if (angle <= maxDegreesDelta) return to;
+            return Quaternion.Slerp(from, to, maxDegreesDelta / angle);
         }
     }
 

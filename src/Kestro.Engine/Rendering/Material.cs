@@ -91,11 +91,11 @@ public sealed class Material
 
     internal Color GetColorOr(string property, Color fallback) => colors.TryGetValue(property, out var v) ? v : fallback;
 
-    internal IReadOnlyDictionary<string, float> floatValues => floats;
+    internal Dictionary<string, float> floatValues => floats;
 
-    internal IReadOnlyDictionary<string, Color> colorValues => colors;
+    internal Dictionary<string, Color> colorValues => colors;
 
-    internal IReadOnlyDictionary<string, Texture?> textureValues => textures;
+    internal Dictionary<string, Texture?> textureValues => textures;
 
     public override string ToString() => $"{name} ({shaderName})";
 }

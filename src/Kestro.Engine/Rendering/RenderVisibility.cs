@@ -13,10 +13,9 @@ internal static class RenderVisibility
     /// <summary>The cameras that draw this frame, in the order they draw (depth, lowest first).</summary>
     internal static List<Camera> DrawingCameras()
     {
-        cameras.Clear();
-        foreach (var camera in Camera.allCameras)
-            if (camera.isActiveAndEnabled) cameras.Add(camera);
-        cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+        // Sorted by depth, stable for equal depths (the order they were enabled in).
+        Camera.GetAllCameras(cameras);
+        cameras.RemoveAll(c => !c.isActiveAndEnabled);
         return cameras;
     }
 

@@ -338,7 +338,11 @@ public static class SceneManager
 
     private static void Unload(SceneData scene)
     {
-        foreach (var root in scene.roots.ToArray()) Object.DestroyImmediate(root);
+        // OnDestroy handlers may make new objects in the dying scene; they go with it
+        for (int pass = 0; pass < 4 && scene.roots.Count > 0; pass++)
+        {
+            foreach (var root in scene.roots.ToArray()) Object.DestroyImmediate(root);
+        }
         scene.roots.Clear();
         scene.isLoaded = false;
         loaded.Remove(scene);

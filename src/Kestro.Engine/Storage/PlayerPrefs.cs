@@ -7,6 +7,9 @@ namespace Kestro.Engine;
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "prefs.json";
+
     private static readonly object gate = new();
     private static readonly object saveGate = new();
     private static Dictionary<string, PlayerPrefsValue> values = new(StringComparer.Ordinal);

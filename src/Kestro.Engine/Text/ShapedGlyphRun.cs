@@ -5,7 +5,7 @@ namespace Kestro.Engine;
 /// <summary>Glyphs of one font and one direction, positioned along the line's baseline from the line's left edge.</summary>
 public sealed class ShapedGlyphRun
 {
-    internal ShapedGlyphRun(SKTypeface typeface, ushort[] glyphs, float[] x, float[] y, uint[] clusters, float left, float width, bool rightToLeft)
+    internal ShapedGlyphRun(SKTypeface typeface, ushort[] glyphs, float[] x, float[] y, uint[] clusters, float left, float width, bool rightToLeft, int span = 0)
     {
         this.typeface = typeface;
         this.glyphs = glyphs;
@@ -15,6 +15,7 @@ public sealed class ShapedGlyphRun
         this.left = left;
         this.width = width;
         this.rightToLeft = rightToLeft;
+        this.span = span;
     }
 
     internal SKTypeface typeface { get; }
@@ -36,4 +37,7 @@ public sealed class ShapedGlyphRun
     public float width { get; }
 
     public bool rightToLeft { get; }
+
+    /// <summary>Which span of a rich line the glyphs belong to (0 for plain text).</summary>
+    public int span { get; }
 }

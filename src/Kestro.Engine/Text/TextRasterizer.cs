@@ -10,6 +10,7 @@ internal static class TextRasterizer
 
     private static readonly object gate = new();
     private static readonly Dictionary<(string, TextRenderSettings), RenderedText> cache = new();
+    private static readonly Dictionary<(string, TextRenderSettings), RenderedText> richCache = new();
 
     internal static RenderedText Render(string text, TextRenderSettings settings)
     {
@@ -24,12 +25,36 @@ internal static class TextRasterizer
         }
     }
 
+    internal static RenderedText Render(IReadOnlyList<TextSpan> spans, TextRenderSettings settings)
+    {
+        var key = (StyledText.From(spans).Signature(), settings);
+        lock (gate)
+        {
+            if (richCache.TryGetValue(key, out var cached)) return cached;
+            var font = settings.font ?? Font.Default;
+            var lines = TextShaper.BreakLines(spans, font, settings.fontSize, settings.maxWidth)
+                .Select(l => (TextShaper.ShapeLine(l, font, settings.fontSize), l.Select(p => p.color).ToArray()))
+                .ToArray();
+            var rendered = Draw(lines, settings, TextShaper.LineHeight(font, settings.fontSize));
+            if (richCache.Count >= CacheLimit) richCache.Clear();
+            richCache[key] = rendered;
+            return rendered;
+        }
+    }
+
     private static RenderedText Draw(string text, TextRenderSettings s)
     {
         var font = s.font ?? Font.Default;
         var lineTexts = TextShaper.BreakLines(text, font, s.fontSize, s.fontStyle, s.maxWidth);
-        var lines = lineTexts.Select(l => TextShaper.ShapeLine(l, font, s.fontSize, s.fontStyle)).ToArray();
-        var lineHeight = TextShaper.LineHeight(font, s.fontSize, s.fontStyle) * s.lineSpacing;
+        var lines = lineTexts.Select(l => (TextShaper.ShapeLine(l, font, s.fontSize, s.fontStyle), Array.Empty<Color?>())).ToArray();
+        return Draw(lines, s, TextShaper.LineHeight(font, s.fontSize, s.fontStyle));
+    }
+
+    /// <summary>Draws shaped lines; a run's colour is its span's, or the settings' when the span has none.</summary>
+    private static RenderedText Draw((ShapedLine line, Color?[] spanColors)[] shapedLines, TextRenderSettings s, float baseLineHeight)
+    {
+        var lines = shapedLines.Select(l => l.line).ToArray();
+        var lineHeight = baseLineHeight * s.lineSpacing;
         var ascent = lines.Length == 0 ? 0f : lines.Max(l => l.ascent);
         var contentWidth = lines.Length == 0 ? 0f : lines.Max(l => l.width);
         var boxWidth = s.maxWidth > 0 ? MathF.Max(s.maxWidth, contentWidth) : contentWidth;
@@ -48,17 +73,19 @@ internal static class TextRasterizer
                 var line = lines[i];
                 var x = Padding + Align(s.alignment) * (boxWidth - line.width);
                 var baseline = Padding + ascent + i * lineHeight;
-                DrawLine(canvas, line, x, baseline, s.fontSize, paint);
+                var colors = shapedLines[i].spanColors;
+                DrawLine(canvas, line, x, baseline, s.fontSize, paint, span => span < colors.Length && colors[span] is { } c ? ToSkia(c) : ToSkia(s.color));
             }
         }
         return new RenderedText(width, height, Unpremultiply(bitmap), lines, lineHeight, Padding);
     }
 
-    internal static void DrawLine(SKCanvas canvas, ShapedLine line, float x, float baseline, float fontSize, SKPaint paint)
+    internal static void DrawLine(SKCanvas canvas, ShapedLine line, float x, float baseline, float fontSize, SKPaint paint, Func<int, SKColor> colorOfSpan)
     {
         foreach (var run in line.runs)
         {
             if (run.glyphs.Length == 0) continue;
+            paint.Color = colorOfSpan(run.span);
             using var skFont = TextShaper.MakeFont(run.typeface, fontSize);
             using var builder = new SKTextBlobBuilder();
             var buffer = builder.AllocatePositionedRun(skFont, run.glyphs.Length);

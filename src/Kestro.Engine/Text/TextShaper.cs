@@ -93,8 +93,76 @@ public static class TextShaper
         return TextRasterizer.Render(text, settings);
     }
 
+    /// <summary>Shapes one line of rich text: each span in its own style (bold, italic), the line's direction worked out as a whole.</summary>
+    public static ShapedLine ShapeLine(IReadOnlyList<TextSpan> spans, Font font, float fontSize)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (fontSize <= 0 || float.IsNaN(fontSize)) throw new ArgumentOutOfRangeException(nameof(fontSize), fontSize, "A font size must be positive.");
+        var styled = StyledText.From(spans);
+        lock (gate) return Shape(styled.text, styled.spanOfChar, styled.styles, font, fontSize);
+    }
+
+    /// <summary>Rich text broken into lines as <see cref="BreakLines(string, Font, float, FontStyle, float)"/> does, each line as its spans.</summary>
+    public static IReadOnlyList<IReadOnlyList<TextSpan>> BreakLines(IReadOnlyList<TextSpan> spans, Font font, float fontSize, float maxWidth = 0f)
+    {
+        var styled = StyledText.From(spans);
+        var result = new List<IReadOnlyList<TextSpan>>();
+        var text = styled.text;
+        var paragraphStart = 0;
+        while (paragraphStart <= text.Length)
+        {
+            var newline = text.IndexOf('\n', paragraphStart);
+            var paragraphEnd = newline < 0 ? text.Length : newline;
+            var contentEnd = paragraphEnd > paragraphStart && text[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
+            var paragraph = text[paragraphStart..contentEnd];
+            var offset = paragraphStart;
+            float WidthOf(int s, int e)
+            {
+                lock (gate) return Shape(text[(offset + s)..(offset + e)], styled.spanOfChar[(offset + s)..(offset + e)], styled.styles, font, fontSize).width;
+            }
+            if (maxWidth <= 0 || WidthOf(0, paragraph.Length) <= maxWidth) result.Add(styled.Slice(offset, contentEnd));
+            else
+                foreach (var (s, e) in BreakRanges(paragraph, WidthOf, maxWidth))
+                    result.Add(styled.Slice(offset + s, offset + e));
+            if (newline < 0) break;
+            paragraphStart = newline + 1;
+        }
+        return result;
+    }
+
+    /// <summary>Width of the widest line and height of all lines of rich text.</summary>
+    public static Vector2 Measure(IReadOnlyList<TextSpan> spans, Font font, float fontSize, float maxWidth = 0f)
+    {
+        var lines = BreakLines(spans, font, fontSize, maxWidth);
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, ShapeLine(line, font, fontSize).width);
+        return new Vector2(width, lines.Count * LineHeight(font, fontSize));
+    }
+
+    /// <summary>
+    /// Draws rich text into an RGBA image (cached like plain text). A span without a colour takes settings.color;
+    /// spans keep their own styles, settings.fontStyle is not applied on top.
+    /// </summary>
+    public static RenderedText Render(IReadOnlyList<TextSpan> spans, TextRenderSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(spans);
+        if (settings.fontSize <= 0) throw new ArgumentOutOfRangeException(nameof(settings), settings.fontSize, "A font size must be positive.");
+        return TextRasterizer.Render(spans, settings);
+    }
+
     private static void BreakParagraph(string paragraph, Font font, float fontSize, FontStyle style, float maxWidth, List<string> result)
     {
+        foreach (var (start, end) in BreakRanges(paragraph, (s, e) => ShapeLine(paragraph[s..e], font, fontSize, style).width, maxWidth))
+            result.Add(paragraph[start..end]);
+    }
+
+    /// <summary>
+    /// Where a paragraph breaks: each line as a range of it, without the spaces at the break.
+    /// widthOf(start, end) measures the text in that range.
+    /// </summary>
+    private static List<(int start, int end)> BreakRanges(string paragraph, Func<int, int, float> widthOf, float maxWidth)
+    {
+        var result = new List<(int, int)>();
         var start = 0;
         while (start < paragraph.Length)
         {
@@ -103,8 +171,7 @@ public static class TextShaper
             for (var end = start + 1; end <= paragraph.Length; end++)
             {
                 if (end < paragraph.Length && !IsBreakOpportunity(paragraph, end)) continue;
-                var candidate = paragraph[start..end].TrimEnd();
-                if (ShapeLine(candidate, font, fontSize, style).width <= maxWidth) lastFit = end;
+                if (widthOf(start, TrimmedEnd(paragraph, start, end)) <= maxWidth) lastFit = end;
                 else break;
             }
             if (lastFit < 0)
@@ -114,14 +181,21 @@ public static class TextShaper
                 for (var end = start + 1; end <= paragraph.Length; end++)
                 {
                     if (end < paragraph.Length && char.IsLowSurrogate(paragraph[end])) continue;
-                    if (ShapeLine(paragraph[start..end], font, fontSize, style).width <= maxWidth) lastFit = end;
+                    if (widthOf(start, end) <= maxWidth) lastFit = end;
                     else break;
                 }
             }
-            result.Add(paragraph[start..lastFit].TrimEnd());
+            result.Add((start, TrimmedEnd(paragraph, start, lastFit)));
             start = lastFit;
             while (start < paragraph.Length && paragraph[start] == ' ') start++;
         }
+        return result;
+    }
+
+    private static int TrimmedEnd(string s, int start, int end)
+    {
+        while (end > start && char.IsWhiteSpace(s[end - 1])) end--;
+        return end;
     }
 
     private static bool IsBreakOpportunity(string s, int index)
@@ -139,9 +213,16 @@ public static class TextShaper
     private static bool IsIdeographic(char c) =>
         c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
-    private static ShapedLine Shape(string text, Font font, float fontSize, FontStyle style)
+    private static ShapedLine Shape(string text, Font font, float fontSize, FontStyle style) =>
+        Shape(text, null, new[] { style }, font, fontSize);
+
+    /// <summary>
+    /// Shapes a line whose characters may belong to spans of different styles (spanOfChar null: all in span 0).
+    /// Direction is worked out over the whole line; each run is then cut where the span or the font changes.
+    /// </summary>
+    private static ShapedLine Shape(string text, int[]? spanOfChar, FontStyle[] spanStyles, Font font, float fontSize)
     {
-        var primary = font.Typeface(style);
+        var primary = font.Typeface(spanStyles[0]);
         var runs = new List<ShapedGlyphRun>();
         using var primaryFont = MakeFont(primary, fontSize);
         var ascent = -primaryFont.Metrics.Ascent;
@@ -151,9 +232,9 @@ public static class TextShaper
 
         foreach (var run in BidiRuns.Visual(text, 0, text.Length, out var paragraphRtl))
         {
-            var segments = FontSegments(text, run.start, run.length, font, style, primary);
+            var segments = FontSegments(text, run.start, run.length, font, spanOfChar, spanStyles);
             if (run.rightToLeft) segments.Reverse();
-            foreach (var (segStart, segLength, typeface) in segments)
+            foreach (var (segStart, segLength, typeface, span) in segments)
             {
                 using var skFont = MakeFont(typeface, fontSize);
                 ascent = MathF.Max(ascent, -skFont.Metrics.Ascent);
@@ -173,7 +254,7 @@ public static class TextShaper
                     xs[i] = pen + shaped.Points[i].X;
                     ys[i] = shaped.Points[i].Y;
                 }
-                runs.Add(new ShapedGlyphRun(typeface, glyphs, xs, ys, shaped.Clusters, pen, shaped.Width, run.rightToLeft));
+                runs.Add(new ShapedGlyphRun(typeface, glyphs, xs, ys, shaped.Clusters, pen, shaped.Width, run.rightToLeft, span));
                 pen += shaped.Width;
             }
         }
@@ -186,25 +267,29 @@ public static class TextShaper
         return rtl;
     }
 
-    /// <summary>Cuts a run where the font changes: characters the font lacks come from a fallback font.</summary>
-    private static List<(int start, int length, SKTypeface typeface)> FontSegments(string text, int start, int length, Font font, FontStyle style, SKTypeface primary)
+    /// <summary>Cuts a run where the span or the font changes: characters a font lacks come from a fallback font.</summary>
+    private static List<(int start, int length, SKTypeface typeface, int span)> FontSegments(string text, int start, int length, Font font, int[]? spanOfChar, FontStyle[] spanStyles)
     {
-        var segments = new List<(int, int, SKTypeface)>();
+        var segments = new List<(int, int, SKTypeface, int)>();
         SKTypeface? current = null;
+        var currentSpan = -1;
         var segmentStart = start;
         for (var i = start; i < start + length;)
         {
             var cp = CodePointAt(text, i, out var units);
-            var chosen = ChooseTypeface(cp, current, font, style, primary);
-            if (current is not null && !ReferenceEquals(chosen, current))
+            var span = spanOfChar is null ? 0 : spanOfChar[i];
+            var style = spanStyles[span];
+            var chosen = ChooseTypeface(cp, span == currentSpan ? current : null, font, style, font.Typeface(style));
+            if (current is not null && (!ReferenceEquals(chosen, current) || span != currentSpan))
             {
-                segments.Add((segmentStart, i - segmentStart, current));
+                segments.Add((segmentStart, i - segmentStart, current, currentSpan));
                 segmentStart = i;
             }
             current = chosen;
+            currentSpan = span;
             i += units;
         }
-        if (current is not null) segments.Add((segmentStart, start + length - segmentStart, current));
+        if (current is not null) segments.Add((segmentStart, start + length - segmentStart, current, currentSpan));
         return segments;
     }
 

@@ -5,7 +5,7 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// Reads the markup labels may carry: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB&gt; (or #RRGGBBAA, or a colour name) and
-/// &lt;size=N&gt;, each closed by its own closing tag and nested freely. A tag that is not one of these, or a closing tag with
+/// &lt;size=N&gt; (read, and ignored: a label has one size), each closed by its own closing tag and nested freely. A tag that is not one of these, or a closing tag with
 /// nothing open to close, is shown as it is written.
 /// </summary>
 public static class RichText
@@ -20,14 +20,14 @@ public static class RichText
 
     private enum Kind { Bold, Italic, Color, Size }
 
-    /// <summary>The spans of a text; without markup support, one span of the whole text.</summary>
-    public static List<TextSpan> Parse(string text, bool supportRichText = true)
+    /// <summary>The spans of a text, each in the base style with the tags' bold and italic added; without markup support, one span.</summary>
+    public static List<TextSpan> Parse(string text, bool supportRichText = true, FontStyle baseStyle = FontStyle.Normal)
     {
         ArgumentNullException.ThrowIfNull(text);
         var spans = new List<TextSpan>();
         if (!supportRichText || text.IndexOf('<') < 0)
         {
-            if (text.Length > 0) spans.Add(new TextSpan(text, false, false, null, null));
+            if (text.Length > 0) spans.Add(new TextSpan(text, baseStyle));
             return spans;
         }
         var open = new List<(Kind kind, Color color, float size)>();
@@ -40,7 +40,7 @@ public static class RichText
                 var index = closing ? open.FindLastIndex(t => t.kind == kind) : -1;
                 if (!closing || index >= 0)
                 {
-                    Flush(spans, current, open);
+                    Flush(spans, current, open, baseStyle);
                     if (closing) open.RemoveAt(index);
                     else open.Add((kind, color, size));
                     i += length;
@@ -50,7 +50,7 @@ public static class RichText
             current.Append(text[i]);
             i++;
         }
-        Flush(spans, current, open);
+        Flush(spans, current, open, baseStyle);
         return spans;
     }
 
@@ -62,23 +62,21 @@ public static class RichText
         return sb.ToString();
     }
 
-    private static void Flush(List<TextSpan> spans, StringBuilder current, List<(Kind kind, Color color, float size)> open)
+    private static void Flush(List<TextSpan> spans, StringBuilder current, List<(Kind kind, Color color, float size)> open, FontStyle baseStyle)
     {
         if (current.Length == 0) return;
-        bool bold = false, italic = false;
+        var style = baseStyle;
         Color? color = null;
-        float? size = null;
-        foreach (var (kind, c, s) in open)
+        foreach (var (kind, c, _) in open)
         {
             switch (kind)
             {
-                case Kind.Bold: bold = true; break;
-                case Kind.Italic: italic = true; break;
+                case Kind.Bold: style |= FontStyle.Bold; break;
+                case Kind.Italic: style |= FontStyle.Italic; break;
                 case Kind.Color: color = c; break;
-                case Kind.Size: size = s; break;
             }
         }
-        spans.Add(new TextSpan(current.ToString(), bold, italic, color, size));
+        spans.Add(new TextSpan(current.ToString(), style, color));
         current.Clear();
     }
 

@@ -117,7 +117,7 @@ public class Text : Graphic
     }
 
     private TextLayout Layout(float size, float maxWidth) =>
-        TextLayout.Build(RichText.Parse(textValue, supportRichText), fontValue, size, fontStyle, maxWidth, lineSpacing);
+        TextLayout.Build(RichText.Parse(textValue, supportRichText, fontStyle), fontValue, size, maxWidth, lineSpacing);
 
     private void Refresh()
     {
@@ -166,9 +166,9 @@ public class Text : Graphic
         if (l.width > r.width + 0.01f * size) return false;
         if (maxWidth <= 0f) return true;
         // a word wider than the rectangle would be cut inside: that does not fit either
-        foreach (var span in RichText.Parse(textValue, supportRichText))
+        foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
             foreach (var word in span.text.Split(' ', '\n'))
-                if (word.Length > 0 && TextShaper.ShapeLine(word, fontValue, span.size ?? size, span.Style(fontStyle)).width > r.width + 0.01f * size) return false;
+                if (word.Length > 0 && TextShaper.ShapeLine(word, fontValue, size, span.style).width > r.width + 0.01f * size) return false;
         return true;
     }
 

@@ -24,16 +24,15 @@ internal static class TextImage
                 var origin = origins[i];
                 // image pixels: x from the bounds' left, y down from the bounds' top
                 var baseline = Padding + (bounds.yMax - origin.Y + line.ascent) * scale;
-                foreach (var run in line.runs)
+                var size = layout.fontSize * scale;
+                var shaped = TextShaper.ShapeLine(line.spans, font, size);
+                var x = Padding + (origin.X - bounds.xMin) * scale;
+                var spans = line.spans;
+                TextRasterizer.DrawLine(canvas, shaped, x, baseline, size, paint, i =>
                 {
-                    if (run.text.Length == 0) continue;
-                    var c = run.color ?? new Color(baseColor.r, baseColor.g, baseColor.b, 1f);
-                    paint.Color = new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-                    var x = Padding + (origin.X + run.x - bounds.xMin) * scale;
-                    var size = run.size * scale;
-                    var shaped = TextShaper.ShapeLine(run.text, font, size, run.style);
-                    TextRasterizer.DrawLine(canvas, shaped, x, baseline, size, paint);
-                }
+                    var c = i >= 0 && i < spans.Count && spans[i].color is { } own ? own : new Color(baseColor.r, baseColor.g, baseColor.b, 1f);
+                    return new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                });
             }
         }
         return BottomUpStraight(bitmap, width, height);

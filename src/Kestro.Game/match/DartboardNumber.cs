@@ -80,6 +80,7 @@ public struct DartboardNumber : IEquatable<DartboardNumber>, BitStore.Serializab
         writer.WriteBits(multiplier == -1 ? UnknownMultiplier : (ulong)multiplier, MultiplierBits);
     }
 
+    /// <summary>Reads the number in place. Being a value type, restore it through a variable or the reader constructor, not a boxed copy.</summary>
     public void Restore(BitStore.Reader reader)
     {
         int version = (int)reader.ReadByteAlignedInteger(1);

@@ -32,24 +32,19 @@ public sealed class OutShotManager
     }
 
     /// <summary>
-    /// Reads the route file at <paramref name="resourcePath"/> (under the assets folder, ".plist" added).
-    /// A missing or unreadable file is logged as an error and gives an empty table.
+    /// Reads the route file at the asset path <paramref name="resourcePath"/> (under the assets folder next to the
+    /// program, ".plist" added). A missing or unreadable file is logged as an error and gives an empty table.
     /// </summary>
     public OutShotManager(string resourcePath)
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "assets", resourcePath + ".plist");
-        string xml;
-        try
+        TextAsset? file = Resources.Load<TextAsset>(resourcePath);
+        if (file == null)
         {
-            xml = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Checkout routes could not be read from \"{file}\": {e.Message}");
+            Debug.LogError($"Checkout routes could not be read from the asset \"{resourcePath}\" in {Resources.Root}: no route will be shown.");
             outshots = [];
             return;
         }
-        outshots = ParseRoutes(xml, file);
+        outshots = ParseRoutes(file.text, resourcePath);
         Index();
     }
 

@@ -25,8 +25,9 @@ public static class X01Stats
         int[] darts = MatchStats.TotalIndividualDartsThrown(match);
         int n = Math.Min(points.Length, darts.Length);
         var averages = new float[Math.Max(n, 3)];
+        // A dart still in the air makes its position part of the turn without a dart counted there yet.
         for (int i = 0; i < n; i++)
-            averages[i] = (float)points[i] / darts[i];
+            averages[i] = darts[i] == 0 ? 0f : (float)points[i] / darts[i];
         return averages;
     }
 
@@ -55,8 +56,13 @@ public static class X01Stats
 
     /// <summary>
     /// The leg's checkout attempts including the current turn's (darts aimed at a target worth the score
-    /// left while a one-dart finish is left), and the points of the winning turn.
+    /// left while a one-dart finish is left, and the dart that finishes), and the points of the winning turn.
     /// </summary>
+    /// <remarks>
+    /// The checkout is taken from the turn actually reaching 0 on a double, not from a dart hitting what it
+    /// aimed at: a single or treble aimed at and hit for the score left is a bust, and a double hit while
+    /// aiming elsewhere still wins the leg.
+    /// </remarks>
     public static (int attempts, int checkout) CheckoutStats(PlayerLegInfo leg)
     {
         int attempts = leg.totalCheckoutsAttempted;
@@ -71,17 +77,15 @@ public static class X01Stats
         {
             if (!t.targetNumber.IsValid || !t.numberHit.IsValid)
                 continue;
-            if (OutShotManager.IsCheckoutPossibleForScore(left) && t.targetNumber.Points == left)
-            {
+            bool finishes = t.numberHit.multiplier == 2 && t.numberHit.Points == left;
+            if (OutShotManager.IsCheckoutPossibleForScore(left) && (t.targetNumber.Points == left || finishes))
                 attempts++;
-                if (t.numberHit == t.targetNumber)
-                {
-                    checkout = MatchScorer.TurnPointsHit(turn);
-                    break;
-                }
-            }
+            if (finishes)
+                break;
             left -= t.numberHit.Points;
         }
+        if (X01Scorer.RunningScore(leg) == 0)
+            checkout = MatchScorer.TurnPointsHit(turn);
         return (attempts, checkout);
     }
 

@@ -24,7 +24,9 @@ public static class PlaceholderScene
         camera.nearClipPlane = 10f;
         camera.farClipPlane = 1000f;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.06f, 0.07f, 0.08f);
+        // The wall behind the board: a flat wall under a directional light is one colour, so the camera's
+        // background is the wall (a full-screen quad would cost a software renderer several milliseconds).
+        camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
         cameraObject.transform.position = new Vector3(0f, 0f, -ThrowingDistance);
         cameraObject.transform.LookAt(Vector3.Zero);
 
@@ -34,9 +36,6 @@ public static class PlaceholderScene
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 0.85f;
         lightObject.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
-
-        var wall = Solid("Wall", MeshBuilder.Quad(400f, 400f), new Color(0.16f, 0.11f, 0.09f));
-        wall.transform.position = new Vector3(0f, 0f, 4f);
 
         var surround = Solid("Surround", MeshBuilder.Disc(24.5f, 96), new Color(0.05f, 0.05f, 0.05f));
         surround.transform.position = new Vector3(0f, 0f, 0.4f);

@@ -46,6 +46,25 @@ public static class AppProcess
         }
     }
 
+    /// <summary>Runs the game with no display at all, to see how it refuses to open a window.</summary>
+    public static Result WithoutDisplay(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(AppDll());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within a minute.");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result, null);
+    }
+
     private static string AppDll()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kestro.App.dll");

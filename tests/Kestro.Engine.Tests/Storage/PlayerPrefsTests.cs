@@ -113,14 +113,28 @@ public sealed class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void AFreshHostStartsWithAnEmptyMemoryOnlyStore()
+    public void AFreshHostStartsWithTheStoreOfItsOwnDataFolder()
     {
         PlayerPrefs.Open(StorePath);
         PlayerPrefs.SetInt("Age", 4);
-        using (new HeadlessHost())
+        using (var host = new HeadlessHost())
         {
             Assert.False(PlayerPrefs.HasKey("Age"));
-            Assert.Null(PlayerPrefs.FilePath);
+            Assert.Equal(Path.Combine(host.DataDirectory, PlayerPrefs.FileName), PlayerPrefs.FilePath);
+        }
+    }
+
+    [Fact]
+    public void ASecondRunReadsWhatTheFirstSaved()
+    {
+        using (new HeadlessHost(folder.Path))
+        {
+            PlayerPrefs.SetString("Nickname", "The Power");
+            Assert.True(PlayerPrefs.Save());
+        }
+        using (new HeadlessHost(folder.Path))
+        {
+            Assert.Equal("The Power", PlayerPrefs.GetString("Nickname"));
         }
     }
 

@@ -7,21 +7,27 @@ public class TextTests
 {
     public static IEnumerable<object[]> Markup => new[]
     {
-        new object[] { "plain", new[] { ("plain", false, false, (string?)null, (float?)null) } },
-        new object[] { "a <b>bold</b> word", new[] { ("a ", false, false, null, null), ("bold", true, false, null, null), (" word", false, false, (string?)null, (float?)null) } },
-        new object[] { "<color=#24C671>Game <i>on</i></color>!", new[] { ("Game ", false, false, "24C671", null), ("on", false, true, "24C671", null), ("!", false, false, (string?)null, (float?)null) } },
-        new object[] { "<size=20>big</size><b><i>both</i></b>", new[] { ("big", false, false, null, 20f), ("both", true, true, (string?)null, (float?)null) } },
+        new object[] { "plain", new[] { ("plain", FontStyle.Normal, (string?)null) } },
+        new object[] { "a <b>bold</b> word", new[] { ("a ", FontStyle.Normal, null), ("bold", FontStyle.Bold, null), (" word", FontStyle.Normal, (string?)null) } },
+        new object[] { "<color=#24C671>Game <i>on</i></color>!", new[] { ("Game ", FontStyle.Normal, "24C671"), ("on", FontStyle.Italic, "24C671"), ("!", FontStyle.Normal, (string?)null) } },
+        new object[] { "<size=20>big</size><b><i>both</i></b>", new[] { ("big", FontStyle.Normal, null), ("both", FontStyle.BoldAndItalic, (string?)null) } },
         // unknown tags, closing tags with nothing open and broken colours are shown as written
-        new object[] { "1 < 2 <u>x</u></b><color=#GG0000>y", new[] { ("1 < 2 <u>x</u></b><color=#GG0000>y", false, false, (string?)null, (float?)null) } },
-        new object[] { "<b>unclosed", new[] { ("unclosed", true, false, (string?)null, (float?)null) } },
+        new object[] { "1 < 2 <u>x</u></b><color=#GG0000>y", new[] { ("1 < 2 <u>x</u></b><color=#GG0000>y", FontStyle.Normal, (string?)null) } },
+        new object[] { "<b>unclosed", new[] { ("unclosed", FontStyle.Bold, (string?)null) } },
     };
 
     [Theory]
     [MemberData(nameof(Markup))]
-    public void MarkupBecomesStyledSpans(string text, (string text, bool bold, bool italic, string? color, float? size)[] expected)
+    public void MarkupBecomesStyledSpans(string text, (string text, FontStyle style, string? color)[] expected)
     {
         var spans = RichText.Parse(text);
-        Assert.Equal(expected, spans.Select(s => (s.text, s.bold, s.italic, s.color?.ToHexRGB(), s.size)).ToArray());
+        Assert.Equal(expected, spans.Select(s => (s.text, s.style, s.color?.ToHexRGB())).ToArray());
+    }
+
+    [Fact]
+    public void TheLabelsStyleUnderliesTheTags()
+    {
+        Assert.Equal(new[] { FontStyle.Italic, FontStyle.BoldAndItalic }, RichText.Parse("a<b>b</b>", true, FontStyle.Italic).Select(s => s.style));
     }
 
     [Fact]
@@ -56,7 +62,7 @@ public class TextTests
     private static bool Fits(UIText label, float size)
     {
         var r = label.rectTransform.rect;
-        var layout = TextLayout.Build(RichText.Parse(label.text), label.font, size, label.fontStyle, r.width, 1f);
+        var layout = TextLayout.Build(RichText.Parse(label.text), label.font, size, r.width, 1f);
         var wordsFit = label.text.Split(' ').All(w => TextShaper.ShapeLine(w, label.font, size).width <= r.width);
         return layout.height <= r.height + 0.01f * size && wordsFit;
     }
@@ -73,7 +79,7 @@ public class TextTests
 
         var expectedLines = TextShaper.BreakLines(label.text, font, 30f, FontStyle.Normal, 200f);
         Assert.True(expectedLines.Count > 2);
-        Assert.Equal(expectedLines, label.layout.lines.Select(l => string.Concat(l.runs.Select(r => r.text))));
+        Assert.Equal(expectedLines, label.layout.lines.Select(l => l.text));
         Assert.Equal(2, label.visibleLineCount);
         label.verticalOverflow = VerticalWrapMode.Overflow;
         Assert.Equal(expectedLines.Count, label.visibleLineCount);

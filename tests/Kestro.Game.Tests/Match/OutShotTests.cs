@@ -44,6 +44,14 @@ public class OutShotTests
             Assert.Equal(route.Score, route.numbers.Sum(n => n.Points));
             Assert.True(IsFinishingDouble(route.numbers[^1]), $"{route.Score}: {route}");
             Assert.All(route.numbers, n => Assert.True(n.IsValid && !n.IsNoScore && Darts1.Contains(n), $"{route.Score}: {route}"));
+            // nobody sets up on a double or the bull, or on a small treble when the single scores the same
+            Assert.All(route.numbers.SkipLast(1), n => Assert.True(n.multiplier == 1 || n.multiplier == 3 && n.Points > 20, $"{route.Score}: {route}"));
+        }
+        foreach (var score in table.outshots.GroupBy(o => o.Score))
+        {
+            // darts may be thrown in any order, so a reordered route adds nothing
+            var darts = score.Select(o => string.Join(" ", o.numbers.Select(n => n.ToString()).Order())).ToList();
+            Assert.True(darts.Count == darts.Distinct().Count(), $"{score.Key}: {string.Join(" | ", score)}");
         }
 
         for (int score = -1; score <= 181; score++)
@@ -67,14 +75,26 @@ public class OutShotTests
     [Theory]
     [InlineData(170, 3, "T20  T20  Bull")]
     [InlineData(167, 3, "T20  T19  Bull")]
+    [InlineData(164, 3, "T20  T18  Bull")]
+    [InlineData(161, 3, "T20  T17  Bull")]
     [InlineData(160, 3, "T20  T20  D20")]
+    [InlineData(141, 3, "T20  T19  D12")]
+    [InlineData(121, 3, "T20  T11  D14")]
     [InlineData(100, 3, "T20  D20")]
     [InlineData(100, 2, "T20  D20")]
-    [InlineData(40, 3, "D20")]
-    [InlineData(32, 1, "D16")]
-    [InlineData(50, 1, "Bull")]
-    [InlineData(110, 2, "T20  Bull")]
+    [InlineData(99, 3, "T19  S10  D16")]
+    [InlineData(82, 3, "T14  D20")]
     [InlineData(81, 2, "T19  D12")]
+    [InlineData(60, 3, "S20  D20")]
+    [InlineData(50, 3, "Bull")]
+    [InlineData(50, 1, "Bull")]
+    [InlineData(40, 3, "D20")]
+    [InlineData(36, 3, "D18")]
+    [InlineData(33, 3, "S1  D16")]
+    [InlineData(32, 1, "D16")]
+    [InlineData(25, 3, "S9  D8")]
+    [InlineData(3, 2, "S1  D1")]
+    [InlineData(110, 2, "T20  Bull")]
     public void WellKnownFinishesArePlayedTheProfessionalWay(int score, int darts, string expected) =>
         Assert.Equal(expected, OutShotManager.DefaultManager.OutShotForScore(score, darts)!.ToString());
 

@@ -85,24 +85,24 @@ public class RecordFoldingTests
     public void LegsFoldIntoTheSetAndSetsIntoTheMatch()
     {
         var set = new PlayerSetInfo();
-        var won100 = Leg(301, eGameRules.X01, "T20 T20 T20", "T20 T20 S1", "T20 D20");
-        won100.result = ePlayResult.Winner;
-        won100.checkout = 100; // as written by the winning turn
+        var won121 = Leg(301, eGameRules.X01, "T20 T20 T20", "T20 S11 D25");
+        won121.result = ePlayResult.Winner;
         var lost = Leg(301, eGameRules.X01, "T20 T20", "S1 S1 S1");
         lost.result = ePlayResult.Loser;
-        var won40 = Leg(301, eGameRules.X01, "D20");
+        var won40 = Leg(40, eGameRules.X01, "D20>S20 D10"); // two darts at a finish, one leg won
         won40.result = ePlayResult.Winner;
-        won40.checkout = 40;
+        Assert.Equal((121, 40, 0), (won121.checkout, won40.checkout, lost.checkout));
 
-        set.AddLeg(won100);
+        set.AddLeg(won121);
         set.AddLeg(lost);
         set.AddLeg(won40);
         set.FinishLeg();
         Assert.Null(set.lastLeg);
         Assert.Equal(2, set.totalLegsWon);
-        Assert.Equal((2, 1, 100), (set.totalCheckoutsHit, set.total100PlusCheckouts, set.highestCheckout));
-        Assert.Equal(won100.totalPointsScored + lost.totalPointsScored + won40.totalPointsScored, set.totalPointsScored);
-        Assert.Equal([6, 5, 3], set.dartsTotalThrown);
+        Assert.Equal((2, 1, 121), (set.totalCheckoutsHit, set.total100PlusCheckouts, set.highestCheckout));
+        Assert.Equal(3, set.totalCheckoutsAttempted); // the bull at 50, D20 at 40, D10 at 20: hits count legs, not these
+        Assert.Equal(301 + 123 + 40, set.totalPointsScored);
+        Assert.Equal([5, 5, 3], set.dartsTotalThrown);
         Assert.Equal(1, set.total180s);
 
         var match = new PlayerMatchInfo();
@@ -111,8 +111,8 @@ public class RecordFoldingTests
         var second = match.AddSet();
         Assert.NotSame(set, second);
         Assert.Equal(1, match.totalSetsWon);
-        Assert.Equal((2, 1, 100), (match.totalCheckoutsHit, match.total100PlusCheckouts, match.highestCheckout));
-        Assert.Equal([6, 5, 3], match.dartsTotalThrown);
+        Assert.Equal((2, 1, 121), (match.totalCheckoutsHit, match.total100PlusCheckouts, match.highestCheckout));
+        Assert.Equal([5, 5, 3], match.dartsTotalThrown);
         Assert.Equal(set.totalPointsScored, match.totalPointsScored);
     }
 

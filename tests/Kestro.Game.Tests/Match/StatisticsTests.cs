@@ -50,6 +50,7 @@ public class StatisticsTests
         Assert.Equal(0f, X01Stats.OneDartAverage(match));
         Assert.Equal(0f, X01Stats.HighScoringAverage(match));
         Throw(match.LastLeg!, "?");
+        Assert.Equal([0f, 0f, 0f], X01Stats.IndividualDartsAverage(match)); // the first dart is still in the air
         Assert.Equal((0, 1), (MatchStats.TotalTurnsTaken(match.LastLeg!), MatchStats.CurrentTurnNumber(match.LastLeg!)));
         Assert.Equal(0, X01Stats.CheckoutStats(match).totalAttempted);
     }

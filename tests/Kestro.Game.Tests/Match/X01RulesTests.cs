@@ -99,6 +99,10 @@ public class X01RulesTests
     [InlineData(160, "T20 T20 D20", 1, 160)]
     [InlineData(169, "T20 T19 D20>S20", 0, 0)]   // no finish from 169
     [InlineData(32, "? D16", 1, 32)]             // darts not judged are skipped
+    [InlineData(20, "S20", 1, 0)]                // aimed at and hit, but 0 on a single is a bust
+    [InlineData(30, "T10", 1, 0)]                // the same on a treble
+    [InlineData(32, "S16>D16", 1, 32)]           // aimed at the single, the double wins all the same
+    [InlineData(50, "S25>D25", 1, 50)]
     public void CheckoutAttemptsAndTheCheckoutOfTheTurn(int left, string darts, int attempts, int checkout)
     {
         Assert.Equal((attempts, checkout), X01Stats.CheckoutStats(LegOn(left, darts)));

@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using Kestro.Backend;
+using Kestro.Backend.Hosting;
+using Npgsql;
+
+namespace Kestro.Bench.Backend;
+
+/// <summary>The back-end under load on loopback: logins with the full download, user-data updates and purchases from
+/// concurrent clients, over SQLite (the embedded service) and over PostgreSQL with one and with two service instances.
+/// Every run is bounded in count and in time. Arguments: [--clients 32] [--operations 30000] [--seconds 15]
+/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1].</summary>
+internal static class BackendLoadBench
+{
+    private const int StartingCoins = 2_000_000_000;
+
+    public static int Run(string[] args)
+    {
+        if (args.FirstOrDefault() == "serve")
+            return ServeAsync(args[1..]).GetAwaiter().GetResult();
+        var clients = IntArg(args, "--clients", 32);
+        var operations = IntArg(args, "--operations", 30_000);
+        var seconds = IntArg(args, "--seconds", 15);
+        var postgres = args.Contains("--no-postgres") ? null
+            : StringArg(args, "--postgres") ?? Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES");
+        var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds),
+            Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)));
+        Console.WriteLine($"backend load: {clients} clients, at most {operations} operations or {seconds} s per run, {Environment.ProcessorCount} cores");
+        RunSqliteAsync(limits).GetAwaiter().GetResult();
+        if (postgres is null)
+            Console.WriteLine("PostgreSQL: skipped (give --postgres or set KESTRO_TEST_POSTGRES)");
+        else
+            RunPostgresAsync(postgres, limits).GetAwaiter().GetResult();
+        return 0;
+    }
+
+    private sealed record Limits(int Clients, int Operations, TimeSpan Time, int InstanceCores = 1);
+
+    private static async Task RunSqliteAsync(Limits limits)
+    {
+        var folder = Directory.CreateTempSubdirectory("kestro-bench-").FullName;
+        try
+        {
+            var options = new BackendOptions
+            {
+                Urls = "http://127.0.0.1:0",
+                SqlitePath = Path.Combine(folder, "bench.db"),
+                StartingCoins = StartingCoins,
+                LogToConsole = false,
+            };
+            await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
+            Console.WriteLine("SQLite, one in-process service:");
+            foreach (var result in await RunWorkloadsAsync([backend.BaseAddress], limits))
+                Console.WriteLine("  " + result);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static async Task RunPostgresAsync(string connectionString, Limits limits)
+    {
+        var schema = "kestro_bench_" + Guid.NewGuid().ToString("N");
+        await ExecAsync(connectionString, $"CREATE SCHEMA {schema}");
+        var schemaConnection = new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema, MaxPoolSize = 64 }.ToString();
+        try
+        {
+            // Each instance gets cores of its own, as separate machines would; the load generator and the database use the rest.
+            var perInstance = limits.InstanceCores;
+            var cpusA = perInstance == 1 ? "0" : $"0-{perInstance - 1}";
+            var cpusB = perInstance == 1 ? "1" : $"{perInstance}-{2 * perInstance - 1}";
+            PinSelfAwayFrom(2 * perInstance);
+            Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each:");
+            List<LoadResult> one, two;
+            await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
+                one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance");
+            await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
+            await using (var b = await ServiceProcess.StartAsync(cpusB, schemaConnection))
+                two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances");
+            foreach (var result in one.Concat(two))
+                Console.WriteLine("  " + result);
+            for (var i = 0; i < one.Count; i++)
+                Console.WriteLine($"  scaling {one[i].Name.Split(',')[0],-28} two / one = {two[i].PerSecond / one[i].PerSecond:F2}x");
+        }
+        finally
+        {
+            await ExecAsync(connectionString, $"DROP SCHEMA {schema} CASCADE");
+        }
+    }
+
+    private static async Task<List<LoadResult>> RunWorkloadsAsync(IReadOnlyList<Uri> instances, Limits limits, string? label = null)
+    {
+        using var load = new LoadClient(instances, limits.Clients);
+        var suffix = label is null ? "" : ", " + label;
+        var warmUp = new Limits(limits.Clients, Math.Min(2_000, limits.Operations), limits.Time);
+        var round = 0;
+        // Every player logs in once first; then each kind of call is warmed up before it is measured.
+        await LoadRunner.RunAsync("accounts", limits.Clients, limits.Clients, limits.Time, load.LoginAsync);
+        var results = new List<LoadResult>();
+        foreach (var (name, op) in new (string, Func<int, Task<bool>>)[]
+        {
+            ("login + full download", load.LoginAndDownloadAsync),
+            ("user-data update", p => load.UpdateUserDataAsync(p, Interlocked.Increment(ref round))),
+            ("purchase", load.PurchaseAsync),
+        })
+        {
+            await LoadRunner.RunAsync(name, warmUp.Clients, warmUp.Operations, warmUp.Time, op);
+            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op));
+        }
+        return results;
+    }
+
+    /// <summary>A service instance over PostgreSQL in a child process of this benchmark, pinned to some cores.</summary>
+    private sealed class ServiceProcess : IAsyncDisposable
+    {
+        private readonly Process _process;
+
+        private ServiceProcess(Process process, Uri baseAddress)
+        {
+            _process = process;
+            BaseAddress = baseAddress;
+        }
+
+        public Uri BaseAddress { get; }
+
+        public static async Task<ServiceProcess> StartAsync(string cpus, string connectionString)
+        {
+            var self = Environment.ProcessPath!;
+            var start = new ProcessStartInfo("taskset") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var arg in new[] { "-c", cpus, self })
+                start.ArgumentList.Add(arg);
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+                start.ArgumentList.Add(typeof(BackendLoadBench).Assembly.Location);
+            foreach (var arg in new[] { "backend", "serve", "--postgres", connectionString })
+                start.ArgumentList.Add(arg);
+            var process = Process.Start(start)!;
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+            {
+                if (line.StartsWith("LISTENING ", StringComparison.Ordinal))
+                    return new ServiceProcess(process, new Uri(line["LISTENING ".Length..]));
+            }
+            process.Kill();
+            throw new InvalidOperationException("The service instance did not start.");
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            _process.StandardInput.Close();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            try
+            {
+                await _process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                _process.Kill();
+            }
+            _process.Dispose();
+        }
+    }
+
+    /// <summary>The child side: one service on a free loopback port until its standard input closes.</summary>
+    private static async Task<int> ServeAsync(string[] args)
+    {
+        var options = new BackendOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            Storage = "postgres",
+            PostgresConnectionString = StringArg(args, "--postgres") ?? throw new ArgumentException("--postgres is required"),
+            StartingCoins = StartingCoins,
+            LogToConsole = false,
+        };
+        await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
+        Console.WriteLine("LISTENING " + backend.BaseAddress);
+        await Console.In.ReadToEndAsync();
+        return 0;
+    }
+
+    private static void PinSelfAwayFrom(int reservedCores)
+    {
+        if (!OperatingSystem.IsLinux() || Environment.ProcessorCount <= reservedCores + 1)
+            return;
+        long mask = 0;
+        for (var cpu = reservedCores; cpu < Math.Min(Environment.ProcessorCount, 63); cpu++)
+            mask |= 1L << cpu;
+        Process.GetCurrentProcess().ProcessorAffinity = (nint)mask;
+    }
+
+    private static async Task ExecAsync(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback) =>
+        StringArg(args, name) is { } text && int.TryParse(text, out var value) && value > 0 ? value : fallback;
+}

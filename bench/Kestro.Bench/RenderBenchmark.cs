@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestro.Engine;
+using Kestro.Engine.Desktop;
+
+namespace Kestro.Bench;
+
+/// <summary>
+/// Frame time of the board scene in the window, at two window sizes, with the frame rate unlimited;
+/// an empty scene alongside shows what clearing and presenting cost by themselves.
+/// Each size runs in a process of its own (raylib holds one window per process).
+/// </summary>
+public static class RenderBenchmark
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 600;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 4 && args[0] == "render-size")
+            return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("render: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
+            return 1;
+        }
+        var rc = 0;
+        // The board scene, and an empty one for what clearing and presenting the window cost alone.
+        foreach (var (w, h, scene) in new[] { (540, 960, BoardScene), (1080, 1920, BoardScene), (540, 960, EmptyScene), (1080, 1920, EmptyScene) })
+        {
+            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+            // Started as "dotnet Kestro.Bench.dll": the child needs the assembly named too.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(RenderBenchmark).Assembly.Location);
+            foreach (var a in new[] { "render-size", w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture), scene }) info.ArgumentList.Add(a);
+            using var child = Process.Start(info)!;
+            child.WaitForExit();
+            rc |= child.ExitCode;
+        }
+        return rc;
+    }
+
+    private const string BoardScene = "board";
+    private const string EmptyScene = "empty";
+
+    private static int RunOne(int width, int height, string scene)
+    {
+        Kestro.Engine.Debug.SetSinks();
+        var times = new List<double>();
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            title = "Kestro render benchmark",
+            width = width,
+            height = height,
+            targetFrameRate = 0,
+            frames = WarmUpFrames + MeasuredFrames,
+            frameTimed = (frame, seconds) => { if (frame > WarmUpFrames) times.Add(seconds * 1000.0); },
+        });
+        var rc = host.Run(() =>
+        {
+            Kestro.PlaceholderScene.Register();
+            SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
+            SceneManager.LoadScene(scene == EmptyScene ? EmptyScene : Kestro.PlaceholderScene.Name);
+        });
+        if (times.Count == 0) return rc == 0 ? 1 : rc;
+        times.Sort();
+        var median = times[times.Count / 2];
+        var p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        Console.WriteLine(FormattableString.Invariant($"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms"));
+        return rc;
+    }
+}

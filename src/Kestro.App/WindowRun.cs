@@ -1,0 +1,50 @@
+using Kestro.Engine;
+using Kestro.Engine.Desktop;
+
+namespace Kestro.App;
+
+/// <summary>Runs the game in its window.</summary>
+public static class WindowRun
+{
+    public static int Run(CommandLineOptions options)
+    {
+        var scene = options.Scene ?? PlaceholderScene.Name;
+        var host = new DesktopHost(new DesktopHostOptions
+        {
+            width = options.Width,
+            height = options.Height,
+            msaa = options.Msaa,
+            dataDirectory = options.DataDirectory,
+            screenshotPath = options.ScreenshotPath,
+            // Without a screenshot the window stays open until closed, unless a number of frames was asked for.
+            frames = options.ScreenshotPath is not null || options.FramesGiven ? options.Frames : 0,
+        });
+        var code = host.Run(() =>
+        {
+            RegisterScenes();
+            if (!SceneManager.IsSceneRegistered(scene))
+            {
+                Console.Error.WriteLine($"kestro: there is no scene called '{scene}'");
+                Application.Quit(2);
+                return;
+            }
+            Debug.Log("Kestro Darts");
+            SceneManager.LoadScene(scene);
+        });
+        PlayerPrefs.Save();
+        return code;
+    }
+
+    private static void RegisterScenes()
+    {
+        PlaceholderScene.Register();
+        // Window checks for the tests; not offered to players.
+        SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
+        SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
+        SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
+        SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
+        SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
+        SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
+        SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Net.Http.Headers;
+using System.Text.Json;
+using Kestro.Backend.Contracts;
+
+namespace Kestro.Backend.Client;
+
+/// <summary>The game's client of the back-end. Every call is asynchronous and answers with exactly one of its two callbacks,
+/// posted to the main thread; network failures and malformed replies arrive as errors, never as exceptions.
+/// The client holds the session ticket of the last login.</summary>
+public sealed class BackendClient : IDisposable
+{
+    private readonly HttpClient _http;
+    private readonly Action<Action> _postToMainThread;
+    private readonly string _titleId;
+    private readonly object _ticketLock = new();
+    private string? _sessionTicket;
+
+    /// <param name="postToMainThread">Posts a callback to the game's main thread, for example <see cref="MainThreadQueue.Post"/>.</param>
+    /// <param name="handler">The transport; the system's own when none.</param>
+    public BackendClient(BackendClientSettings settings, Action<Action> postToMainThread, HttpMessageHandler? handler = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        _postToMainThread = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
+        var baseAddress = settings.BaseAddress.AbsoluteUri.EndsWith('/') ? settings.BaseAddress : new Uri(settings.BaseAddress.AbsoluteUri + "/");
+        _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        _http.BaseAddress = baseAddress;
+        _http.Timeout = settings.Timeout;
+        _titleId = settings.TitleId;
+    }
+
+    /// <summary>True while a session ticket is held.</summary>
+    public bool IsClientLoggedIn
+    {
+        get { lock (_ticketLock) return _sessionTicket is not null; }
+    }
+
+    /// <summary>Drops the session ticket.</summary>
+    public void ForgetAllCredentials()
+    {
+        lock (_ticketLock) _sessionTicket = null;
+    }
+
+    public void LoginWithAndroidDeviceID(LoginWithAndroidDeviceIDRequest request, Action<LoginResult> onResult, Action<BackendError> onError)
+    {
+        request.TitleId ??= _titleId;
+        Send(BackendRoutes.LoginWithAndroidDeviceID, request, authenticated: false, (LoginResult result) =>
+        {
+            if (string.IsNullOrEmpty(result.SessionTicket) || string.IsNullOrEmpty(result.PlayFabId))
+                return BackendError.Create(200, ErrorCodes.MalformedReply, "The login reply holds no session.");
+            lock (_ticketLock) _sessionTicket = result.SessionTicket;
+            return null;
+        }, onResult, onError);
+    }
+
+    public void GetPlayerCombinedInfo(GetPlayerCombinedInfoRequest request, Action<GetPlayerCombinedInfoResult> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.GetPlayerCombinedInfo, request, true, null, onResult, onError);
+
+    public void UpdateUserData(UpdateUserDataRequest request, Action<UpdateUserDataResult> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.UpdateUserData, request, true, null, onResult, onError);
+
+    public void UpdateAvatarUrl(UpdateAvatarUrlRequest request, Action<EmptyResponse> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.UpdateAvatarUrl, request, true, null, onResult, onError);
+
+    public void GetCatalogItems(GetCatalogItemsRequest request, Action<GetCatalogItemsResult> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.GetCatalogItems, request, true, null, onResult, onError);
+
+    public void PurchaseItem(PurchaseItemRequest request, Action<PurchaseItemResult> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.PurchaseItem, request, true, null, onResult, onError);
+
+    public void ExecuteCloudScript(ExecuteCloudScriptRequest request, Action<ExecuteCloudScriptResult> onResult, Action<BackendError> onError) =>
+        Send(BackendRoutes.ExecuteCloudScript, request, true, null, onResult, onError);
+
+    /// <param name="accept">Runs on the main thread before onResult; an error it returns goes to onError instead.</param>
+    private void Send<TRequest, TResult>(string route, TRequest request, bool authenticated, Func<TResult, BackendError?>? accept,
+        Action<TResult> onResult, Action<BackendError> onError) where TResult : class
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onResult);
+        ArgumentNullException.ThrowIfNull(onError);
+        string? ticket;
+        lock (_ticketLock) ticket = _sessionTicket;
+        _ = Task.Run(async () =>
+        {
+            var (result, error) = await CallAsync<TRequest, TResult>(route, request, authenticated ? ticket : null);
+            _postToMainThread(() =>
+            {
+                if (result is not null && accept?.Invoke(result) is { } refused)
+                    (result, error) = (null, refused);
+                if (result is not null)
+                    onResult(result);
+                else
+                    onError(error!);
+            });
+        });
+    }
+
+    private async Task<(TResult? Result, BackendError? Error)> CallAsync<TRequest, TResult>(string route, TRequest request, string? ticket)
+        where TResult : class
+    {
+        HttpResponseMessage response;
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Post, route)
+            {
+                Content = new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(request, BackendJson.Options)),
+            };
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+            if (ticket is not null)
+                message.Headers.TryAddWithoutValidation(BackendRoutes.SessionHeader, ticket);
+            response = await _http.SendAsync(message);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
+        {
+            var what = e is HttpRequestException or IOException ? "Cannot reach the back-end: " + e.Message : "The back-end did not answer in time.";
+            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, what));
+        }
+        catch (ObjectDisposedException)
+        {
+            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, "The back-end client was closed."));
+        }
+        using (response)
+        {
+            var status = (int)response.StatusCode;
+            byte[] body;
+            try
+            {
+                body = await response.Content.ReadAsByteArrayAsync();
+            }
+            catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
+            {
+                return (null, BackendError.Create(status, ErrorCodes.ConnectionError, "The reply was cut off: " + e.Message));
+            }
+            if (response.IsSuccessStatusCode)
+            {
+                return TryParse<TResult>(body) is { } result
+                    ? (result, null)
+                    : (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end's reply to {route} could not be read."));
+            }
+            if (TryParse<BackendError>(body) is { ErrorCode: > 0 } error)
+            {
+                error.HttpCode = status;
+                return (null, error);
+            }
+            return (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end answered HTTP {status} to {route} without an error description."));
+        }
+    }
+
+    private static T? TryParse<T>(byte[] body) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(body, BackendJson.Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => _http.Dispose();
+}

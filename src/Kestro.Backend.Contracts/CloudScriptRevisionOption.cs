@@ -1,0 +1,8 @@
+namespace Kestro.Backend.Contracts;
+
+public enum CloudScriptRevisionOption
+{
+    Live = 0,
+    Latest = 1,
+    Specific = 2,
+}

@@ -1,0 +1,6 @@
+namespace Kestro.Backend.Contracts;
+
+public sealed class GetCatalogItemsResult
+{
+    public List<CatalogItem> Catalog { get; set; } = [];
+}

@@ -1,0 +1,39 @@
+namespace Kestro.Backend;
+
+/// <summary>The service's settings: where it listens, where it stores, and its limits.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>Listen addresses separated by ';'. Plain http only on a loopback address; https needs a certificate.</summary>
+    public string Urls { get; set; } = "http://127.0.0.1:5080";
+
+    /// <summary>"sqlite" (the default) or "postgres".</summary>
+    public string Storage { get; set; } = "sqlite";
+    public string SqlitePath { get; set; } = "kestro-backend.db";
+    public string? PostgresConnectionString { get; set; }
+
+    /// <summary>A PFX file, or a PEM certificate with its key in <see cref="CertificateKeyPath"/>.</summary>
+    public string? CertificatePath { get; set; }
+    public string? CertificateKeyPath { get; set; }
+    public string? CertificatePassword { get; set; }
+
+    /// <summary>The title every login must name; none accepts any.</summary>
+    public string? TitleId { get; set; } = Contracts.BackendConstants.DefaultTitleId;
+    public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromHours(24);
+    /// <summary>Live sessions an account keeps; a login past it ends the oldest.</summary>
+    public int MaxSessionsPerAccount { get; set; } = 10;
+    public int StartingCoins { get; set; } = 2500;
+
+    public int MaxRequestBytes { get; set; } = 1024 * 1024;
+    public int MaxUserDataKeyLength { get; set; } = 128;
+    public int MaxUserDataValueBytes { get; set; } = 64 * 1024;
+    public int MaxUserDataKeys { get; set; } = 64;
+
+    public PrizeLimits RewardedVideo { get; set; } = new() { MaxAmount = 100, DailyCap = 500 };
+    public PrizeLimits OfferWall { get; set; } = new() { MaxAmount = 2000, DailyCap = 5000 };
+
+    public string NewsTitle { get; set; } = "Kestro Darts news";
+    public int NewsStoriesInFeed { get; set; } = 20;
+
+    /// <summary>Request and start-up lines on the console (the standalone service); the embedded one keeps quiet.</summary>
+    public bool LogToConsole { get; set; } = true;
+}

@@ -1,0 +1,5 @@
+namespace Kestro.Backend.Storage;
+
+/// <param name="Credited">False when the day's cap would have been passed; then nothing changed.</param>
+/// <param name="CreditedToday">The day's total for this kind of prize after the call.</param>
+internal sealed record PrizeOutcome(bool Credited, int Balance, int CreditedToday);

@@ -1,0 +1,10 @@
+namespace Kestro.Backend.Storage;
+
+internal enum PurchaseStatus
+{
+    Purchased,
+    ItemNotFound,
+    WrongCurrency,
+    WrongPrice,
+    InsufficientFunds,
+}

@@ -1,0 +1,3 @@
+namespace Kestro.Backend.Storage;
+
+internal sealed record StoredUserData(string Key, string Value, bool IsPublic, DateTime LastUpdated);

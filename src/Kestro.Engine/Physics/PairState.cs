@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Kestro.Engine;
+
+/// <summary>What is known about one touching pair: when it was last seen and the contact from the first collider's side.</summary>
+internal sealed class PairState
+{
+    public bool isTrigger;
+    public bool entered;
+    public int lastSeenStep = -1;
+    public Vector3 pointOnFirst, pointOnSecond;
+    /// <summary>From the first collider towards the second.</summary>
+    public Vector3 normal;
+    public float separation;
+    /// <summary>The second body's velocity minus the first's, when the contact was found.</summary>
+    public Vector3 relativeVelocity;
+}

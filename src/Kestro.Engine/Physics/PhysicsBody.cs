@@ -1,0 +1,195 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// One Jitter body: a <see cref="Rigidbody"/>'s, or the still body of a collider that has none. Holds the pose last
+/// exchanged with the transform, so that a transform moved by game code is noticed and the body follows it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private const float PoseTolerance = 1e-4f;
+
+    public readonly RigidBody body;
+    public readonly Rigidbody? owner;
+    public readonly Transform frame;
+    public readonly List<Collider> colliders = new();
+    public Vector3 syncedPosition;
+    public Quaternion syncedRotation = Quaternion.Identity;
+    public bool wakeRequested;
+    public bool shapesChanged;
+    /// <summary>Moved by a transform since the last step (for kinematic bodies: a reason to step).</summary>
+    public bool movedThisStep;
+    /// <summary>Where a kinematic body moved by MovePosition or MoveRotation travels during the next step.</summary>
+    public Vector3? targetPosition;
+    public Quaternion? targetRotation;
+    private readonly World world;
+
+    public PhysicsBody(World world, Rigidbody? owner, Transform frame)
+    {
+        this.world = world;
+        this.owner = owner;
+        this.frame = frame;
+        body = world.CreateRigidBody();
+        body.Tag = this;
+        body.AffectedByGravity = false;
+        body.Damping = (0f, 0f);
+        body.EnableGyroscopicForces = false;
+        PullPose();
+        if (owner is null) body.MotionType = MotionType.Static;
+        else ApplySettings();
+    }
+
+    public bool isDynamic => owner is { isKinematic: false };
+    public bool detectCollisions => owner is null || owner.detectCollisions;
+
+    /// <summary>Swept against the step's motion: continuous modes only, and only while it collides.</summary>
+    public bool isSwept => owner is { isKinematic: false, detectCollisions: true } o
+        && o.collisionDetectionMode is CollisionDetectionMode.Continuous or CollisionDetectionMode.ContinuousDynamic;
+
+    public bool isAwake => body.IsActive || wakeRequested;
+
+    public void ApplySettings()
+    {
+        if (owner is null) return;
+        var wanted = owner.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != wanted)
+        {
+            body.MotionType = wanted;
+            if (wanted == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else ApplyMass();
+        }
+        // gravity is added by the world before each step: Jitter's own lags a step behind every change
+        body.AffectedByGravity = false;
+        body.EnableCcd = owner.collisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !owner.isKinematic;
+        body.AllowedMotion = AllowedMotion(owner.constraints);
+        ApplyDamping(Time.fixedDeltaTime);
+        Wake();
+    }
+
+    public void ApplyDamping(float step)
+    {
+        if (owner is null) return;
+        body.Damping = (Math.Clamp(owner.drag * step, 0f, 1f), Math.Clamp(owner.angularDrag * step, 0f, 1f));
+    }
+
+    public void ApplyMass()
+    {
+        if (owner is null || owner.isKinematic) return;
+        body.SetMassInertia(owner.mass);
+    }
+
+    public void Wake()
+    {
+        if (owner is null) return;
+        wakeRequested = true;
+        body.SetActivationState(true);
+    }
+
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        targetPosition = position;
+        targetRotation = Quaternion.Normalize(rotation);
+        Wake();
+    }
+
+    /// <summary>Gives a kinematic body the velocities that take it to its target over the step.</summary>
+    public void StartMove(float dt)
+    {
+        if (targetPosition is not { } p || targetRotation is not { } q) return;
+        Vector3 from = body.Position;
+        Quaternion turn = q * Quaternion.Inverse(body.Orientation);
+        if (turn.W < 0f) turn = new Quaternion(-turn.X, -turn.Y, -turn.Z, -turn.W);
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        Vector3 spin = sin > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sin * (angle / dt) : Vector3.Zero;
+        body.Velocity = (p - from) / dt;
+        body.AngularVelocity = spin;
+        movedThisStep = true;
+    }
+
+    /// <summary>Ends a kinematic move exactly on its target.</summary>
+    public void FinishMove()
+    {
+        if (targetPosition is not { } p || targetRotation is not { } q) return;
+        targetPosition = null;
+        targetRotation = null;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Position = p;
+        body.Orientation = q;
+        PushPose();
+    }
+
+    /// <summary>Moves the body to its transform's pose.</summary>
+    public void PullPose()
+    {
+        var p = frame.position;
+        var q = frame.rotation;
+        body.Position = p;
+        body.Orientation = q;
+        syncedPosition = p;
+        syncedRotation = q;
+        movedThisStep = true;
+        foreach (var c in colliders)
+        {
+            if (c.shape is null) continue;
+            c.shape.UpdateWorldBoundingBox(0f);
+            world.DynamicTree.Update(c.shape);
+        }
+        if (owner is not null) Wake();
+    }
+
+    /// <summary>Pulls the transform's pose when game code moved it since the last exchange; true when it did.</summary>
+    public bool PullPoseIfMoved()
+    {
+        var p = frame.position;
+        var q = frame.rotation;
+        if (Vector3.DistanceSquared(p, syncedPosition) < PoseTolerance * PoseTolerance
+            && MathF.Abs(Quaternion.Dot(q, syncedRotation)) > 1f - 1e-6f) return false;
+        PullPose();
+        return true;
+    }
+
+    /// <summary>Writes the simulated pose to the transform.</summary>
+    public void PushPose()
+    {
+        Vector3 p = body.Position;
+        Quaternion q = body.Orientation;
+        frame.SetPositionAndRotation(p, q);
+        syncedPosition = frame.position;
+        syncedRotation = frame.rotation;
+    }
+
+    /// <summary>The matrix from a collider's frame to this body's frame.</summary>
+    public Matrix4x4 ColliderToBody(Transform collider)
+    {
+        var m = Matrix4x4.Identity;
+        var t = collider;
+        while (t != frame && t is not null)
+        {
+            m *= Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
+            t = t.parent!;
+        }
+        return m * Matrix4x4.CreateScale(frame.lossyScale);
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+}

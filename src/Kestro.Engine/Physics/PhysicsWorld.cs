@@ -1,0 +1,524 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// The scene's physics on a Jitter world. Each fixed step: game code's changes are pulled in (new and removed bodies and
+/// colliders, moved transforms), the swept bodies are brought to their first impact of the step and those contacts are
+/// reported at once, then the world steps (unless no dynamic body is awake), dynamic bodies write their poses back, and
+/// the contacts and trigger overlaps that began, lasted or ended are reported.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    private static PhysicsWorld? current;
+    private static bool resetHooked;
+
+    // Contacts shallower than this (a speculative contact) are not yet touching.
+    private const float TouchTolerance = 1e-3f;
+    // How far a swept body is pushed past its time of impact, so that the step that follows finds the contact.
+    private const float ImpactSkin = 0.01f;
+
+    public readonly World world;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Rigidbody> rigidbodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<ConfigurableJoint> joints = new();
+    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ColliderPair, PairState> pairs = new();
+    private readonly HashSet<ColliderPair> ignoredPairs = new();
+    private readonly List<(PhysicsMessages.Kind kind, ColliderPair pair, PairState state)> pendingEvents = new();
+    private readonly List<ColliderPair> scratchPairs = new();
+    private bool dirty = true;
+    private int stepIndex;
+    private float lastDampingStep = -1f;
+
+    public static PhysicsWorld Instance
+    {
+        get
+        {
+            if (!resetHooked)
+            {
+                resetHooked = true;
+                Runtime.AddResetHandler(ResetAll);
+            }
+            return current ??= new PhysicsWorld();
+        }
+    }
+
+    public static PhysicsWorld? Existing => current;
+
+    /// <summary>How many times the Jitter world has stepped (the benchmark and tests read it).</summary>
+    public int worldSteps { get; private set; }
+
+    private PhysicsWorld()
+    {
+        world = new World
+        {
+            SubstepCount = 1,
+            AllowDeactivation = true,
+            NarrowPhaseFilter = new NarrowFilter(this),
+            BroadPhaseFilter = new BroadFilter(this),
+        };
+        world.Gravity = JVector.Zero;
+        EngineLoop.PhysicsStep += Step;
+    }
+
+    private static void ResetAll()
+    {
+        if (current is not null)
+        {
+            EngineLoop.PhysicsStep -= current.Step;
+            current.world.Dispose();
+        }
+        current = null;
+        Physics.ResetSettings();
+    }
+
+    public void MarkDirty() => dirty = true;
+
+    // ---- registration -------------------------------------------------------------------------------------------
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.body is not null) return;
+        rigidbodies.Add(rb);
+        var b = new PhysicsBody(world, rb, rb.transform);
+        rb.body = b;
+        bodies.Add(b);
+        dirty = true;
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        if (rb.body is not { } b) return;
+        rigidbodies.Remove(rb);
+        RemoveBody(b);
+        rb.body = null;
+        dirty = true;
+    }
+
+    public void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        colliders.Add(c);
+        dirty = true;
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        colliders.Remove(c);
+        Detach(c);
+        DropPairsOf(c);
+        dirty = true;
+    }
+
+    public void Register(ConfigurableJoint j)
+    {
+        if (joints.Contains(j)) return;
+        joints.Add(j);
+        dirty = true;
+    }
+
+    public void Unregister(ConfigurableJoint j)
+    {
+        joints.Remove(j);
+        j.RemoveConstraints(world);
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        var pair = new ColliderPair(a, b);
+        if (ignore)
+        {
+            ignoredPairs.Add(pair);
+            pairs.Remove(pair);
+        }
+        else ignoredPairs.Remove(pair);
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(new ColliderPair(a, b));
+
+    private void RemoveBody(PhysicsBody b)
+    {
+        foreach (var c in b.colliders)
+        {
+            if (c.shape is not null) shapeOwners.Remove(c.shape);
+            c.shape = null;
+            c.attachment = null;
+        }
+        b.colliders.Clear();
+        bodies.Remove(b);
+        world.Remove(b.body);
+        foreach (var j in joints) j.MarkDirty();
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.attachment is not { } b) return;
+        if (c.shape is not null)
+        {
+            shapeOwners.Remove(c.shape);
+            b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            b.shapesChanged = true;
+        }
+        b.colliders.Remove(c);
+        c.shape = null;
+        c.attachment = null;
+        if (b.owner is null && b.colliders.Count == 0)
+        {
+            bodies.Remove(b);
+            world.Remove(b.body);
+        }
+    }
+
+    private void Attach(Collider c, PhysicsBody b)
+    {
+        c.attachment = b;
+        b.colliders.Add(c);
+        BuildShape(c, b, c.Describe(b.ColliderToBody(c.transform)));
+    }
+
+    private void BuildShape(Collider c, PhysicsBody b, in ShapeSpec spec)
+    {
+        if (c.shape is not null)
+        {
+            shapeOwners.Remove(c.shape);
+            b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+        }
+        var shape = spec.Build();
+        c.shape = shape;
+        c.builtSpec = spec;
+        shapeOwners[shape] = c;
+        b.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        b.shapesChanged = true;
+    }
+
+    private void DropPairsOf(Collider c)
+    {
+        scratchPairs.Clear();
+        foreach (var pair in pairs.Keys)
+        {
+            if (ReferenceEquals(pair.first, c) || ReferenceEquals(pair.second, c)) scratchPairs.Add(pair);
+        }
+        foreach (var pair in scratchPairs) pairs.Remove(pair);
+    }
+
+    public Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
+
+    // ---- bringing game code's changes in ------------------------------------------------------------------------
+
+    /// <summary>Brings the world up to date with the scene: registrations, attachments and moved transforms.</summary>
+    public void Sync()
+    {
+        if (dirty) Rebuild();
+        foreach (var b in bodies)
+        {
+            // a sleeping dynamic body stays where it is unless game code moves it
+            b.PullPoseIfMoved();
+            if (b.isDynamic && !b.isAwake) continue;
+            foreach (var c in b.colliders)
+            {
+                var spec = c.Describe(b.ColliderToBody(c.transform));
+                if (!spec.Matches(c.builtSpec)) BuildShape(c, b, spec);
+            }
+        }
+        foreach (var b in bodies)
+        {
+            if (!b.shapesChanged) continue;
+            b.shapesChanged = false;
+            b.ApplyMass();
+        }
+    }
+
+    private void Rebuild()
+    {
+        dirty = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            PhysicsBody? target = c.enabled ? OwnerFor(c) : null;
+            if (target is null)
+            {
+                Detach(c);
+                DropPairsOf(c);
+                continue;
+            }
+            if (c.attachment != target)
+            {
+                Detach(c);
+                if (target.owner is null && !bodies.Contains(target)) bodies.Add(target);
+                Attach(c, target);
+            }
+            else
+            {
+                var spec = c.Describe(target.ColliderToBody(c.transform));
+                if (!spec.Matches(c.builtSpec)) BuildShape(c, target, spec);
+            }
+        }
+        foreach (var j in joints) j.Build(world);
+    }
+
+    /// <summary>The nearest registered rigid body on the collider's object or above; a new still body when there is none.</summary>
+    private PhysicsBody OwnerFor(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent!)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.body is not null) return rb.body;
+        }
+        if (c.attachment is { owner: null } still && still.frame == c.transform) return still;
+        return new PhysicsBody(world, null, c.transform);
+    }
+
+    // ---- the step ------------------------------------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        stepIndex++;
+        if (dt != lastDampingStep)
+        {
+            lastDampingStep = dt;
+            foreach (var b in bodies) b.ApplyDamping(dt);
+        }
+        Sync();
+
+        SweepSweptBodies(dt);
+        if (pendingEvents.Count > 0)
+        {
+            DeliverPending();
+            Sync();
+        }
+        StopImpactsIntoSurfaces(dt);
+
+        foreach (var b in bodies)
+        {
+            if (b.owner is { isKinematic: true }) b.StartMove(dt);
+        }
+        bool anyAwake = false;
+        foreach (var b in bodies)
+        {
+            if (b.owner is null) continue;
+            if (b.isDynamic ? b.isAwake : b.movedThisStep && b.detectCollisions && b.colliders.Count > 0)
+            {
+                anyAwake = true;
+                break;
+            }
+        }
+
+        if (anyAwake)
+        {
+            Vector3 pull = Physics.gravity * dt;
+            foreach (var b in bodies)
+            {
+                if (b.isDynamic && b.owner!.useGravity && b.isAwake) b.body.Velocity += (JVector)pull;
+            }
+            world.Step(dt, false);
+            worldSteps++;
+            foreach (var b in bodies)
+            {
+                b.wakeRequested = false;
+                b.movedThisStep = false;
+                if (b.owner is { isKinematic: true }) b.FinishMove();
+                if (!b.isDynamic || !b.body.IsActive) continue;
+                ClampSpin(b);
+                b.PushPose();
+            }
+            CollectEvents();
+            DeliverPending();
+        }
+        else
+        {
+            foreach (var b in bodies)
+            {
+                b.movedThisStep = false;
+                if (b.owner is { isKinematic: true }) b.FinishMove();
+            }
+        }
+    }
+
+    private static void ClampSpin(PhysicsBody b)
+    {
+        float max = b.owner!.maxAngularVelocity;
+        var w = b.body.AngularVelocity;
+        float speed = w.Length();
+        if (speed > max) b.body.AngularVelocity = w * (max / speed);
+    }
+
+    // ---- contacts -------------------------------------------------------------------------------------------------
+
+    internal void SeeContact(Collider a, Collider b, in JVector pointA, in JVector pointB, in JVector normalAtoB, float penetration, bool trigger)
+    {
+        var pair = new ColliderPair(a, b);
+        if (!pairs.TryGetValue(pair, out var state))
+        {
+            state = new PairState { isTrigger = trigger };
+            pairs[pair] = state;
+        }
+        state.isTrigger = trigger;
+        state.lastSeenStep = stepIndex;
+        bool aFirst = ReferenceEquals(pair.first, a);
+        Vector3 pa = pointA, pb = pointB, n = normalAtoB;
+        state.pointOnFirst = aFirst ? pa : pb;
+        state.pointOnSecond = aFirst ? pb : pa;
+        state.normal = aFirst ? n : -n;
+        state.separation = -penetration;
+        state.relativeVelocity = VelocityOf(pair.second) - VelocityOf(pair.first);
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.attachment is { owner: not null } b ? b.body.Velocity : Vector3.Zero;
+
+    private void CollectEvents()
+    {
+        scratchPairs.Clear();
+        foreach (var (pair, state) in pairs)
+        {
+            if (state.lastSeenStep == stepIndex)
+            {
+                if (!state.entered)
+                {
+                    state.entered = true;
+                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerEnter : PhysicsMessages.Kind.CollisionEnter, pair, state));
+                }
+                else pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
+                continue;
+            }
+            if (StillTouching(pair, state))
+            {
+                if (state.entered)
+                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
+                continue;
+            }
+            scratchPairs.Add(pair);
+            if (state.entered)
+                pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerExit : PhysicsMessages.Kind.CollisionExit, pair, state));
+        }
+        foreach (var pair in scratchPairs) pairs.Remove(pair);
+    }
+
+    /// <summary>
+    /// A pair not found by this step's collision detection may still touch: when both of its bodies sleep (nothing was
+    /// tested), or when Jitter keeps the contact of a resting pair from earlier steps.
+    /// </summary>
+    private bool StillTouching(ColliderPair pair, PairState state)
+    {
+        var a = pair.first.attachment;
+        var b = pair.second.attachment;
+        if (a is null || b is null || pair.first.shape is null || pair.second.shape is null) return false;
+        if (!a.body.IsActive && !b.body.IsActive) return true;
+        if (state.isTrigger) return false;
+        ulong id0 = pair.first.shape.ShapeId, id1 = pair.second.shape.ShapeId;
+        if (id1 < id0) (id0, id1) = (id1, id0);
+        return world.GetArbiter(id0, id1, out var arbiter) && arbiter.Handle.Data.UsageMask != 0;
+    }
+
+    private void DeliverPending()
+    {
+        // handlers may add events of their own (they run in later steps), so deliver from a copy
+        var events = pendingEvents.ToArray();
+        pendingEvents.Clear();
+        foreach (var (kind, pair, state) in events)
+        {
+            if (!pair.first.registered || !pair.second.registered)
+            {
+                if (kind is PhysicsMessages.Kind.CollisionEnter or PhysicsMessages.Kind.CollisionStay or PhysicsMessages.Kind.TriggerEnter or PhysicsMessages.Kind.TriggerStay) continue;
+            }
+            Deliver(kind, pair.first, pair.second, state, true);
+            Deliver(kind, pair.second, pair.first, state, false);
+        }
+    }
+
+    private static readonly List<Behaviour> receivers = new();
+
+    /// <summary>Sends one side of an event to the behaviours of the collider's object and of its rigid body's object.</summary>
+    private static void Deliver(PhysicsMessages.Kind kind, Collider self, Collider other, PairState state, bool selfIsFirst)
+    {
+        if (!self) return;
+        receivers.Clear();
+        Gather(self.gameObject, kind);
+        var rbObject = self.attachedRigidbody is { } rb && rb.gameObject != self.gameObject ? rb.gameObject : null;
+        if (rbObject is not null) Gather(rbObject, kind);
+        if (receivers.Count == 0) return;
+        object argument;
+        if (kind >= PhysicsMessages.Kind.TriggerEnter) argument = other;
+        else
+        {
+            var point = selfIsFirst ? state.pointOnSecond : state.pointOnFirst;
+            var normal = selfIsFirst ? -state.normal : state.normal;
+            var relative = selfIsFirst ? state.relativeVelocity : -state.relativeVelocity;
+            argument = new Collision(other, relative, new[] { new ContactPoint(point, normal, state.separation, self, other) });
+        }
+        var list = receivers.ToArray();
+        foreach (var b in list)
+        {
+            if (!b) continue;
+            PhysicsMessages.For(b.GetType()).Send(b, kind, argument);
+        }
+    }
+
+    private static void Gather(GameObject go, PhysicsMessages.Kind kind)
+    {
+        if (!go.activeInHierarchy) return;
+        foreach (var c in go.components)
+        {
+            if (c is Behaviour b && PhysicsMessages.For(b.GetType()).Has(kind)) receivers.Add(b);
+        }
+    }
+
+    // ---- collision filters ------------------------------------------------------------------------------------------
+
+    private sealed class BroadFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+        public BroadFilter(PhysicsWorld owner) => this.owner = owner;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+            var a = owner.ColliderOf(sa);
+            var b = owner.ColliderOf(sb);
+            return a is not null && b is not null && owner.MayCollide(a, b);
+        }
+    }
+
+    private sealed class NarrowFilter : INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+        public NarrowFilter(PhysicsWorld owner) => this.owner = owner;
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            var a = owner.ColliderOf(shapeA);
+            var b = owner.ColliderOf(shapeB);
+            if (a is null || b is null) return false;
+            if (a.isTrigger || b.isTrigger)
+            {
+                if (penetration >= 0f) owner.SeeContact(a, b, pointA, pointB, normal, penetration, true);
+                return false;
+            }
+            bool eitherDynamic = a.attachment is { isDynamic: true } || b.attachment is { isDynamic: true };
+            if (eitherDynamic && penetration >= -TouchTolerance) owner.SeeContact(a, b, pointA, pointB, normal, penetration, false);
+            return true;
+        }
+    }
+
+    /// <summary>Whether two colliders may touch at all: both bodies detect collisions, the pair and their layers are not ignored.</summary>
+    internal bool MayCollide(Collider a, Collider b)
+    {
+        var ba = a.attachment;
+        var bb = b.attachment;
+        if (ba is null || bb is null || ba == bb) return false;
+        if (!ba.detectCollisions || !bb.detectCollisions) return false;
+        if (ba.owner is null && bb.owner is null) return false;
+        if (Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        return !IsIgnored(a, b);
+    }
+}

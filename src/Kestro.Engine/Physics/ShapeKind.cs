@@ -1,0 +1,8 @@
+namespace Kestro.Engine;
+
+internal enum ShapeKind
+{
+    Box,
+    Capsule,
+    Sphere,
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace Kestro.Engine;
+
+/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>, in its object's frame.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 centerValue;
+    private float radiusValue = 0.5f;
+
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
+
+    internal override ShapeSpec Describe(in Matrix4x4 toBody) => ShapeSpec.Sphere(centerValue, radiusValue, toBody);
+}

@@ -1,0 +1,7 @@
+namespace Kestro;
+
+public enum eTrophyType
+{
+    UNDEFINED = 0,
+    Tournament = 1,
+}

@@ -1,0 +1,123 @@
+using System.Net;
+using Kestro.Backend.Client;
+using Kestro.Backend.Contracts;
+
+namespace Kestro.Backend.Tests;
+
+[Collection(BackendCollection.Name)]
+public sealed class ClientLibraryTests(BackendServers servers)
+{
+    /// <summary>The thread inside a Drain call of <see cref="PumpUntil"/>, as the game's frame loop would be; -1 between frames.</summary>
+    private static int _drainingThread = -1;
+
+    private static bool OnFrameLoop => Environment.CurrentManagedThreadId == Volatile.Read(ref _drainingThread);
+
+    /// <summary>Drains the queue, as the game's loop does each frame, until the callback has run.</summary>
+    private static async Task PumpUntil(MainThreadQueue queue, Func<bool> done)
+    {
+        for (var waited = 0; !done() && waited < 10_000; waited += 5)
+        {
+            Volatile.Write(ref _drainingThread, Environment.CurrentManagedThreadId);
+            queue.Drain();
+            Volatile.Write(ref _drainingThread, -1);
+            if (!done())
+                await Task.Delay(5);
+        }
+        Assert.True(done(), "the callback never came");
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Results_arrive_only_through_the_posting_queue_and_the_client_keeps_the_session(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var queue = new MainThreadQueue();
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = backend.BaseAddress }, queue.Post);
+        LoginResult? login = null;
+        var onFrameLoop = false;
+
+        client.LoginWithAndroidDeviceID(new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = TestBackend.NewDeviceId(), CreateAccount = true },
+            r => { login = r; onFrameLoop = OnFrameLoop; }, e => Assert.Fail(e.GenerateErrorReport()));
+        Assert.False(client.IsClientLoggedIn);
+        await Task.Delay(200);
+        Assert.Null(login); // nothing runs until the game's loop drains the queue
+        await PumpUntil(queue, () => login is not null);
+        Assert.True(onFrameLoop, "the result callback ran inside the game's Drain");
+        Assert.True(login!.NewlyCreated);
+        Assert.True(client.IsClientLoggedIn);
+
+        int? balance = null;
+        client.GetPlayerCombinedInfo(new GetPlayerCombinedInfoRequest { InfoRequestParameters = new InfoRequestParameters { GetUserVirtualCurrency = true } },
+            r => balance = r.InfoResultPayload!.UserVirtualCurrency!["CO"], e => Assert.Fail(e.GenerateErrorReport()));
+        await PumpUntil(queue, () => balance is not null);
+        Assert.Equal(TestBackend.StartingCoins, balance);
+
+        client.ForgetAllCredentials();
+        Assert.False(client.IsClientLoggedIn);
+        BackendError? error = null;
+        client.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["a"] = "b" } }, _ => Assert.Fail("no session"), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(401, error!.HttpCode);
+        Assert.Equal(ErrorCodes.NotAuthenticated, error.ErrorCode);
+    }
+
+    public static TheoryData<string, HttpStatusCode, string, int> BadReplies => new()
+    {
+        { "success that is not json", HttpStatusCode.OK, "<html>proxy</html>", ErrorCodes.MalformedReply },
+        { "success that is the wrong json", HttpStatusCode.OK, "[1,2]", ErrorCodes.MalformedReply },
+        { "login without a ticket", HttpStatusCode.OK, "{\"PlayFabId\":\"X\"}", ErrorCodes.MalformedReply },
+        { "failure without a description", HttpStatusCode.BadGateway, "Bad gateway", ErrorCodes.MalformedReply },
+        { "failure with a description", HttpStatusCode.Unauthorized, "{\"ErrorCode\":1034,\"ErrorMessage\":\"expired\"}", ErrorCodes.InvalidTicket },
+    };
+
+    [Theory, MemberData(nameof(BadReplies))]
+    public async Task Replies_that_cannot_be_read_become_errors_on_the_error_callback(string why, HttpStatusCode status, string body, int code)
+    {
+        var queue = new MainThreadQueue();
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri("http://127.0.0.1:9/") }, queue.Post,
+            new CannedHandler(status, body));
+        BackendError? error = null;
+        client.LoginWithAndroidDeviceID(new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = "d", CreateAccount = true },
+            _ => Assert.Fail(why), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(code, error!.ErrorCode);
+        Assert.Equal((int)status, error.HttpCode);
+        Assert.False(client.IsClientLoggedIn);
+    }
+
+    [Fact]
+    public async Task A_service_that_is_not_there_is_a_connection_error()
+    {
+        var queue = new MainThreadQueue();
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop(); // a port nothing listens on
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri($"http://127.0.0.1:{port}/") }, queue.Post);
+        BackendError? error = null;
+        client.GetCatalogItems(new GetCatalogItemsRequest(), _ => Assert.Fail("nothing answers"), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(0, error!.HttpCode);
+        Assert.Equal(ErrorCodes.ConnectionError, error.ErrorCode);
+    }
+
+    [Fact]
+    public void The_queue_runs_posted_work_in_order_and_leaves_work_posted_while_draining_for_the_next_frame()
+    {
+        var queue = new MainThreadQueue();
+        var ran = new List<int>();
+        queue.Post(() => ran.Add(1));
+        queue.Post(() => { ran.Add(2); queue.Post(() => ran.Add(3)); });
+        Assert.Equal(2, queue.Drain());
+        Assert.Equal([1, 2], ran);
+        Assert.Equal(1, queue.Drain());
+        Assert.Equal([1, 2, 3], ran);
+        Parallel.For(0, 1000, _ => queue.Post(() => { }));
+        Assert.Equal(1000, queue.Drain());
+    }
+
+    private sealed class CannedHandler(HttpStatusCode status, string body) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(body) });
+    }
+}

@@ -1,0 +1,101 @@
+using Kestro.Backend.Contracts;
+
+namespace Kestro.Backend.Tests;
+
+[Collection(BackendCollection.Name)]
+public sealed class LoginTests(BackendServers servers)
+{
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task A_device_gets_an_account_on_its_first_login_and_the_same_one_afterwards(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var device = TestBackend.NewDeviceId();
+        var first = await backend.LoginAsync(device);
+        var second = await backend.LoginAsync(device);
+        var relogin = (await backend.PostAsync<LoginResult>(BackendRoutes.LoginWithAndroidDeviceID,
+            new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = device, TitleId = BackendConstants.DefaultTitleId, CreateAccount = false })).Ok();
+
+        Assert.True(first.NewlyCreated);
+        Assert.Null(first.LastLoginTime);
+        Assert.False(second.NewlyCreated);
+        Assert.False(relogin.NewlyCreated);
+        Assert.Equal(first.PlayFabId, second.PlayFabId);
+        Assert.Equal(first.PlayFabId, relogin.PlayFabId);
+        Assert.NotNull(second.LastLoginTime);
+        // Each login is a new session; the earlier ones stay valid until they expire.
+        Assert.Equal(3, new[] { first.SessionTicket, second.SessionTicket, relogin.SessionTicket }.Distinct().Count());
+        Assert.True(first.SessionTicket.Length >= 43, "a ticket carries at least 32 random bytes");
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(first.SessionTicket));
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Concurrent_first_logins_of_one_device_make_one_account(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var device = TestBackend.NewDeviceId();
+        var logins = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => backend.LoginAsync(device)));
+        Assert.Single(logins.Select(l => l.PlayFabId).Distinct());
+        Assert.Single(logins, l => l.NewlyCreated);
+    }
+
+    public static TheoryData<string, string?, string?, bool, int, int> RefusedLogins => new()
+    {
+        { "unknown device without CreateAccount", "never-seen-" + Guid.NewGuid().ToString("N"), BackendConstants.DefaultTitleId, false, 404, ErrorCodes.AccountNotFound },
+        { "no device id", null, BackendConstants.DefaultTitleId, true, 400, ErrorCodes.InvalidRequest },
+        { "device id too long", new string('d', 129), BackendConstants.DefaultTitleId, true, 400, ErrorCodes.InvalidRequest },
+        { "control character in device id", "dev\u0001ice", BackendConstants.DefaultTitleId, true, 400, ErrorCodes.InvalidRequest },
+        { "another title", "device-x", "OTHERGAME", true, 400, ErrorCodes.InvalidTitleId },
+    };
+
+    [Theory, MemberData(nameof(RefusedLogins))]
+    public async Task Logins_that_cannot_succeed_are_refused_with_a_clear_error(string why, string? device, string? title, bool create, int status, int code)
+    {
+        foreach (var storage in BackendServers.Kinds)
+        {
+            var backend = await servers.Get(storage);
+            var reply = await backend.PostAsync<LoginResult>(BackendRoutes.LoginWithAndroidDeviceID,
+                new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = device, TitleId = title, CreateAccount = create });
+            Assert.True(reply.Status == status, why);
+            reply.Failed(status, code);
+        }
+    }
+
+    public enum TicketCase { Missing, Forged, Expired, OverlyLong, DeletedAccount }
+
+    [Theory]
+    [InlineData(TicketCase.Missing, ErrorCodes.NotAuthenticated)]
+    [InlineData(TicketCase.Forged, ErrorCodes.InvalidTicket)]
+    [InlineData(TicketCase.Expired, ErrorCodes.InvalidTicket)]
+    [InlineData(TicketCase.OverlyLong, ErrorCodes.InvalidTicket)]
+    [InlineData(TicketCase.DeletedAccount, ErrorCodes.InvalidTicket)]
+    public async Task Calls_without_a_live_session_are_answered_401_with_the_session_codes(TicketCase ticketCase, int code)
+    {
+        foreach (var storage in BackendServers.Kinds)
+        {
+            var backend = await servers.Get(storage);
+            var login = await backend.LoginAsync();
+            Uri? instance = null;
+            string? ticket = ticketCase switch
+            {
+                TicketCase.Missing => null,
+                TicketCase.Forged => login.SessionTicket[..^4] + "AAAA",
+                TicketCase.OverlyLong => login.SessionTicket + new string('x', 200),
+                _ => login.SessionTicket,
+            };
+            if (ticketCase == TicketCase.Expired)
+                instance = await backend.StartInstanceAsync(new ShiftableClock(backend.Options.TicketLifetime + TimeSpan.FromMinutes(1)));
+            if (ticketCase == TicketCase.DeletedAccount)
+            {
+                (await backend.PostAsync<ExecuteCloudScriptResult>(BackendRoutes.ExecuteCloudScript, new ExecuteCloudScriptRequest
+                {
+                    FunctionName = BackendConstants.DeletePlayerAccount,
+                    FunctionParameter = new System.Text.Json.Nodes.JsonObject { ["playerId"] = login.PlayFabId },
+                }, ticket)).Ok();
+            }
+            var reply = await backend.PostAsync<GetPlayerCombinedInfoResult>(BackendRoutes.GetPlayerCombinedInfo,
+                new GetPlayerCombinedInfoRequest { InfoRequestParameters = new InfoRequestParameters { GetUserVirtualCurrency = true } },
+                ticket, instance);
+            reply.Failed(401, code);
+        }
+    }
+}

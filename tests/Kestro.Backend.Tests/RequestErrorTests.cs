@@ -1,0 +1,60 @@
+using Kestro.Backend.Contracts;
+
+namespace Kestro.Backend.Tests;
+
+[Collection(BackendCollection.Name)]
+public sealed class RequestErrorTests(BackendServers servers)
+{
+    [Theory]
+    [InlineData("{\"Data\": {\"a\": ")]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"Data\": {\"a\": 5}}")]
+    [InlineData("{\"Data\": \"a string\"}")]
+    public async Task Bodies_that_are_not_the_calls_json_are_answered_with_a_clear_400(string body)
+    {
+        foreach (var storage in BackendServers.Kinds)
+        {
+            var backend = await servers.Get(storage);
+            var ticket = (await backend.LoginAsync()).SessionTicket;
+            (await backend.PostRawAsync<UpdateUserDataResult>(BackendRoutes.UpdateUserData, TestBackend.Json(body), ticket))
+                .Failed(400, ErrorCodes.MalformedJson);
+        }
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Oversized_bodies_are_answered_413_and_the_service_goes_on(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var ticket = (await backend.LoginAsync()).SessionTicket;
+        var huge = "{\"Data\":{\"k\":\"" + new string('x', backend.Options.MaxRequestBytes) + "\"}}";
+        (await backend.PostRawAsync<UpdateUserDataResult>(BackendRoutes.UpdateUserData, TestBackend.Json(huge), ticket))
+            .Failed(413, ErrorCodes.RequestTooLarge);
+        // Without a declared length the limit holds while reading.
+        var streamed = new StreamContent(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(huge)));
+        var reply = await backend.PostRawAsync<UpdateUserDataResult>(BackendRoutes.UpdateUserData, new ChunkedContent(streamed), ticket);
+        reply.Failed(413, ErrorCodes.RequestTooLarge);
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(ticket));
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Unknown_operations_are_answered_404_in_json(string storage)
+    {
+        var backend = await servers.Get(storage);
+        (await backend.PostRawAsync<EmptyResponse>("Client/GrantCoins", TestBackend.Json("{}"))).Failed(404, ErrorCodes.UnknownOperation);
+    }
+
+    /// <summary>Content whose length is not declared, so it goes out chunked.</summary>
+    private sealed class ChunkedContent(HttpContent inner) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context) => inner.CopyToAsync(stream);
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using Kestro.Backend.Contracts;
+
+namespace Kestro.Backend.Tests;
+
+[Collection(BackendCollection.Name)]
+public sealed class ServerFunctionTests(BackendServers servers)
+{
+    private static Task<Reply<ExecuteCloudScriptResult>> Run(TestBackend backend, string ticket, string function, JsonNode? argument) =>
+        backend.PostAsync<ExecuteCloudScriptResult>(BackendRoutes.ExecuteCloudScript, new ExecuteCloudScriptRequest
+        {
+            FunctionName = function, FunctionParameter = argument, RevisionSelection = CloudScriptRevisionOption.Latest, GeneratePlayStreamEvent = true,
+        }, ticket);
+
+    private static JsonObject Prize(string currency, int amount) => new() { ["currency"] = currency, ["amount"] = amount };
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task A_player_can_delete_his_own_account_but_not_another(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var device = TestBackend.NewDeviceId();
+        var victim = await backend.LoginAsync(device);
+        var attacker = await backend.LoginAsync();
+
+        var refused = (await Run(backend, attacker.SessionTicket, BackendConstants.DeletePlayerAccount,
+            new JsonObject { ["playerId"] = victim.PlayFabId })).Ok();
+        Assert.NotNull(refused.FunctionResult!["Error"]);
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(victim.SessionTicket));
+
+        var deleted = (await Run(backend, victim.SessionTicket, BackendConstants.DeletePlayerAccount,
+            new JsonObject { ["playerId"] = victim.PlayFabId })).Ok();
+        Assert.Null(deleted.Error);
+        Assert.Null(deleted.FunctionResult!["Error"]);
+        var again = await backend.LoginAsync(device);
+        Assert.True(again.NewlyCreated);
+        Assert.NotEqual(victim.PlayFabId, again.PlayFabId);
+    }
+
+    public static TheoryData<string, string, int, bool> PrizeCases => new()
+    {
+        { BackendConstants.ValidateRewardedVideoPrize, "CO", 100, true },
+        { BackendConstants.ValidateRewardedVideoPrize, "CO", 101, false },
+        { BackendConstants.ValidateRewardedVideoPrize, "CO", 0, false },
+        { BackendConstants.ValidateRewardedVideoPrize, "CO", -5, false },
+        { BackendConstants.ValidateRewardedVideoPrize, "GOLD", 10, false },
+        { BackendConstants.ValidateOfferWallPrize, "CO", 1000, true },
+        { BackendConstants.ValidateOfferWallPrize, "CO", 1001, false },
+    };
+
+    [Theory, MemberData(nameof(PrizeCases))]
+    public async Task Prizes_within_the_limits_are_credited_with_a_reward_and_others_refused(string function, string currency, int amount, bool credited)
+    {
+        foreach (var storage in BackendServers.Kinds)
+        {
+            var backend = await servers.Get(storage);
+            var ticket = (await backend.LoginAsync()).SessionTicket;
+            var result = (await Run(backend, ticket, function, Prize(currency, amount))).Ok().FunctionResult!.AsObject();
+            Assert.Equal(credited, result["reward"] is JsonObject);
+            Assert.Equal(!credited, result.ContainsKey("Error"));
+            Assert.Equal(TestBackend.StartingCoins + (credited ? amount : 0), await backend.BalanceAsync(ticket));
+        }
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Prizes_stop_at_the_daily_cap_even_when_claimed_at_once(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var ticket = (await backend.LoginAsync()).SessionTicket;
+        var cap = backend.Options.RewardedVideo.DailyCap; // 250 in 50-coin awards: 5 of 12 may pass
+        var results = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ =>
+            Run(backend, ticket, BackendConstants.ValidateRewardedVideoPrize, Prize("CO", 50))));
+
+        var rewarded = results.Count(r => r.Ok().FunctionResult!["reward"] is JsonObject);
+        Assert.Equal(cap / 50, rewarded);
+        Assert.Equal(TestBackend.StartingCoins + cap, await backend.BalanceAsync(ticket));
+        // The offer wall has a cap of its own.
+        Assert.IsType<JsonObject>((await Run(backend, ticket, BackendConstants.ValidateOfferWallPrize, Prize("CO", 10))).Ok().FunctionResult!["reward"]);
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Unknown_functions_and_arguments_that_are_not_objects_are_script_errors(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var ticket = (await backend.LoginAsync()).SessionTicket;
+        var unknown = (await Run(backend, ticket, "grantMeCoins", new JsonObject())).Ok();
+        Assert.Equal("CloudScriptNotFound", unknown.Error!.Error);
+        Assert.Null(unknown.FunctionResult);
+        var notObject = (await Run(backend, ticket, BackendConstants.ValidateOfferWallPrize, JsonValue.Create(5))).Ok();
+        Assert.NotNull(notObject.Error);
+        var noPlayer = (await Run(backend, ticket, BackendConstants.DeletePlayerAccount, null)).Ok();
+        Assert.NotNull(noPlayer.FunctionResult!["Error"]);
+        (await Run(backend, ticket, "", null)).Failed(400, ErrorCodes.InvalidRequest);
+    }
+}

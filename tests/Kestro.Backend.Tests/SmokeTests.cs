@@ -1,7 +1,0 @@
-namespace Kestro.Backend.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void TheAssemblyLoads() => Assert.NotNull(typeof(SmokeTests).Assembly);
-}
