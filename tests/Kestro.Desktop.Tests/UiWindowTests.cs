@@ -17,7 +17,7 @@ public class UiWindowTests
         var shot = run.screenshot!;
         var rects = Regex.Matches(run.error + run.output, @"UI (\w+) at ([-\d.]+),([-\d.]+),([-\d.]+),([-\d.]+)")
             .ToDictionary(m => m.Groups[1].Value, m => new Rect(F(m, 2), F(m, 3), F(m, 4), F(m, 5)));
-        Assert.Equal(5, rects.Count);
+        Assert.Equal(6, rects.Count);
 
         // 1080×1920 scaled by width to 360 wide: the panel spans 10 % to 90 % of the width and 30 % to 70 % of the height.
         var panel = rects["Panel"];
@@ -50,6 +50,18 @@ public class UiWindowTests
         var bar = rects["Bar"];
         Assert.True(IsOrange(At(shot, bar.x + 0.25f * bar.width, bar.center.Y)), "the filled half");
         Assert.False(IsOrange(At(shot, bar.x + 0.75f * bar.width, bar.center.Y)), "the empty half");
+
+        // The raw image shows the second camera's picture.
+        var feed = rects["Feed"];
+        Assert.True(Find(shot, p => p.r > 200 && p.g < 50 && p.b > 200, feed).count > 0.8f * feed.width * feed.height, "the feed is magenta");
+
+        // The world canvas's square is where the camera sees its centre: 2 units at 20 in front, about 55 pixels across.
+        var world = Regex.Match(run.error + run.output, @"UI World at ([-\d.]+),([-\d.]+)");
+        Assert.True(world.Success);
+        var blue = Find(shot, p => p.b > 200 && p.r < 50 && p.g < 50, new Rect(0f, 0f, Width, panel.yMin));
+        Assert.InRange(blue.count, 2600, 3400);
+        Assert.InRange(blue.x - F(world, 1), -1.5f, 1.5f);
+        Assert.InRange(blue.y - F(world, 2), -1.5f, 1.5f);
 
         // The canvas placed before the camera puts its square in the top-right corner.
         Assert.True(IsRed(At(shot, Width - 3, Height - 3)) && IsRed(At(shot, Width - 37, Height - 37)), "corner square");

@@ -6,13 +6,15 @@ namespace Kestro.App;
 /// <summary>
 /// A window check of the interface: on a dark blue screen, an overlay canvas scaled from a 1080×1920 layout holds a
 /// rounded panel with a heading, a green button with a label, and a half-filled bar; a second canvas placed before
-/// the camera holds a red corner square. Each element's screen rectangle is logged for the test to look at.
+/// the camera holds a red corner square; a raw image in the panel shows a second camera's magenta picture; a world
+/// canvas below the panel holds a blue square. Each element's screen rectangle is logged for the test to look at.
 /// </summary>
 internal static class UiTestScene
 {
     public const string Name = "test-ui";
     public static readonly Color Background = new(0x20 / 255f, 0x30 / 255f, 0x40 / 255f);
     public static readonly Color Accent = Color.FromHex("#24C671");
+    public static readonly Vector3 WorldSquare = new(-3f, -6f, 20f);
 
     public static void Build(Scene scene)
     {
@@ -73,6 +75,23 @@ internal static class UiTestScene
         corner.anchoredPosition = Vector2.Zero;
         corner.gameObject.AddComponent<Image>().color = Color.red;
 
+        var feed = new GameObject("Feed Camera").AddComponent<Camera>();
+        feed.targetTexture = new RenderTexture(64, 64);
+        feed.clearFlags = CameraClearFlags.SolidColor;
+        feed.backgroundColor = Color.magenta;
+        feed.cullingMask = 0;
+        var feedImage = Element("Feed", panel, new Vector2(0.82f, 0.58f), new Vector2(0.96f, 0.68f)).gameObject.AddComponent<RawImage>();
+        feedImage.texture = feed.targetTexture;
+
+        var world = new GameObject("World Canvas").AddComponent<Canvas>();
+        world.renderMode = RenderMode.WorldSpace;
+        var worldRect = world.rectTransform;
+        worldRect.sizeDelta = new Vector2(100f, 100f);
+        worldRect.position = WorldSquare;
+        worldRect.localScale = new Vector3(0.02f, 0.02f, 0.02f);
+        var square = Element("Square", world.transform, Vector2.Zero, Vector2.One);
+        square.gameObject.AddComponent<Image>().color = Color.blue;
+
         new GameObject("Reporter").AddComponent<Reporter>();
     }
 
@@ -97,7 +116,9 @@ internal static class UiTestScene
             if (reported) return;
             reported = true;
             Canvas.ForceUpdateCanvases();
-            foreach (var name in new[] { "Panel", "Heading", "Button", "Label", "Bar" })
+            var world = Camera.main!.WorldToScreenPoint(WorldSquare);
+            Debug.Log(FormattableString.Invariant($"UI World at {world.X:F1},{world.Y:F1}"));
+            foreach (var name in new[] { "Panel", "Heading", "Button", "Label", "Bar", "Feed" })
             {
                 var rt = (RectTransform)GameObject.Find(name)!.transform;
                 var corners = new Vector3[4];
