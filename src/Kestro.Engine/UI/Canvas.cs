@@ -127,6 +127,7 @@ public sealed class Canvas : Behaviour
             var c = enabledCanvases[i];
             if (c.isRootCanvas) c.LayOutRoot();
         }
+        HorizontalOrVerticalLayoutGroup.LayOutAll();
     }
 
     internal void LayOutRoot()
