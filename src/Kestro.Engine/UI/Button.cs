@@ -7,6 +7,14 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 
     public ButtonClickedEvent onClick { get; set; } = new();
 
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        var listeners = new ButtonClickedEvent();
+        onClick.CopyListenersTo(listeners);
+        onClick = listeners;
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;

@@ -12,7 +12,7 @@ public abstract class Graphic : Behaviour
     private Color fadeFrom = Color.white, fadeTo = Color.white;
     private float fadeStart, fadeDuration;
     private bool fadeRealtime;
-    internal readonly UIMesh drawMesh = new();
+    internal UIMesh drawMesh = new();
 
     public virtual Color color
     {
@@ -131,5 +131,12 @@ public abstract class Graphic : Behaviour
     protected override void Awake()
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
+    }
+
+    /// <summary>A copy made by Instantiate draws with triangles of its own.</summary>
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        drawMesh = new UIMesh();
     }
 }

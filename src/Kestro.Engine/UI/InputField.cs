@@ -188,6 +188,18 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         caretGraphic.raycastTarget = false;
     }
 
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        focused = false;
+        var changed = new OnChangeEvent();
+        onValueChanged.CopyListenersTo(changed);
+        onValueChanged = changed;
+        var ended = new SubmitEvent();
+        onEndEdit.CopyListenersTo(ended);
+        onEndEdit = ended;
+    }
+
     public override void OnSelect(BaseEventData eventData)
     {
         base.OnSelect(eventData);

@@ -94,6 +94,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         targetGraphic.CrossFadeColor(tint, instant ? 0f : c.fadeDuration, true, true);
     }
 
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        pointerInside = pointerDown = hasSelection = false;
+        applied = null;
+    }
+
     public virtual void Select()
     {
         if (EventSystem.current is { } system && !system.alreadySelecting) system.SetSelectedGameObject(gameObject);

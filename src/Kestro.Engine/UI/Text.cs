@@ -226,6 +226,15 @@ public class Text : Graphic
         return image;
     }
 
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        // a copy lays out and draws its own image: the original's is not to be drawn over
+        layoutKey = imageKey = null;
+        layoutValue = null;
+        image = null;
+    }
+
     private static float Quantize(float pixelsPerUnit)
     {
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit)) return 1f;

@@ -44,6 +44,14 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         ShowGraphic();
     }
 
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        var listeners = new ToggleEvent();
+        onValueChanged.CopyListenersTo(listeners);
+        onValueChanged = listeners;
+    }
+
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button == PointerEventData.InputButton.Left && IsInteractable()) isOn = !isOn;

@@ -16,6 +16,9 @@ public class UIEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>The listeners, copied into another event (an instantiated copy gets the same listeners, then its own).</summary>
+    internal void CopyListenersTo(UIEvent other) => other.listeners.AddRange(listeners);
+
     public void Invoke()
     {
         foreach (var listener in listeners.ToArray())
@@ -38,6 +41,8 @@ public class UIEvent<T>
     public void RemoveListener(Action<T> call) => listeners.Remove(call);
 
     public void RemoveAllListeners() => listeners.Clear();
+
+    internal void CopyListenersTo(UIEvent<T> other) => other.listeners.AddRange(listeners);
 
     public void Invoke(T value)
     {

@@ -183,3 +183,37 @@ public class EventSystemTests
         ui.Host.RunFrames(3);
     }
 }
+
+public class InstantiatedControlTests
+{
+    [Fact]
+    public void ACopiedButtonHasTheListenersItWasMadeWithAndThenItsOwn()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var image = ui.Box("Button", new Vector2(250f, 500f), new Vector2(200f, 100f));
+        var original = image.gameObject.AddComponent<Button>();
+        var label = UiFixture.Label(image.transform, "Play", 30);
+        var calls = new List<string>();
+        original.onClick.AddListener(() => calls.Add("shared"));
+
+        var copy = Object.Instantiate(original.gameObject, ui.Canvas.transform);
+        ((RectTransform)copy.transform).anchoredPosition = new Vector2(750f, 500f);
+        var copied = copy.GetComponent<Button>()!;
+        copied.onClick.AddListener(() => calls.Add("copy only"));
+        var copiedLabel = copy.GetComponentInChildren<Kestro.Engine.Text>()!;
+        copiedLabel.text = "Quit";
+        ui.Host.Step();
+
+        ui.Host.Tap(new Vector2(250f, 500f));
+        ui.Host.RunFrames(3);
+        Assert.Equal(new[] { "shared" }, calls);
+        ui.Host.Tap(new Vector2(750f, 500f));
+        ui.Host.RunFrames(3);
+        Assert.Equal(new[] { "shared", "shared", "copy only" }, calls);
+
+        // each label draws its own image
+        Assert.NotSame(label.Render(1f, out _), copiedLabel.Render(1f, out _));
+        Assert.Equal("Play", label.text);
+        Assert.NotSame(label.BuildMesh(), copiedLabel.BuildMesh());
+    }
+}
