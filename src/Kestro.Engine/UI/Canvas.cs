@@ -68,7 +68,8 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = rootCanvas;
-            if (root.renderMode == RenderMode.ScreenSpaceCamera && root.worldCamera is null) return RenderMode.ScreenSpaceOverlay;
+            // without a camera (or with a destroyed one) a camera canvas is drawn as an overlay
+            if (root.renderMode == RenderMode.ScreenSpaceCamera && (root.worldCamera is null || !root.worldCamera)) return RenderMode.ScreenSpaceOverlay;
             return root.renderMode;
         }
     }
@@ -89,7 +90,8 @@ public sealed class Canvas : Behaviour
     {
         RenderMode.ScreenSpaceOverlay => null,
         RenderMode.ScreenSpaceCamera => rootCanvas.worldCamera,
-        _ => rootCanvas.worldCamera ?? Camera.main,
+        _ when rootCanvas.worldCamera is { } c && c => c,
+        _ => Camera.main,
     };
 
     internal static IReadOnlyList<Canvas> all => enabledCanvases;

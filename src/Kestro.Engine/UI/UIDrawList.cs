@@ -80,9 +80,21 @@ internal static class UIDrawList
             var mesh = g.BuildMesh(PixelsPerUnit(g, toWorld, camera));
             if (mesh.currentVertCount == 0) continue;
             mesh.Transform(toWorld);
+            Clip(g, mesh);
+            if (mesh.currentVertCount == 0) continue;
             if (alpha < 1f) mesh.Multiply(new Color(1f, 1f, 1f, alpha));
             if (camera is null && g is Text && MathF.Abs(toWorld.M12) < 1e-5f && MathF.Abs(toWorld.M21) < 1e-5f) SnapToPixels(mesh);
             result.Add(new UIDraw(g, g.mainTexture, mesh));
+        }
+    }
+
+    /// <summary>Cuts the mesh to every enabled rectangle mask above the graphic.</summary>
+    private static void Clip(Graphic g, UIMesh mesh)
+    {
+        for (var t = g.transform.parent; t is not null; t = t.parent)
+        {
+            var mask = t.gameObject.GetComponent<RectMask2D>();
+            if (mask is not null && mask.isActiveAndEnabled) mask.Clip(mesh);
         }
     }
 

@@ -49,6 +49,56 @@ public sealed class UIMesh
         for (var i = 0; i < span.Length; i++) span[i].position = Vector3.Transform(span[i].position, matrix);
     }
 
+    /// <summary>Keeps only what lies inside a rectangle of the xy plane: each triangle is cut along its edges.</summary>
+    internal void ClipTo(Rect rect)
+    {
+        var inside = true;
+        foreach (var v in vertexList)
+            if (v.position.X < rect.xMin || v.position.X > rect.xMax || v.position.Y < rect.yMin || v.position.Y > rect.yMax) { inside = false; break; }
+        if (inside) return;
+        var oldVertices = vertexList.ToArray();
+        var oldIndices = indexList.ToArray();
+        Clear();
+        var polygon = new List<UIVertex>(8);
+        var next = new List<UIVertex>(8);
+        for (var t = 0; t + 2 < oldIndices.Length; t += 3)
+        {
+            polygon.Clear();
+            polygon.Add(oldVertices[oldIndices[t]]);
+            polygon.Add(oldVertices[oldIndices[t + 1]]);
+            polygon.Add(oldVertices[oldIndices[t + 2]]);
+            for (var edge = 0; edge < 4 && polygon.Count > 0; edge++)
+            {
+                next.Clear();
+                for (var i = 0; i < polygon.Count; i++)
+                {
+                    var a = polygon[i];
+                    var b = polygon[(i + 1) % polygon.Count];
+                    float da = Inside(a.position, edge, rect), db = Inside(b.position, edge, rect);
+                    if (da >= 0f) next.Add(a);
+                    if ((da >= 0f) != (db >= 0f)) next.Add(Lerp(a, b, da / (da - db)));
+                }
+                (polygon, next) = (next, polygon);
+            }
+            if (polygon.Count < 3) continue;
+            var start = vertexList.Count;
+            vertexList.AddRange(polygon);
+            for (var i = 1; i + 1 < polygon.Count; i++) AddTriangle(start, start + i, start + i + 1);
+        }
+    }
+
+    /// <summary>How far inside one edge of the rectangle a point lies (negative: outside).</summary>
+    private static float Inside(Vector3 p, int edge, Rect r) => edge switch
+    {
+        0 => p.X - r.xMin,
+        1 => r.xMax - p.X,
+        2 => p.Y - r.yMin,
+        _ => r.yMax - p.Y,
+    };
+
+    private static UIVertex Lerp(UIVertex a, UIVertex b, float t) =>
+        new(Vector3.Lerp(a.position, b.position, t), Color.LerpUnclamped(a.color, b.color, t), Vector2.Lerp(a.uv, b.uv, t));
+
     /// <summary>Multiplies every vertex colour, for the tint and the canvas groups' alpha.</summary>
     internal void Multiply(Color color)
     {
