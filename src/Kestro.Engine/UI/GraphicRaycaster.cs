@@ -40,7 +40,6 @@ public sealed class GraphicRaycaster : Behaviour
         var point = eventData.position;
         if (camera is not null && !camera.pixelRect.Contains(point)) return;
         if (camera is null && c.effectiveRenderMode != RenderMode.ScreenSpaceOverlay) return;
-        Ray? ray = camera is null ? null : camera.ScreenPointToRay(point);
 
         foreach (var batch in UIBatch.Collect(c.isRootCanvas ? c : c.rootCanvas))
         {
@@ -54,12 +53,12 @@ public sealed class GraphicRaycaster : Behaviour
                 if (!g.Raycast(point, camera)) continue;
                 var distance = 0f;
                 var world = Vector3.Zero;
-                if (ray is { } r)
+                if (camera is not null)
                 {
                     var normal = Vector3.Transform(-Vector3.UnitZ, rt.rotation);
-                    if (ignoreReversedGraphics && Vector3.Dot(camera!.transform.forward, -normal) < 0f) continue;
+                    if (ignoreReversedGraphics && Vector3.Dot(camera.transform.forward, -normal) < 0f) continue;
                     RectTransformUtility.ScreenPointToWorldPointInRectangle(rt, point, camera, out world);
-                    distance = Vector3.Dot(world - r.origin, camera!.transform.forward);
+                    distance = Vector3.Dot(world - camera.transform.position, camera.transform.forward);
                     if (distance < 0f) continue;
                 }
                 else
