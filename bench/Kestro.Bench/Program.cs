@@ -14,6 +14,7 @@ public static class Program
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
             Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
+            Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  render      frame time of the board scene in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -31,6 +32,9 @@ public static class Program
                 return FrameHarness.Run();
             case "frame-bdn":
                 BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
+                return 0;
+            case "ui":
+                BenchmarkRunner.Run<UiBenchmarks>(args: rest);
                 return 0;
             case "backend":
                 return Backend.BackendLoadBench.Run(rest);
