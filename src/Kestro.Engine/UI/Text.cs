@@ -13,6 +13,8 @@ public class Text : Graphic
     private string textValue = "";
     private Font fontValue = Font.Default;
 
+    private const float MaxImageSize = 4096f;
+
     private object? layoutKey;
     private TextLayout? layoutValue;
     private int visibleLines;
@@ -88,10 +90,10 @@ public class Text : Graphic
     }
 
     /// <summary>The width of the text on one line per paragraph at <see cref="fontSize"/>.</summary>
-    public float preferredWidth => Layout(fontSize, 0f).width;
+    public float preferredWidth => Layout(Math.Max(1, fontSize), 0f).width;
 
     /// <summary>The height of the text at <see cref="fontSize"/>, wrapped to the rectangle's width when wrapping.</summary>
-    public float preferredHeight => Layout(fontSize, horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : 0f).height;
+    public float preferredHeight => Layout(Math.Max(1, fontSize), horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : 0f).height;
 
     public override Texture? mainTexture => image;
 
@@ -214,6 +216,9 @@ public class Text : Graphic
             yMin = MathF.Min(yMin, origins[i].Y - l.lines[i].height);
         }
         var bounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        // a label larger than a texture can be is drawn coarser rather than not at all
+        var largest = MathF.Max(bounds.width, bounds.height) * scale;
+        if (largest > MaxImageSize) scale *= MaxImageSize / largest;
         var pixels = TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, out var w, out var h);
         if (image is null || image.width != w || image.height != h)
             image = new Texture2D(w, h) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };

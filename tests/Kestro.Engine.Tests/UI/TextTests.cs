@@ -142,3 +142,20 @@ public class TextTests
         Assert.True(label.CanShow("ダーツ"));
     }
 }
+
+public class TextLimitTests
+{
+    [Fact]
+    public void AHugeLabelStillGetsAnImageOfAManageableSize()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, string.Concat(Enumerable.Repeat("180 ", 400)), 60);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var image = label.Render(2f, out var area);
+        Assert.NotNull(image);
+        Assert.InRange(image!.width, 1000, 4100);
+        Assert.Equal(label.layout.width, area.width, 0.02f * label.layout.width);
+        label.fontSize = 0;
+        Assert.True(label.preferredWidth > 0f);
+    }
+}
