@@ -13,6 +13,7 @@ public static class Program
             Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
+            Console.WriteLine("  board       board model and dart piece build costs; board queries and their allocations");
             Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
             Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  render      frame time of the board scene in the window at 540x960 and 1080x1920 (needs a display)");
@@ -38,6 +39,8 @@ public static class Program
                 return 0;
             case "backend":
                 return Backend.BackendLoadBench.Run(rest);
+            case "board":
+                return Board.BoardBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");
                 return 1;

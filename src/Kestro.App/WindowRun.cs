@@ -43,8 +43,13 @@ public static class WindowRun
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
         SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
+        SceneManager.RegisterScene(InputTestScene.Name, InputTestScene.Build);
+        SceneManager.RegisterScene(AudioTestScene.Name, AudioTestScene.Build);
+        SceneManager.RegisterScene(LightsTestScene.Name, LightsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
+        SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
+        SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
     }
 }

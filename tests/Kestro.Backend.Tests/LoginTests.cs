@@ -29,6 +29,23 @@ public sealed class LoginTests(BackendServers servers)
     }
 
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task Logins_past_the_session_limit_end_the_oldest_sessions(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var device = TestBackend.NewDeviceId();
+        var tickets = new List<string>();
+        for (var i = 0; i < backend.Options.MaxSessionsPerAccount + 2; i++)
+            tickets.Add((await backend.LoginAsync(device)).SessionTicket);
+
+        async Task<int> Status(string ticket) => (await backend.PostAsync<GetPlayerCombinedInfoResult>(BackendRoutes.GetPlayerCombinedInfo,
+            new GetPlayerCombinedInfoRequest { InfoRequestParameters = new InfoRequestParameters { GetUserVirtualCurrency = true } }, ticket)).Status;
+        Assert.Equal(401, await Status(tickets[0]));
+        Assert.Equal(401, await Status(tickets[1]));
+        Assert.Equal(200, await Status(tickets[^1]));
+        Assert.Equal(200, await Status(tickets[^2]));
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Concurrent_first_logins_of_one_device_make_one_account(string storage)
     {
         var backend = await servers.Get(storage);

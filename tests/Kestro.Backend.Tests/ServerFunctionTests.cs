@@ -78,6 +78,18 @@ public sealed class ServerFunctionTests(BackendServers servers)
     }
 
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task A_single_award_above_the_daily_cap_is_never_credited(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var login = await backend.LoginAsync();
+        var outcome = await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 300, 20_000, 250, CancellationToken.None);
+        Assert.False(outcome.Credited);
+        Assert.Equal(0, outcome.CreditedToday);
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(login.SessionTicket));
+        Assert.True((await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 250, 20_000, 250, CancellationToken.None)).Credited);
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Unknown_functions_and_arguments_that_are_not_objects_are_script_errors(string storage)
     {
         var backend = await servers.Get(storage);

@@ -102,10 +102,7 @@ public class WindowTests
     {
         var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
         Assert.True(run.exitCode == 0, run.output + run.error);
-        var shot = run.screenshot!;
-        var probes = Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
-            .ToDictionary(m => m.Groups[1].Value, m => shot.GetPixel32(
-                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
+        var probes = Probes(run);
         Assert.Equal(6, probes.Count);
 
         // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
@@ -121,12 +118,56 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void SpotAndPointLightsReachOnlyTheirConeAndRange()
+    {
+        var run = AppProcess.Screenshot("test-lights", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        var probes = Probes(run);
+        Assert.True(probes["spot-centre"].r > 220 && probes["spot-centre"].b > 220, $"in the spot {probes["spot-centre"]}");
+        Assert.InRange((int)probes["spot-outside"].r, 20, 32);
+        Assert.True(probes["lamp"].r > 200 && probes["lamp"].g < 40, $"by the lamp {probes["lamp"]}");
+        Assert.InRange((int)probes["lamp-beyond"].r, 20, 32);
+    }
+
+    [WindowFact]
     public void AnUnknownSceneIsRefusedWithoutAScreenshot()
     {
         var run = AppProcess.Screenshot("nowhere", Width, Height, frames: 5);
         Assert.Equal(2, run.exitCode);
         Assert.Contains("there is no scene called 'nowhere'", run.error);
         Assert.Null(run.screenshot);
+    }
+
+    [WindowInputFact]
+    public void TheMouseIsTheFirstFingerAndEscapeIsTheBackKey()
+    {
+        Assert.True(Display.HasXdotool, "xdotool is needed to play input into the window.");
+        var run = AppProcess.WithInput("test-input", "Input ready",
+            "mousemove --window %W 100 200 sleep 0.2 mousedown 1 sleep 0.2 mousemove --window %W 150 260 sleep 0.2 mouseup 1 sleep 0.2 windowfocus --sync %W key Escape");
+        Assert.True(run.exitCode == 0, run.error);
+        // Raylib's top-left pixels become the engine's bottom-left ones (640 high).
+        var expected = new[] { "Touch 0 Began at 100,440", "Mouse button 0 down", "Touch 0 Moved at 150,380", "Touch 0 Ended at 150,380", "Mouse button 0 up", "Back key" };
+        var lines = run.error.Split('\n').Select(l => l.Trim()).Where(l => expected.Contains(l)).ToArray();
+        Assert.Equal(expected, lines);
+    }
+
+    [WindowFact]
+    public void TheAudioFollowerPlaysPausesMovesAndStopsSoundsOnARealDevice()
+    {
+        // ALSA's null device: a sound device that plays into nothing, so the raylib side really runs.
+        var config = Path.Combine(Path.GetTempPath(), "kestro-null-alsa-" + Guid.NewGuid().ToString("N") + ".conf");
+        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        try
+        {
+            var run = AppProcess.Screenshot("test-audio", 160, 160, 400, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config });
+            Assert.True(run.exitCode == 0, run.error);
+            Assert.DoesNotContain("Audio: no sound device", run.error);
+            Assert.Contains("Audio check done: loop playing True", run.error);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
     }
 
     [Fact]
@@ -139,6 +180,12 @@ public class WindowTests
         // Refused before anything was started: no data folder was made.
         Assert.False(Directory.Exists(folder));
     }
+
+    /// <summary>The screenshot's pixel at each place the scene logged as "Probe NAME at X,Y".</summary>
+    private static Dictionary<string, Color32> Probes(AppProcess.Result run) =>
+        Regex.Matches(run.error + run.output, @"Probe ([a-z-]+) at ([-\d.]+),([-\d.]+)")
+            .ToDictionary(m => m.Groups[1].Value, m => run.screenshot!.GetPixel32(
+                (int)float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), (int)float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)));
 
     private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 

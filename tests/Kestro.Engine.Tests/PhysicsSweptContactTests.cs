@@ -16,12 +16,13 @@ public class PhysicsSweptContactTests : IDisposable
     [InlineData(400f, CollisionDetectionMode.ContinuousDynamic, 4f)]
     [InlineData(800f, CollisionDetectionMode.ContinuousDynamic, 1f)]
     [InlineData(2000f, CollisionDetectionMode.ContinuousDynamic, 1f)]
-    public void ASweptBodyReportsItsContactWhereItReachesTheFaceAndNeverPassesThrough(float speed, CollisionDetectionMode mode, float thickness)
+    // 5 units a step from 50 units off: a step ends with the tip exactly on the face
+    [InlineData(300f, CollisionDetectionMode.ContinuousDynamic, 4f, -59.5f)]
+    public void ASweptBodyReportsItsContactWhereItReachesTheFaceAndNeverPassesThrough(float speed, CollisionDetectionMode mode, float thickness, float start = -93.37f)
     {
         PhysicsScene.Board(thickness);
         float face = -thickness / 2f;
-        // start at an awkward distance so that no step ends exactly at the face
-        var dart = PhysicsScene.Dart(new Vector3(0f, 0f, -93.37f), mode);
+        var dart = PhysicsScene.Dart(new Vector3(0f, 0f, start), mode);
         var recorder = dart.gameObject.AddComponent<ContactRecorder>();
         dart.velocity = new Vector3(0f, 0f, speed);
 

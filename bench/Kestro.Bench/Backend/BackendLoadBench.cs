@@ -8,7 +8,8 @@ namespace Kestro.Bench.Backend;
 /// <summary>The back-end under load on loopback: logins with the full download, user-data updates and purchases from
 /// concurrent clients, over SQLite (the embedded service) and over PostgreSQL with one and with two service instances.
 /// Every run is bounded in count and in time. Arguments: [--clients 32] [--operations 30000] [--seconds 15]
-/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1].</summary>
+/// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1];
+/// or [--target http://127.0.0.1:PORT/] to load a service started by hand.</summary>
 internal static class BackendLoadBench
 {
     private const int StartingCoins = 2_000_000_000;
@@ -24,6 +25,13 @@ internal static class BackendLoadBench
             : StringArg(args, "--postgres") ?? Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES");
         var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds),
             Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)));
+        if (StringArg(args, "--target") is { } target)
+        {
+            // A service started by hand (on loopback: the load client refuses anything else).
+            foreach (var result in RunWorkloadsAsync([new Uri(target)], limits).GetAwaiter().GetResult())
+                Console.WriteLine("  " + result);
+            return 0;
+        }
         Console.WriteLine($"backend load: {clients} clients, at most {operations} operations or {seconds} s per run, {Environment.ProcessorCount} cores");
         RunSqliteAsync(limits).GetAwaiter().GetResult();
         if (postgres is null)
@@ -48,7 +56,7 @@ internal static class BackendLoadBench
                 LogToConsole = false,
             };
             await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
-            Console.WriteLine("SQLite, one in-process service:");
+            Console.WriteLine("SQLite, one service in this process (its cores include the load's own):");
             foreach (var result in await RunWorkloadsAsync([backend.BaseAddress], limits))
                 Console.WriteLine("  " + result);
         }
@@ -70,13 +78,13 @@ internal static class BackendLoadBench
             var cpusA = perInstance == 1 ? "0" : $"0-{perInstance - 1}";
             var cpusB = perInstance == 1 ? "1" : $"{perInstance}-{2 * perInstance - 1}";
             PinSelfAwayFrom(2 * perInstance);
-            Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each:");
+            Console.WriteLine($"PostgreSQL, service instances in their own processes with {perInstance} core(s) each (cores: theirs only):");
             List<LoadResult> one, two;
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
-                one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance");
+                one = await RunWorkloadsAsync([a.BaseAddress], limits, "1 instance", () => a.Cpu);
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
             await using (var b = await ServiceProcess.StartAsync(cpusB, schemaConnection))
-                two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances");
+                two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances", () => a.Cpu + b.Cpu);
             foreach (var result in one.Concat(two))
                 Console.WriteLine("  " + result);
             for (var i = 0; i < one.Count; i++)
@@ -88,7 +96,8 @@ internal static class BackendLoadBench
         }
     }
 
-    private static async Task<List<LoadResult>> RunWorkloadsAsync(IReadOnlyList<Uri> instances, Limits limits, string? label = null)
+    private static async Task<List<LoadResult>> RunWorkloadsAsync(IReadOnlyList<Uri> instances, Limits limits, string? label = null,
+        Func<TimeSpan>? serviceCpu = null)
     {
         using var load = new LoadClient(instances, limits.Clients);
         var suffix = label is null ? "" : ", " + label;
@@ -105,7 +114,7 @@ internal static class BackendLoadBench
         })
         {
             await LoadRunner.RunAsync(name, warmUp.Clients, warmUp.Operations, warmUp.Time, op);
-            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op));
+            results.Add(await LoadRunner.RunAsync(name + suffix, limits.Clients, limits.Operations, limits.Time, op, serviceCpu));
         }
         return results;
     }
@@ -122,6 +131,15 @@ internal static class BackendLoadBench
         }
 
         public Uri BaseAddress { get; }
+
+        public TimeSpan Cpu
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.TotalProcessorTime;
+            }
+        }
 
         public static async Task<ServiceProcess> StartAsync(string cpus, string connectionString)
         {
@@ -173,7 +191,8 @@ internal static class BackendLoadBench
         };
         await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
         Console.WriteLine("LISTENING " + backend.BaseAddress);
-        await Console.In.ReadToEndAsync();
+        // Until the parent closes our input, or a signal stops the service.
+        await Task.WhenAny(Console.In.ReadToEndAsync(), backend.WaitForShutdownAsync());
         return 0;
     }
 

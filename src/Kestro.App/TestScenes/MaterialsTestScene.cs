@@ -38,8 +38,9 @@ internal static class MaterialsTestScene
         var changer = new GameObject("Changer").AddComponent<Changer>();
         changer.texture = texture;
         changer.mesh = colouredMesh;
-        changer.camera = camera;
-        changer.probes = new (string, Vector3)[]
+        var reporter = changer.gameObject.AddComponent<ProbeReporter>();
+        reporter.camera = camera;
+        reporter.probes = new (string, Vector3)[]
         {
             ("sphere-left", sphere.transform.position + new Vector3(-0.6f, 0f, 0f)),
             ("sphere-right", sphere.transform.position + new Vector3(0.6f, 0f, 0f)),
@@ -71,17 +72,6 @@ internal static class MaterialsTestScene
     {
         public Texture2D? texture;
         public Mesh? mesh;
-        public Camera? camera;
-        public (string name, Vector3 world)[] probes = Array.Empty<(string, Vector3)>();
-
-        protected override void Start()
-        {
-            foreach (var (name, world) in probes)
-            {
-                var p = camera!.WorldToScreenPoint(world);
-                Debug.Log(FormattableString.Invariant($"Probe {name} at {p.X:F1},{p.Y:F1}"));
-            }
-        }
 
         protected override void Update()
         {

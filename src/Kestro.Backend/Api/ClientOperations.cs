@@ -47,8 +47,13 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
         if (!own && (parameters.GetUserAccountInfo || parameters.GetUserInventory || parameters.GetUserVirtualCurrency))
             throw new ApiException(403, ErrorCodes.NotAllowed,
                 "Another player's account info, inventory and coins are private; ask only for user data, profile and statistics.");
-        var account = await store.GetAccountAsync(target, ct)
+        var parts = (parameters.GetUserData ? AccountParts.UserData : 0)
+            | (parameters.GetPlayerStatistics ? AccountParts.Statistics : 0)
+            | (parameters.GetUserVirtualCurrency ? AccountParts.Balances : 0)
+            | (parameters.GetUserInventory ? AccountParts.Inventory : 0);
+        var snapshot = await store.GetAccountSnapshotAsync(target, parts, publicOnly: !own, ct)
             ?? throw new ApiException(404, ErrorCodes.AccountNotFound, "No account has that PlayFabId.");
+        var account = snapshot.Account;
         var payload = new InfoResultPayload();
         if (parameters.GetUserAccountInfo)
         {
@@ -78,7 +83,7 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
         }
         if (parameters.GetUserData)
         {
-            payload.UserData = (await store.GetUserDataAsync(target, publicOnly: !own, ct)).ToDictionary(
+            payload.UserData = snapshot.UserData!.ToDictionary(
                 d => d.Key,
                 d => new UserDataRecord
                 {
@@ -89,15 +94,15 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
                 StringComparer.Ordinal);
         }
         if (parameters.GetPlayerStatistics)
-            payload.PlayerStatistics = [.. await store.GetStatisticsAsync(target, ct)];
+            payload.PlayerStatistics = [.. snapshot.Statistics!];
         if (parameters.GetUserVirtualCurrency)
         {
-            var balances = new Dictionary<string, int>(await store.GetBalancesAsync(target, ct));
+            var balances = new Dictionary<string, int>(snapshot.Balances!);
             balances.TryAdd(BackendConstants.CoinCurrency, 0);
             payload.UserVirtualCurrency = balances;
         }
         if (parameters.GetUserInventory)
-            payload.UserInventory = [.. await store.GetInventoryAsync(target, ct)];
+            payload.UserInventory = [.. snapshot.Inventory!];
         return new GetPlayerCombinedInfoResult { PlayFabId = account.Id, InfoResultPayload = payload };
     }
 

@@ -16,16 +16,13 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>The account of a live session, or none.</summary>
     Task<string?> FindSessionAsync(byte[] ticketHash, DateTime now, CancellationToken ct);
 
-    Task<AccountRecord?> GetAccountAsync(string accountId, CancellationToken ct);
-    Task<IReadOnlyList<StoredUserData>> GetUserDataAsync(string accountId, bool publicOnly, CancellationToken ct);
+    /// <summary>The account with the parts asked for (user data public keys only when publicOnly), or none.</summary>
+    Task<AccountSnapshot?> GetAccountSnapshotAsync(string accountId, AccountParts parts, bool publicOnly, CancellationToken ct);
 
     /// <summary>Sets (or, for a null value, removes) keys, refusing the whole update when the account would hold more than maxKeys.</summary>
     Task<UserDataOutcome> UpdateUserDataAsync(string accountId, IReadOnlyDictionary<string, string?> changes, bool isPublic,
         int maxKeys, DateTime now, CancellationToken ct);
 
-    Task<IReadOnlyDictionary<string, int>> GetBalancesAsync(string accountId, CancellationToken ct);
-    Task<IReadOnlyList<ItemInstance>> GetInventoryAsync(string accountId, CancellationToken ct);
-    Task<IReadOnlyList<StatisticValue>> GetStatisticsAsync(string accountId, CancellationToken ct);
     Task SetStatisticAsync(string accountId, string name, int value, CancellationToken ct);
     Task SetAvatarUrlAsync(string accountId, string avatarUrl, CancellationToken ct);
     Task SetDisplayNameAsync(string accountId, string? displayName, CancellationToken ct);

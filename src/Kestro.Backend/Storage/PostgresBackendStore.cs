@@ -8,7 +8,19 @@ namespace Kestro.Backend.Storage;
 /// conditional updates that lock their row, and user-data updates lock the account's row first.</summary>
 internal sealed class PostgresBackendStore(string connectionString) : SqlBackendStore
 {
-    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(Tuned(connectionString));
+
+    /// <summary>The same few statements run over and over: let the server keep them prepared, and skip resetting pooled
+    /// connections, which carry no session state here. Settings given in the connection string win.</summary>
+    private static string Tuned(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!builder.ContainsKey("Max Auto Prepare"))
+            builder.MaxAutoPrepare = 64;
+        if (!builder.ContainsKey("No Reset On Close"))
+            builder.NoResetOnClose = true;
+        return builder.ToString();
+    }
 
     protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
 

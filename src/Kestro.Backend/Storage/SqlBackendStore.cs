@@ -87,17 +87,15 @@ internal abstract class SqlBackendStore : IBackendStore
                     ?? throw new InvalidOperationException("The account vanished while logging in.");
             }
             var (accountId, previousLoginMs) = found.Value;
-            await Exec(c, t,
-                "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @id",
-                ("@now", nowMs), ("@id", accountId));
-            await Exec(c, t, "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now", ("@a", accountId), ("@now", nowMs));
-            // An account keeps only its newest sessions: the oldest make room for this one.
-            await Exec(c, t,
-                "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
-                "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
-                ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)));
-            await Exec(c, t, "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)",
-                ("@h", ticketHash), ("@a", accountId), ("@e", ToMs(expires)));
+            // The login's bookkeeping in one command: the login times, then the account's expired sessions and the oldest
+            // beyond its limit make room for the new one.
+            await Exec(c, t, string.Join(";\n",
+                    "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @a",
+                    "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now",
+                    "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
+                        "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
+                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)"),
+                ("@now", nowMs), ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)), ("@h", ticketHash), ("@e", ToMs(expires)));
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
 
@@ -115,44 +113,74 @@ internal abstract class SqlBackendStore : IBackendStore
             "SELECT account_id FROM sessions WHERE ticket_hash = @h AND expires_ms > @now",
             ("@h", ticketHash), ("@now", ToMs(now))) as string, ct);
 
-    public Task<AccountRecord?> GetAccountAsync(string accountId, CancellationToken ct) =>
+    public Task<AccountSnapshot?> GetAccountSnapshotAsync(string accountId, AccountParts parts, bool publicOnly, CancellationToken ct) =>
         ReadAsync(async c =>
         {
-            await using var cmd = Command(c, null,
-                "SELECT created_ms, first_login_ms, last_login_ms, display_name, avatar_url FROM accounts WHERE id = @id",
-                ("@id", accountId));
+            // One command with a statement per part: one round trip to the database however many parts are asked for.
+            var sql = new List<string> { "SELECT created_ms, first_login_ms, last_login_ms, display_name, avatar_url FROM accounts WHERE id = @a" };
+            if (parts.HasFlag(AccountParts.UserData))
+                sql.Add("SELECT data_key, data_value, is_public, updated_ms FROM user_data WHERE account_id = @a" +
+                    (publicOnly ? " AND is_public = 1" : "") + " ORDER BY data_key");
+            if (parts.HasFlag(AccountParts.Statistics))
+                sql.Add("SELECT name, value FROM statistics WHERE account_id = @a ORDER BY name");
+            if (parts.HasFlag(AccountParts.Balances))
+                sql.Add("SELECT code, amount FROM currencies WHERE account_id = @a");
+            if (parts.HasFlag(AccountParts.Inventory))
+                sql.Add("SELECT instance_id, item_id, item_class, catalog_version, display_name, purchase_ms, unit_price, unit_currency " +
+                    "FROM inventory WHERE account_id = @a ORDER BY purchase_ms, instance_id");
+            await using var cmd = Command(c, null, string.Join(";\n", sql), ("@a", accountId));
             await using var r = await cmd.ExecuteReaderAsync(ct);
             if (!await r.ReadAsync(ct))
                 return null;
-            return new AccountRecord(accountId, FromMs(r.GetInt64(0)),
+            var snapshot = new AccountSnapshot(new AccountRecord(accountId, FromMs(r.GetInt64(0)),
                 r.IsDBNull(1) ? null : FromMs(r.GetInt64(1)), r.IsDBNull(2) ? null : FromMs(r.GetInt64(2)),
-                r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4));
-        }, ct);
-
-    public Task<IReadOnlyList<StoredUserData>> GetUserDataAsync(string accountId, bool publicOnly, CancellationToken ct) =>
-        ReadAsync<IReadOnlyList<StoredUserData>>(async c =>
-        {
-            await using var cmd = Command(c, null,
-                "SELECT data_key, data_value, is_public, updated_ms FROM user_data WHERE account_id = @a" +
-                (publicOnly ? " AND is_public = 1" : "") + " ORDER BY data_key",
-                ("@a", accountId));
-            await using var r = await cmd.ExecuteReaderAsync(ct);
-            var rows = new List<StoredUserData>();
-            while (await r.ReadAsync(ct))
-                rows.Add(new StoredUserData(r.GetString(0), r.GetString(1), r.GetInt32(2) == 1, FromMs(r.GetInt64(3))));
-            return rows;
+                r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)));
+            if (parts.HasFlag(AccountParts.UserData))
+            {
+                await r.NextResultAsync(ct);
+                var rows = new List<StoredUserData>();
+                while (await r.ReadAsync(ct))
+                    rows.Add(new StoredUserData(r.GetString(0), r.GetString(1), r.GetInt32(2) == 1, FromMs(r.GetInt64(3))));
+                snapshot = snapshot with { UserData = rows };
+            }
+            if (parts.HasFlag(AccountParts.Statistics))
+            {
+                await r.NextResultAsync(ct);
+                var stats = new List<StatisticValue>();
+                while (await r.ReadAsync(ct))
+                    stats.Add(new StatisticValue { StatisticName = r.GetString(0), Value = r.GetInt32(1) });
+                snapshot = snapshot with { Statistics = stats };
+            }
+            if (parts.HasFlag(AccountParts.Balances))
+            {
+                await r.NextResultAsync(ct);
+                var balances = new Dictionary<string, int>();
+                while (await r.ReadAsync(ct))
+                    balances[r.GetString(0)] = r.GetInt32(1);
+                snapshot = snapshot with { Balances = balances };
+            }
+            if (parts.HasFlag(AccountParts.Inventory))
+            {
+                await r.NextResultAsync(ct);
+                var items = new List<ItemInstance>();
+                while (await r.ReadAsync(ct))
+                    items.Add(ReadItem(r));
+                snapshot = snapshot with { Inventory = items };
+            }
+            return snapshot;
         }, ct);
 
     public Task<UserDataOutcome> UpdateUserDataAsync(string accountId, IReadOnlyDictionary<string, string?> changes,
         bool isPublic, int maxKeys, DateTime now, CancellationToken ct) =>
         WriteAsync(async (c, t) =>
         {
-            if (LockAccountSql is { } lockSql)
-                await Exec(c, t, lockSql, ("@a", accountId));
             var keys = new HashSet<string>(StringComparer.Ordinal);
-            await using (var cmd = Command(c, t, "SELECT data_key FROM user_data WHERE account_id = @a", ("@a", accountId)))
+            var keysSql = "SELECT data_key FROM user_data WHERE account_id = @a";
+            await using (var cmd = Command(c, t, LockAccountSql is { } lockSql ? lockSql + ";\n" + keysSql : keysSql, ("@a", accountId)))
             await using (var r = await cmd.ExecuteReaderAsync(ct))
             {
+                if (LockAccountSql is not null)
+                    await r.NextResultAsync(ct);
                 while (await r.ReadAsync(ct))
                     keys.Add(r.GetString(0));
             }
@@ -167,44 +195,26 @@ internal abstract class SqlBackendStore : IBackendStore
             // An account already past the limit (a lowered setting) may still change or remove its keys.
             if (keys.Count > maxKeys && keys.Count > before)
                 return new UserDataOutcome(false, before);
+            // Every change in one command, one statement each.
+            var statements = new List<string>();
+            var parameters = new List<(string, object)> { ("@a", accountId), ("@p", isPublic ? 1 : 0), ("@now", ToMs(now)) };
             foreach (var (key, value) in changes)
             {
+                var n = statements.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                parameters.Add(("@k" + n, key));
                 if (value is null)
                 {
-                    await Exec(c, t, "DELETE FROM user_data WHERE account_id = @a AND data_key = @k", ("@a", accountId), ("@k", key));
+                    statements.Add($"DELETE FROM user_data WHERE account_id = @a AND data_key = @k{n}");
                     continue;
                 }
-                await Exec(c, t,
-                    "INSERT INTO user_data (account_id, data_key, data_value, is_public, updated_ms) VALUES (@a, @k, @v, @p, @now) " +
+                parameters.Add(("@v" + n, value));
+                statements.Add(
+                    $"INSERT INTO user_data (account_id, data_key, data_value, is_public, updated_ms) VALUES (@a, @k{n}, @v{n}, @p, @now) " +
                     "ON CONFLICT (account_id, data_key) DO UPDATE SET data_value = excluded.data_value, " +
-                    "is_public = excluded.is_public, updated_ms = excluded.updated_ms",
-                    ("@a", accountId), ("@k", key), ("@v", value), ("@p", isPublic ? 1 : 0), ("@now", ToMs(now)));
+                    "is_public = excluded.is_public, updated_ms = excluded.updated_ms");
             }
+            await Exec(c, t, string.Join(";\n", statements), [.. parameters]);
             return new UserDataOutcome(true, keys.Count);
-        }, ct);
-
-    public Task<IReadOnlyDictionary<string, int>> GetBalancesAsync(string accountId, CancellationToken ct) =>
-        ReadAsync<IReadOnlyDictionary<string, int>>(async c =>
-        {
-            await using var cmd = Command(c, null, "SELECT code, amount FROM currencies WHERE account_id = @a", ("@a", accountId));
-            await using var r = await cmd.ExecuteReaderAsync(ct);
-            var balances = new Dictionary<string, int>();
-            while (await r.ReadAsync(ct))
-                balances[r.GetString(0)] = r.GetInt32(1);
-            return balances;
-        }, ct);
-
-    public Task<IReadOnlyList<ItemInstance>> GetInventoryAsync(string accountId, CancellationToken ct) =>
-        ReadAsync<IReadOnlyList<ItemInstance>>(async c =>
-        {
-            await using var cmd = Command(c, null,
-                "SELECT instance_id, item_id, item_class, catalog_version, display_name, purchase_ms, unit_price, unit_currency " +
-                "FROM inventory WHERE account_id = @a ORDER BY purchase_ms, instance_id", ("@a", accountId));
-            await using var r = await cmd.ExecuteReaderAsync(ct);
-            var items = new List<ItemInstance>();
-            while (await r.ReadAsync(ct))
-                items.Add(ReadItem(r));
-            return items;
         }, ct);
 
     private static ItemInstance ReadItem(DbDataReader r) => new()
@@ -218,17 +228,6 @@ internal abstract class SqlBackendStore : IBackendStore
         UnitPrice = r.GetInt32(6),
         UnitCurrency = r.GetString(7),
     };
-
-    public Task<IReadOnlyList<StatisticValue>> GetStatisticsAsync(string accountId, CancellationToken ct) =>
-        ReadAsync<IReadOnlyList<StatisticValue>>(async c =>
-        {
-            await using var cmd = Command(c, null, "SELECT name, value FROM statistics WHERE account_id = @a ORDER BY name", ("@a", accountId));
-            await using var r = await cmd.ExecuteReaderAsync(ct);
-            var stats = new List<StatisticValue>();
-            while (await r.ReadAsync(ct))
-                stats.Add(new StatisticValue { StatisticName = r.GetString(0), Value = r.GetInt32(1) });
-            return stats;
-        }, ct);
 
     public Task SetStatisticAsync(string accountId, string name, int value, CancellationToken ct) =>
         WriteAsync((c, t) => Exec(c, t,
@@ -313,15 +312,16 @@ internal abstract class SqlBackendStore : IBackendStore
         int dailyCap, CancellationToken ct) =>
         WriteAsync(async (c, t) =>
         {
-            // The day's total only grows while it stays within the cap; the conditional upsert is the check.
+            // The day's total only grows while it stays within the cap (a single award above the cap included);
+            // the conditional upsert is the check.
             var counted = await Exec(c, t,
-                "INSERT INTO prize_days (account_id, kind, day, total) VALUES (@a, @k, @d, @amt) " +
+                "INSERT INTO prize_days (account_id, kind, day, total) SELECT @a, @k, @d, @amt WHERE @amt <= @cap " +
                 "ON CONFLICT (account_id, kind, day) DO UPDATE SET total = prize_days.total + excluded.total " +
                 "WHERE prize_days.total + excluded.total <= @cap",
                 ("@a", accountId), ("@k", kind), ("@d", day), ("@amt", amount), ("@cap", dailyCap));
             var today = (int)Convert.ToInt64(await Scalar(c, t,
                 "SELECT total FROM prize_days WHERE account_id = @a AND kind = @k AND day = @d",
-                ("@a", accountId), ("@k", kind), ("@d", day)));
+                ("@a", accountId), ("@k", kind), ("@d", day)) ?? 0L);
             if (counted == 1)
             {
                 var credited = await Exec(c, t,

@@ -32,6 +32,27 @@ internal sealed unsafe class ClipSounds : IDisposable
         }
     }
 
+    /// <summary>A sound of the clip from a time on, for a source started part-way; the caller unloads it.</summary>
+    public Sound? From(AudioClip clip, float seconds)
+    {
+        var offset = Math.Clamp((int)(seconds * clip.frequency), 0, clip.samples);
+        if (clip.samples - offset <= 0) return null;
+        var data = clip.Data;
+        fixed (float* samples = data)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)(clip.samples - offset),
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.channels,
+                Data = samples + (long)offset * clip.channels,
+            };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            return sound.Stream.Buffer == 0 ? null : sound;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var (sound, _) in sounds.Values) Raylib.UnloadSound(sound);

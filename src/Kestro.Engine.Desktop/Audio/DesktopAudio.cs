@@ -14,7 +14,10 @@ internal sealed class DesktopAudio : IDisposable
         public Sound sound;
         public AudioClip? clip;
         public int playCount = -1;
+        public int seekCount = -1;
         public bool paused;
+        // a sound of its own (a clip started part-way) rather than an alias of the clip's sound
+        public bool ownsSound;
         public readonly Dictionary<int, Sound> oneShots = new();
     }
 
@@ -60,16 +63,15 @@ internal sealed class DesktopAudio : IDisposable
         var held = source.isPaused || (AudioListener.pause && !source.ignoreListenerPause);
         if (source.clipPlaying && source.clip is not null)
         {
-            if (voice.playCount != source.playCount || !ReferenceEquals(voice.clip, source.clip))
+            if (voice.playCount != source.playCount || voice.seekCount != source.seekCount || !ReferenceEquals(voice.clip, source.clip))
             {
                 StopMain(voice);
-                if (clips.Get(source.clip) is { } sound)
-                {
-                    voice.sound = Raylib.LoadSoundAlias(sound);
-                    voice.clip = source.clip;
+                // From where the source's clock is: the start, or a time the game set.
+                if (source.time > 0.001f ? Own(voice, clips.From(source.clip, source.time)) : Alias(voice, source.clip))
                     Raylib.PlaySound(voice.sound);
-                }
+                voice.clip = source.clip;
                 voice.playCount = source.playCount;
+                voice.seekCount = source.seekCount;
                 voice.paused = false;
             }
             if (voice.sound.Stream.Buffer != 0)
@@ -82,8 +84,19 @@ internal sealed class DesktopAudio : IDisposable
                     else Raylib.ResumeSound(voice.sound);
                     voice.paused = held;
                 }
-                // Raylib sounds do not loop by themselves.
-                if (!held && source.loop && !Raylib.IsSoundPlaying(voice.sound)) Raylib.PlaySound(voice.sound);
+                // Raylib sounds do not loop by themselves; a clip started part-way comes round from its start.
+                if (!held && source.loop && !Raylib.IsSoundPlaying(voice.sound))
+                {
+                    if (voice.ownsSound)
+                    {
+                        StopMain(voice);
+                        Alias(voice, source.clip);
+                        voice.clip = source.clip;
+                        Raylib.SetSoundVolume(voice.sound, source.effectiveVolume);
+                        Raylib.SetSoundPitch(voice.sound, Math.Max(0.01f, source.pitch));
+                    }
+                    if (voice.sound.Stream.Buffer != 0) Raylib.PlaySound(voice.sound);
+                }
             }
         }
         else
@@ -124,13 +137,31 @@ internal sealed class DesktopAudio : IDisposable
         return false;
     }
 
+    private bool Alias(Voice voice, AudioClip clip)
+    {
+        if (clips.Get(clip) is not { } sound) return false;
+        voice.sound = Raylib.LoadSoundAlias(sound);
+        voice.ownsSound = false;
+        return true;
+    }
+
+    private static bool Own(Voice voice, Sound? sound)
+    {
+        if (sound is not { } s) return false;
+        voice.sound = s;
+        voice.ownsSound = true;
+        return true;
+    }
+
     private static void StopMain(Voice voice)
     {
         if (voice.sound.Stream.Buffer == 0) return;
         Raylib.StopSound(voice.sound);
-        Raylib.UnloadSoundAlias(voice.sound);
+        if (voice.ownsSound) Raylib.UnloadSound(voice.sound);
+        else Raylib.UnloadSoundAlias(voice.sound);
         voice.sound = default;
         voice.clip = null;
+        voice.ownsSound = false;
     }
 
     private static void Silence(Voice voice)

@@ -27,6 +27,7 @@ internal sealed class DesktopInput
     private readonly (KeyboardKey key, KeyCode code)[] keys;
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool fingerDown;
+    private readonly HashSet<KeyboardKey> tapped = new();
 
     public DesktopInput()
     {
@@ -75,10 +76,15 @@ internal sealed class DesktopInput
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) feed.Scroll(wheel);
 
+        // A key pressed and let go between two frames leaves no trace in raylib's key states, only in its queue
+        // of presses: a quick tap of Escape must still go back.
+        tapped.Clear();
+        for (var queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)queued);
         foreach (var (key, code) in keys)
         {
-            if (Raylib.IsKeyPressed(key)) feed.Key(code, true);
-            if (Raylib.IsKeyReleased(key)) feed.Key(code, false);
+            var pressed = Raylib.IsKeyPressed(key) || tapped.Contains(key);
+            if (pressed) feed.Key(code, true);
+            if (Raylib.IsKeyReleased(key) || (pressed && !Raylib.IsKeyDown(key))) feed.Key(code, false);
         }
     }
 }

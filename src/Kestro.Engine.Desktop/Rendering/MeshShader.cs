@@ -47,17 +47,30 @@ internal sealed unsafe class MeshShader : IDisposable
         return loc;
     }
 
-    public void SetLights(Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors, Vector3 viewPosition)
+    public void SetLights(SceneLights lights)
     {
-        Set(ambientLoc, ambient);
-        var count = Math.Min(4, directions.Length);
-        if (lightDirLoc >= 0 && count > 0)
+        Set(ambientLoc, lights.ambient);
+        SetArray(lightDirLoc, lights.directions, lights.directionalCount);
+        SetArray(lightColorLoc, lights.directionalColors, lights.directionalCount);
+        Set(lightCountLoc, (float)lights.directionalCount);
+        SetArray(Location("localLightPosition"), lights.positions, lights.localCount);
+        SetArray(Location("localLightColor"), lights.localColors, lights.localCount);
+        SetArray(Location("localLightDirection"), lights.spotDirections, lights.localCount);
+        if (lights.localCount > 0)
         {
-            fixed (Vector3* d = directions) Raylib.SetShaderValueV(shader, lightDirLoc, d, ShaderUniformDataType.Vec3, count);
-            fixed (Vector3* c = colors) Raylib.SetShaderValueV(shader, lightColorLoc, c, ShaderUniformDataType.Vec3, count);
+            var rangeLoc = Location("localLightRange");
+            if (rangeLoc >= 0) fixed (float* r = lights.ranges) Raylib.SetShaderValueV(shader, rangeLoc, r, ShaderUniformDataType.Float, lights.localCount);
+            var coneLoc = Location("localLightCone");
+            if (coneLoc >= 0) fixed (Vector2* c = lights.cones) Raylib.SetShaderValueV(shader, coneLoc, c, ShaderUniformDataType.Vec2, lights.localCount);
         }
-        Set(lightCountLoc, (float)count);
-        Set(viewPosLoc, viewPosition);
+        Set(Location("localLightCount"), (float)lights.localCount);
+        Set(viewPosLoc, lights.eye);
+    }
+
+    private void SetArray(int loc, Vector3[] values, int count)
+    {
+        if (loc < 0 || count <= 0) return;
+        fixed (Vector3* v = values) Raylib.SetShaderValueV(shader, loc, v, ShaderUniformDataType.Vec3, count);
     }
 
     /// <summary>Sets the material's values for the next draw; textures come back through bind.</summary>

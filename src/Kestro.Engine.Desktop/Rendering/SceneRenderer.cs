@@ -10,8 +10,6 @@ namespace Kestro.Engine.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 {
-    private const int MaxLights = 4;
-
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly GpuRenderTargets targets = new();
@@ -22,14 +20,10 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<DrawItem> transparent = new();
     private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshShader> lightsSet = new();
+    private readonly SceneLights lights = new();
     private readonly List<ICameraImageEffect> effectList = new();
     private readonly List<Camera> frameCameras = new();
-    private readonly Vector3[] lightDirections = new Vector3[MaxLights];
-    private readonly Vector3[] lightColors = new Vector3[MaxLights];
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
-    private int lightCount;
-    private Vector3 ambient;
-    private Vector3 eye;
     private int frame;
     private int screenWidth, screenHeight;
     // the framebuffer being drawn into: its size, for blits with no destination
@@ -77,6 +71,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         if (frame % 120 == 0)
         {
+            // Destroyed cameras let go of their effect textures (the GPU side goes with the unused targets).
+            foreach (var gone in effectTargets.Keys.Where(c => c == null).ToList()) effectTargets.Remove(gone);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -181,27 +177,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private void PrepareLights(Camera camera)
     {
         lightsSet.Clear();
-        var a = RenderSettings.ambientLight;
-        ambient = new Vector3(a.r, a.g, a.b);
-        eye = RaylibSpace.Point(camera.transform.position);
-        // The brightest directional lights, up to four.
-        lightCount = 0;
-        Span<float> strengths = stackalloc float[MaxLights];
-        foreach (var light in Light.all)
-        {
-            if (!light.isActiveAndEnabled || light.type != LightType.Directional || light.intensity <= 0f) continue;
-            var slot = lightCount < MaxLights ? lightCount++ : -1;
-            if (slot < 0)
-            {
-                var weakest = 0;
-                for (var i = 1; i < MaxLights; i++) if (strengths[i] < strengths[weakest]) weakest = i;
-                if (strengths[weakest] >= light.intensity) continue;
-                slot = weakest;
-            }
-            strengths[slot] = light.intensity;
-            lightDirections[slot] = Vector3.Normalize(RaylibSpace.Direction(light.direction));
-            lightColors[slot] = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
-        }
+        lights.Gather(camera);
     }
 
     private void CollectDraws(Camera camera, Matrix4x4 viewProjection)
@@ -230,7 +206,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     {
         var shader = shaders.For(item.material.shaderName);
         if (lightsSet.Add(shader))
-            shader.SetLights(ambient, lightDirections.AsSpan(0, lightCount), lightColors.AsSpan(0, lightCount), eye);
+            shader.SetLights(lights);
         var main = item.material.mainTexture;
         shader.SetMaterial(item.material, main is null ? textures.White : TextureOf(main), textureOf);
         if (item.material.GetFloatOr("_Cull", 2f) == 0f) Rlgl.DisableBackfaceCulling();

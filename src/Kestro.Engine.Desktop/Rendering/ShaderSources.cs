@@ -75,6 +75,12 @@ internal static class ShaderSources
         uniform vec3 lightDirection[4];
         uniform vec3 lightColor[4];
         uniform float lightCount;
+        uniform vec3 localLightPosition[4];
+        uniform vec3 localLightColor[4];
+        uniform vec3 localLightDirection[4];
+        uniform float localLightRange[4];
+        uniform vec2 localLightCone[4];
+        uniform float localLightCount;
         uniform vec3 viewPosition;
         uniform float specularStrength;
         uniform float shininess;
@@ -87,17 +93,35 @@ internal static class ShaderSources
             bool back = twoSided > 0.5 && !gl_FrontFacing;
             vec3 light = back ? fragBackDiffuse : fragDiffuse;
             vec3 highlight = vec3(0.0);
-            if (unlit < 0.5 && specularStrength > 0.0)
+            if (unlit < 0.5 && (specularStrength > 0.0 || localLightCount > 0.5))
             {
                 vec3 n = normalize(fragNormal);
                 if (back) n = -n;
                 vec3 toEye = normalize(viewPosition - fragPosition);
+                if (specularStrength > 0.0)
+                {
+                    for (int i = 0; i < 4; i++)
+                    {
+                        if (float(i) >= lightCount) break;
+                        vec3 l = -lightDirection[i];
+                        if (dot(n, l) > 0.0)
+                            highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                    }
+                }
+                // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
                 for (int i = 0; i < 4; i++)
                 {
-                    if (float(i) >= lightCount) break;
-                    vec3 l = -lightDirection[i];
-                    if (dot(n, l) > 0.0)
-                        highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                    if (float(i) >= localLightCount) break;
+                    vec3 toLight = localLightPosition[i] - fragPosition;
+                    float distance = length(toLight);
+                    vec3 l = toLight / max(distance, 0.0001);
+                    float fade = clamp(1.0 - (distance * distance) / (localLightRange[i] * localLightRange[i]), 0.0, 1.0);
+                    float cone = smoothstep(localLightCone[i].x, localLightCone[i].y, dot(-l, localLightDirection[i]));
+                    float lambert = max(dot(n, l), 0.0);
+                    vec3 reach = localLightColor[i] * fade * fade * cone;
+                    light += reach * lambert;
+                    if (specularStrength > 0.0 && lambert > 0.0)
+                        highlight += reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
                 }
             }
             FRAG_COLOR = vec4(base.rgb * light + highlight + emissionColor, base.a);

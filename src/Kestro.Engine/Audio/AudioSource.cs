@@ -45,8 +45,15 @@ public sealed class AudioSource : Behaviour
     public float time
     {
         get => playhead;
-        set => playhead = clip is null ? 0f : Math.Clamp(value, 0f, clip.length);
+        set
+        {
+            playhead = clip is null ? 0f : Math.Clamp(value, 0f, clip.length);
+            if (playing) seekCount++;
+        }
     }
+
+    /// <summary>Bumped when the time is moved while playing, so that the audio back-end jumps there too.</summary>
+    internal int seekCount { get; private set; }
 
     /// <summary>Bumped by each Play, so that the audio back-end knows to start the clip from its beginning again.</summary>
     internal int playCount { get; private set; }

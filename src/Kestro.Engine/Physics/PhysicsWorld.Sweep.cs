@@ -7,8 +7,12 @@ namespace Kestro.Engine;
 
 internal sealed partial class PhysicsWorld
 {
+    // How far back along its motion a sweep begins (see SweepBody).
+    private const float SweepBackoff = 0.05f;
+
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<(PhysicsBody body, Vector3 normal, Vector3 otherMotion)> impacts = new();
+    private readonly List<(PhysicsBody body, PhysicsBody other, Vector3 normal, ColliderPair pair)> impacts = new();
+    private readonly HashSet<ColliderPair> impactPairs = new();
     private readonly Dictionary<PhysicsBody, Vector3> stepMotion = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
@@ -42,7 +46,7 @@ internal sealed partial class PhysicsWorld
             SweepBody(b, motion, followOthers ? fastestOther : 0f, followOthers);
         }
 
-        foreach (var (b, _, _) in impacts) b.PushPose();
+        foreach (var (b, _, _, _) in impacts) b.PushPose();
     }
 
     private void SweepBody(PhysicsBody b, Vector3 motion, float margin, bool followOthers)
@@ -50,9 +54,10 @@ internal sealed partial class PhysicsWorld
         JQuaternion orientation = b.body.Orientation;
         JVector position = b.body.Position;
         JVector sweep = motion;
+        float distance = motion.Length();
         float best = float.MaxValue;
         Collider? hitSelf = null, hitOther = null;
-        Vector3 hitPointSelf = default, hitPointOther = default, hitNormal = default, hitOtherMotion = default;
+        Vector3 hitPointSelf = default, hitPointOther = default, hitNormal = default;
 
         foreach (var c in b.colliders)
         {
@@ -75,31 +80,39 @@ internal sealed partial class PhysicsWorld
                 var pair = new ColliderPair(c, other);
                 if (pairs.TryGetValue(pair, out var known) && known.lastSeenStep >= stepIndex - 1) continue;
 
-                JVector otherSweep = followOthers && stepMotion.TryGetValue(otherBody, out var om) ? om : Vector3.Zero;
+                // The sweep starts a little way back along both motions, so that shapes which just touch where the
+                // step begins are met at time zero instead of reported as already overlapping.
+                Vector3 otherMotion = followOthers && stepMotion.TryGetValue(otherBody, out var om) ? om : Vector3.Zero;
+                float rewind = SweepBackoff / distance;
+                JVector selfStart = (Vector3)position - motion * rewind;
+                JVector otherStart = (Vector3)otherBody.body.Position - otherMotion * rewind;
+                JVector selfSweep = motion * (1f + rewind);
+                JVector otherSweep = otherMotion * (1f + rewind);
                 JQuaternion otherOrientation = otherBody.body.Orientation;
-                JVector otherPosition = otherBody.body.Position;
-                if (!NarrowPhase.Sweep(c.shape, otherShape, orientation, otherOrientation, position, otherPosition,
-                        sweep, otherSweep, out JVector pointSelf, out JVector pointOther, out JVector normal, out float lambda)) continue;
-                // at zero the shapes already overlap and the step's own detection handles them
-                if (!(lambda > 0f) || lambda > 1f) continue;
+                if (!NarrowPhase.Sweep(c.shape, otherShape, orientation, otherOrientation, selfStart, otherStart,
+                        selfSweep, otherSweep, out JVector pointSelf, out JVector pointOther, out JVector normal, out float lambda)) continue;
+                // at zero the shapes overlap even further back: the step's own detection handles them
+                if (!(lambda > 0f)) continue;
+                float lambdaStep = lambda * (1f + rewind) - rewind;
+                if (lambdaStep > 1f) continue;
                 Vector3 n = normal;
-                if (Vector3.Dot(motion - (Vector3)otherSweep, n) <= 0f) continue;
+                if (Vector3.Dot(motion - otherMotion, n) <= 0f) continue;
 
-                Vector3 atSelf = (Vector3)pointSelf + motion * lambda;
+                lambdaStep = MathF.Max(0f, lambdaStep);
+                Vector3 atSelf = (Vector3)pointSelf + (Vector3)selfSweep * lambda;
                 Vector3 atOther = (Vector3)pointOther + (Vector3)otherSweep * lambda;
                 if (c.isTrigger || other.isTrigger)
                 {
                     SeeContact(c, other, atSelf, atOther, normal, 0f, true);
                     continue;
                 }
-                if (lambda >= best) continue;
-                best = lambda;
+                if (lambdaStep >= best) continue;
+                best = lambdaStep;
                 hitSelf = c;
                 hitOther = other;
                 hitPointSelf = atSelf;
                 hitPointOther = atOther;
                 hitNormal = n;
-                hitOtherMotion = otherSweep;
             }
         }
 
@@ -116,7 +129,7 @@ internal sealed partial class PhysicsWorld
         var state = pairs[new ColliderPair(hitSelf, hitOther)];
         state.entered = true;
         pendingEvents.Add((PhysicsMessages.Kind.CollisionEnter, new ColliderPair(hitSelf, hitOther), state));
-        impacts.Add((b, hitNormal, hitOtherMotion));
+        impacts.Add((b, hitOther.attachment!, hitNormal, new ColliderPair(hitSelf, hitOther)));
     }
 
     /// <summary>Where the coming step will take a body, to first order: its velocity after gravity, over the step.</summary>
@@ -128,18 +141,31 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// After the impact's receivers ran: a body that is still dynamic loses its speed into the surface it struck (a
-    /// collision without bounce), so that the step cannot carry it through before the contact is in the world.
+    /// After the impacts' receivers ran: the two bodies of each impact stop closing on each other along its normal, as in
+    /// a collision without bounce (momentum shared by their masses when both are dynamic), so that the step cannot carry
+    /// one through the other before the contact is in the world.
     /// </summary>
-    private void StopImpactsIntoSurfaces(float dt)
+    private void StopImpactsIntoSurfaces()
     {
-        foreach (var (b, normal, otherMotion) in impacts)
+        impactPairs.Clear();
+        foreach (var (b, other, normal, pair) in impacts)
         {
-            if (!b.isDynamic || b.owner is null || !b.owner) continue;
+            if (!impactPairs.Add(pair) || !b.isDynamic || b.owner is null || !b.owner) continue;
+            bool otherMoves = other.isDynamic && other.owner is not null && other.owner;
             Vector3 v = b.body.Velocity;
-            Vector3 otherVelocity = otherMotion / dt;
-            float into = Vector3.Dot(v - otherVelocity, normal);
-            if (into > 0f) b.body.Velocity = v - normal * into;
+            Vector3 otherVelocity = otherMoves ? other.body.Velocity : Vector3.Zero;
+            float closing = Vector3.Dot(v - otherVelocity, normal);
+            if (!(closing > 0f)) continue;
+            if (!otherMoves)
+            {
+                b.body.Velocity = v - normal * closing;
+                continue;
+            }
+            float inverseSelf = 1f / b.owner.mass, inverseOther = 1f / other.owner!.mass;
+            float impulse = closing / (inverseSelf + inverseOther);
+            b.body.Velocity = v - normal * (impulse * inverseSelf);
+            other.body.Velocity = otherVelocity + normal * (impulse * inverseOther);
+            other.Wake();
         }
         impacts.Clear();
     }

@@ -236,6 +236,8 @@ internal sealed partial class PhysicsWorld
             b.shapesChanged = false;
             b.ApplyMass();
         }
+        // joints last: they take their anchors from the bodies' poses, just brought up to date
+        foreach (var j in joints) j.Build(world);
     }
 
     private void Rebuild()
@@ -263,7 +265,6 @@ internal sealed partial class PhysicsWorld
                 if (!spec.Matches(c.builtSpec)) BuildShape(c, target, spec);
             }
         }
-        foreach (var j in joints) j.Build(world);
     }
 
     /// <summary>The nearest registered rigid body on the collider's object or above; a new still body when there is none.</summary>
@@ -297,7 +298,7 @@ internal sealed partial class PhysicsWorld
             DeliverPending();
             Sync();
         }
-        StopImpactsIntoSurfaces(dt);
+        StopImpactsIntoSurfaces();
 
         foreach (var b in bodies)
         {

@@ -17,8 +17,6 @@ public static class DartPieceModels
     static readonly Dictionary<string, (Mesh mesh, Material material, Mesh? tipMesh, Material? tipMaterial)> looks = new();
     static readonly object gate = new();
 
-    static DartPieceModels() => GamePrefabs.RegisterFolder(Folder, Load);
-
     /// <summary>Makes sure the pieces can be loaded by path.</summary>
     public static void Register() => GamePrefabs.RegisterFolder(Folder, Load);
 
@@ -75,8 +73,8 @@ public static class DartPieceModels
         }
         else
         {
-            int segments = d.kind == "Barrel" ? 16 : 12;
-            Mesh? tipMesh = d.tip == null ? null : LatheModel.Build(d.tip.model, 10, d.piece + " tip");
+            int segments = d.kind == "Barrel" ? 14 : 10;
+            Mesh? tipMesh = d.tip == null ? null : LatheModel.Build(d.tip.model, 8, d.piece + " tip");
             Material? tipMaterial = d.tip == null ? null : LatheModel.MaterialFor(d.tip.model.finish, d.piece + " tip");
             look = (LatheModel.Build(d.model, segments, d.piece), LatheModel.MaterialFor(d.model.finish, d.piece), tipMesh, tipMaterial);
         }

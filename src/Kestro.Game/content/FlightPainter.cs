@@ -10,7 +10,7 @@ namespace Kestro;
 /// </summary>
 public static class FlightPainter
 {
-    const int Supersample = 3;
+    const int Supersample = 2;
 
     /// <summary>Paints the layers into a new texture; a layer that cannot be read is a <see cref="FormatException"/>.</summary>
     public static Texture2D Paint(IReadOnlyList<JsonElement> layers, int width, int height, string name = "")
@@ -58,9 +58,25 @@ public static class FlightPainter
         public Vector4 colour;
         public float alpha = 1f;
         float[]? clipTo;
+        // where the shape can be, in the design's 0..1 coordinates, with the proportions it was first painted at
+        Vector4 reach = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+        float reachAspect = -1f;
+
+        /// <summary>The box the shape lies in, as x0, y0, x1, y1; everything when it is not known.</summary>
+        protected virtual Vector4 Reach(float aspect) => new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
+        protected static Vector4 Around(Vector2 centre, float radius, float aspect) =>
+            new(centre.X - radius / aspect, centre.Y - radius, centre.X + radius / aspect, centre.Y + radius);
 
         public void Apply(ref Vector4 target, Vector2 p, float aspect)
         {
+            if (aspect != reachAspect)
+            {
+                reach = Reach(aspect);
+                reachAspect = aspect;
+            }
+            if (p.X < reach.X || p.Y < reach.Y || p.X > reach.Z || p.Y > reach.W)
+                return;
             if (clipTo != null && (p.X < clipTo[0] || p.X > clipTo[2] || p.Y < clipTo[1] || p.Y > clipTo[3]))
                 return;
             if (Covers(p, aspect, out Vector4 c))
@@ -184,11 +200,15 @@ public static class FlightPainter
 
     sealed class RectShape(float[] r) : Layer
     {
+        protected override Vector4 Reach(float aspect) => new(r[0], r[1], r[2], r[3]);
+
         protected override bool Inside(Vector2 p, float aspect) => p.X >= r[0] && p.X <= r[2] && p.Y >= r[1] && p.Y <= r[3];
     }
 
     sealed class Circle(float[] c) : Layer
     {
+        protected override Vector4 Reach(float aspect) => Around(new Vector2(c[0], c[1]), c[2], aspect);
+
         protected override bool Inside(Vector2 p, float aspect) =>
             Vector2.Distance(Physical(p, aspect), Physical(new Vector2(c[0], c[1]), aspect)) <= c[2];
     }
@@ -197,6 +217,9 @@ public static class FlightPainter
     {
         readonly Vector2[] outline;
         readonly Vector2 centre;
+        readonly float radius;
+
+        protected override Vector4 Reach(float aspect) => Around(centre, radius, aspect);
 
         public Star(float[] s, JsonElement e)
         {
@@ -204,6 +227,7 @@ public static class FlightPainter
             float rotation = e.TryGetProperty("rotation", out JsonElement r) ? r.GetSingle() : 0f;
             float inner = points switch { 5 => 0.382f, 6 => 0.55f, 7 => 0.5f, _ => 0.62f };
             centre = new Vector2(s[0], s[1]);
+            radius = s[2];
             outline = new Vector2[points * 2];
             for (int i = 0; i < points * 2; i++)
             {
@@ -219,6 +243,9 @@ public static class FlightPainter
 
     sealed class Polygon(Vector2[] points) : Layer
     {
+        protected override Vector4 Reach(float aspect) =>
+            new(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+
         protected override bool Inside(Vector2 p, float aspect) => Geometry2D.InPolygon(p, points);
     }
 
@@ -240,6 +267,13 @@ public static class FlightPainter
 
     sealed class Band(float[] b) : Layer
     {
+        protected override Vector4 Reach(float aspect)
+        {
+            float w = b[4] * 0.5f;
+            return new Vector4(MathF.Min(b[0], b[2]) - w / aspect, MathF.Min(b[1], b[3]) - w,
+                MathF.Max(b[0], b[2]) + w / aspect, MathF.Max(b[1], b[3]) + w);
+        }
+
         protected override bool Inside(Vector2 p, float aspect) =>
             Geometry2D.DistanceToSegment(Physical(p, aspect), Physical(new Vector2(b[0], b[1]), aspect),
                 Physical(new Vector2(b[2], b[3]), aspect)) <= b[4] * 0.5f;
@@ -257,6 +291,8 @@ public static class FlightPainter
         readonly Vector2 centre;
         readonly float radius;
         readonly Vector4 upper, lower;
+
+        protected override Vector4 Reach(float aspect) => Around(centre, radius, aspect);
 
         public Taegeuk(float[] t, JsonElement e)
         {
@@ -290,6 +326,8 @@ public static class FlightPainter
         readonly float size, angle;
         readonly int[] bars;
 
+        protected override Vector4 Reach(float aspect) => Around(centre, size, aspect);
+
         public Trigram(float[] t, JsonElement e)
         {
             centre = new Vector2(t[0], t[1]);
@@ -322,6 +360,8 @@ public static class FlightPainter
     {
         readonly float[] r;
         readonly List<Layer> layers = new();
+
+        protected override Vector4 Reach(float aspect) => new(r[0], r[1], r[2], r[3]);
 
         public Group(float[] rect, JsonElement e)
         {

@@ -20,7 +20,19 @@ public static class TournamentExtension
 
     public static string? ConfigPath(this eTournament tournament) => configAssetPaths.GetValueOrDefault(tournament);
 
-    /// <summary>A private copy of the tournament's definition, free to change; null when it has none or the asset is missing.</summary>
-    public static TournamentConfig? LoadConfig(this eTournament tournament) =>
-        DefinitionAsset.Load<TournamentConfig>(tournament.ConfigPath());
+    /// <summary>
+    /// A private copy of the tournament's definition, free to change; null when it has none, the asset is missing, or
+    /// the definition has no rounds to play (logged).
+    /// </summary>
+    public static TournamentConfig? LoadConfig(this eTournament tournament)
+    {
+        var config = DefinitionAsset.Load<TournamentConfig>(tournament.ConfigPath());
+        if (config is null) return null;
+        if (config.matchConfigs is not { Length: > 0 } rounds || Array.IndexOf(rounds, null) >= 0)
+        {
+            Debug.LogError($"The TournamentConfig asset '{tournament.ConfigPath()}' has a missing round or none at all.");
+            return null;
+        }
+        return config;
+    }
 }

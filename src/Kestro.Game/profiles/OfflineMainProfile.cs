@@ -79,9 +79,10 @@ public sealed class OfflineMainProfile : iMainProfile
         get
         {
             var text = PlayerPrefs.GetString(FirstLoginTimeKey, "");
-            // written as a round-trip text; older saves used the device's general date format
+            // written as a round-trip text; older saves used the device's general date format, which only the
+            // device's own parser reads the right way round (day and month)
             if (text.Length > 0
-                && (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored)
+                && (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var stored)
                     || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AssumeLocal, out stored)))
                 return stored;
             return TimeStampClock.Now;

@@ -75,18 +75,19 @@ public sealed class CPUProfile : iProfile
         }
     }
 
-    public string firstName { get => _firstName; set => _firstName = value; }
+    // A definition may write null for a name or the darts; they read as empty, never as null.
+    public string firstName { get => _firstName ?? ""; set => _firstName = value; }
 
-    public string surname { get => _surname; set => _surname = value; }
+    public string surname { get => _surname ?? ""; set => _surname = value; }
 
-    public string nickname { get => _nickname; set => _nickname = value; }
+    public string nickname { get => _nickname ?? ""; set => _nickname = value; }
 
-    public string fullName => _firstName + " " + _surname;
+    public string fullName => firstName + " " + surname;
 
     /// <summary>The character's own darts; they cannot be changed.</summary>
     public DartConfig[] darts
     {
-        get => _darts.ToArray();
+        get => _darts?.ToArray() ?? [];
         set { }
     }
 }

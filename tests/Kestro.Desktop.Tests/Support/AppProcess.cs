@@ -11,7 +11,11 @@ public static class AppProcess
 {
     public sealed record Result(int exitCode, string output, string error, Texture2D? screenshot);
 
-    public static Result Screenshot(string scene, int width, int height, int frames = 30, params string[] extra)
+    public static Result Screenshot(string scene, int width, int height, int frames = 30, params string[] extra) =>
+        Screenshot(scene, width, height, frames, null, extra);
+
+    /// <summary>As above, with extra environment variables for the game.</summary>
+    public static Result Screenshot(string scene, int width, int height, int frames, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         Display.AssertAvailable();
         var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
@@ -24,6 +28,8 @@ public static class AppProcess
             args.AddRange(extra);
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) info.ArgumentList.Add(a);
+            if (environment is not null)
+                foreach (var (name, value) in environment) info.Environment[name] = value;
             using var process = Process.Start(info)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
@@ -44,6 +50,53 @@ public static class AppProcess
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Runs the game in a scene, waits for it to log readyLine, then plays the X input given to xdotool
+    /// (on the game's window, "%W" in the commands) and waits for the game to end by itself.
+    /// </summary>
+    public static Result WithInput(string scene, string readyLine, string xdotoolCommands)
+    {
+        Display.AssertAvailable();
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-input-" + Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppDll(), "--offline", "--data-dir", folder, "--size", "360x640", "--frames", "3600", "--scene", scene }) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var log = new System.Text.StringBuilder();
+        var ready = new ManualResetEventSlim();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (log) log.AppendLine(e.Data);
+            if (e.Data == readyLine) ready.Set();
+        };
+        process.BeginErrorReadLine();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        try
+        {
+            Assert.True(ready.Wait(60_000), "The game never got ready:\n" + log);
+            var window = Xdotool($"search --sync --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            Xdotool(xdotoolCommands.Replace("%W", window));
+            if (!process.WaitForExit(60_000)) Assert.Fail("The game did not end after the input:\n" + log);
+            process.WaitForExit();
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        lock (log) return new Result(process.ExitCode, stdout.Result, log.ToString(), null);
+    }
+
+    private static string Xdotool(string arguments)
+    {
+        var info = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var tool = Process.Start(info)!;
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {arguments} failed: {tool.StandardError.ReadToEnd()}");
+        return output;
     }
 
     /// <summary>Runs the game with no display at all, to see how it refuses to open a window.</summary>

@@ -19,6 +19,19 @@ public static class Display
 
     public static bool Required => Environment.GetEnvironmentVariable("KESTRO_REQUIRE_DISPLAY") == "1";
 
+    public static bool HasXdotool => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool")));
+
     public static void AssertAvailable() =>
         Assert.True(Available, "KESTRO_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set): window tests cannot run.");
+}
+
+/// <summary>A window test that also plays input through xdotool; skipped without it, unless a display is required.</summary>
+public sealed class WindowInputFactAttribute : FactAttribute
+{
+    public WindowInputFactAttribute()
+    {
+        if (Display.Required) return;
+        if (!Display.Available) Skip = "No display (DISPLAY is not set); window tests skipped.";
+        else if (!Display.HasXdotool) Skip = "xdotool is not installed; the window input test is skipped.";
+    }
 }

@@ -52,6 +52,22 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void MovingTheTimeWhilePlayingJumpsTheClipThere()
+    {
+        var source = Source(Clip(1f));
+        source.time = 0.5f;
+        source.Play();
+        Assert.Equal(0.5f, source.time);
+        var seeks = source.seekCount;
+        source.time = 0.9f;
+        Assert.True(source.seekCount > seeks);
+        source.Advance(0.2f);
+        Assert.False(source.isPlaying);
+        source.time = 5f;
+        Assert.Equal(1f, source.time);
+    }
+
+    [Fact]
     public void ALoopedClipWrapsAround()
     {
         var source = Source(Clip(1f));

@@ -77,6 +77,25 @@ public sealed class OfflineMainProfileTests : IDisposable
         Assert.Equal(TimeStampClock.Now, profile.firstLoginTime);
     }
 
+    [Theory]
+    [InlineData("en-GB", "03/04/2025 10:00:00", 4)]
+    [InlineData("en-US", "03/04/2025 10:00:00", 3)]
+    public void AFirstLoginInTheDevicesOwnDateFormatReadsDayAndMonthItsWay(string culture, string stored, int month)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            PlayerPrefs.SetString("FirstLoginTime", stored);
+
+            Assert.Equal(month, new OfflineMainProfile().firstLoginTime.Month);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     [Fact]
     public void ProgressIsStoredUnderItsPrefixAndLoadedByTheNextProfile()
     {
@@ -127,9 +146,24 @@ public sealed class OfflineMainProfileTests : IDisposable
     }
 
     [Fact]
+    public void ASaveThatCannotBeFlushedIsReportedAsAFailure()
+    {
+        var profile = new OfflineMainProfile();
+        profile.progressionStore.IncrementWonCountForTrophy(eTrophy.Club);
+        Directory.CreateDirectory(Path.Combine(prefs.Folder, "blocked"));
+        PlayerPrefs.Open(Path.Combine(prefs.Folder, "blocked"));   // a folder where the store's file should be
+        eMainProfileSaveResult? result = null;
+
+        profile.SaveData(r => result = r);
+
+        Assert.Equal(eMainProfileSaveResult.Failure, result);
+    }
+
+    [Fact]
     public void ResetDataForgetsEverythingStored()
     {
-        var profile = new OfflineMainProfile { firstName = "Ann", darts = [DartConfig.DefaultDart()] };
+        var japan = new DartConfig(DartFlight.Japan, DartShaft.ProNickelGold, DartBarrel.ProBarrel3);
+        var profile = new OfflineMainProfile { firstName = "Ann", darts = [japan] };
         profile.firstLoginTime = TimeStampClock.Now;
         profile.progressionStore.IncrementWonCountForTrophy(eTrophy.Club);
         profile.SaveData(null);
@@ -140,6 +174,7 @@ public sealed class OfflineMainProfileTests : IDisposable
         foreach (var key in new[] { "FirstName", "DartsIDs", "FirstLoginTime", "OfflineMainProfile:trophies" })
             Assert.False(PlayerPrefs.HasKey(key), key);
         Assert.False(profile.progress.HasWonAnyTrophy());
+        Assert.Equal([DartConfig.DefaultDart()], profile.darts);   // the darts read before are forgotten too
         Assert.True(clock.Log.Contains("Resetting OfflineMainProfile data..."));
     }
 }

@@ -141,6 +141,24 @@ public sealed class ProfileManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnOfflineTableThatCannotBeReadIsReportedOnceAndSurvivesSynchronising()
+    {
+        const string damaged = "{\"data\":{\"keys\":[\"1000\"],\"values\":[]}}";
+        PlayerPrefs.SetString("OfflineMainProfile:trophies", damaged);
+        var online = new FakeOnlineMainProfile();
+        online.progression.IncrementWonCountForTrophy(eTrophy.County);
+
+        Assert.Throws<ProgressionFormatException>(() => ProfileManager.offlineMainProfile);
+        var offline = ProfileManager.offlineMainProfile;
+        ProfileManager.mainProfile = online;
+
+        Assert.Same(offline, ProfileManager.offlineMainProfile);
+        Assert.Equal([online], senders);
+        Assert.Equal(1, offline.progress.WonCountForTrophy(eTrophy.County));
+        Assert.Equal(damaged, PlayerPrefs.GetString("OfflineMainProfile:trophies"));
+    }
+
+    [Fact]
     public void ClearingTheMainProfileTellsTheSubscribers()
     {
         ProfileManager.mainProfile = new FakeOnlineMainProfile();

@@ -60,6 +60,15 @@ public sealed class DefinitionLoaderTests : IDisposable
     }
 
     [Fact]
+    public void AnOpponentWrittenWithNullNamesAndDartsReadsThemAsEmpty()
+    {
+        var blank = JsonUtility.FromJson<CPUProfile>("{\"_firstName\":null,\"_surname\":null,\"_nickname\":null,\"_darts\":null}");
+
+        Assert.Equal(("", "", "", " "), (blank.firstName, blank.surname, blank.nickname, blank.fullName));
+        Assert.Empty(blank.darts);
+    }
+
+    [Fact]
     public void MissingOrUnreadableDefinitionsLoadAsNone()
     {
         Assert.Null(eLocation.UserChooses.LoadConfig());
@@ -71,5 +80,15 @@ public sealed class DefinitionLoaderTests : IDisposable
 
         Assert.Null(eTournament.DutchOpen.LoadConfig());
         Assert.True(clock.Log.ContainsFragment("The TournamentConfig asset 'Tournaments/dutch_open_tournament' could not be read", LogType.Error));
+    }
+
+    [Theory]
+    [InlineData(eTournament.OzInvitational)]   // "matchConfigs": null
+    [InlineData(eTournament.KyotoCup)]         // a round written as null
+    [InlineData(eTournament.USChampionship)]   // no rounds at all
+    public void ATournamentWithoutEveryRoundLoadsAsNone(eTournament tournament)
+    {
+        Assert.Null(tournament.LoadConfig());
+        Assert.True(clock.Log.ContainsFragment($"The TournamentConfig asset '{tournament.ConfigPath()}' has a missing round", LogType.Error));
     }
 }

@@ -130,6 +130,15 @@ public class DartPieceTests
     }
 
     [Fact]
+    public void ADartIsStoredAsThreeIntegers()
+    {
+        var dart = new DartConfig(DartFlight.Wizard, DartShaft.ProPlasticyellow, DartBarrel.ProBarrel10);
+        string json = Kestro.Engine.JsonUtility.ToJson(dart);
+        Assert.Equal("{\"flight\":1514,\"shaft\":2134,\"barrel\":3174}", json);
+        Assert.Equal(dart, Kestro.Engine.JsonUtility.FromJson<DartConfig>(json));
+    }
+
+    [Fact]
     public void TheDefaultDart() =>
         Assert.Equal(new DartConfig((DartFlight)1450, (DartShaft)2380, (DartBarrel)3020), DartConfig.DefaultDart());
 }
