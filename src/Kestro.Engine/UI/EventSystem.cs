@@ -128,6 +128,8 @@ public sealed class EventSystem : Behaviour
         var touches = Input.touchCount;
         if (touches > 0)
         {
+            // the finger takes over from the mouse: what the cursor was over is left, so that only the finger counts
+            if (pointers.TryGetValue(MouseLeft, out var mouse)) HandlePointerExitAndEnter(mouse, null);
             var snapshot = Input.touches;
             foreach (var touch in snapshot) ProcessTouch(touch);
             return;

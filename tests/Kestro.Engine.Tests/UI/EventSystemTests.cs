@@ -89,7 +89,11 @@ public class EventSystemTests
         using (ui)
         {
             Assert.False(ui.Events.IsPointerOverGameObject());
-            ui.Host.TouchDown(new Vector2(100f, 100f));
+            // the cursor resting on the button counts until a finger elsewhere takes over
+            ui.Host.MouseMove(new Vector2(500f, 500f));
+            ui.Host.Step();
+            Assert.True(ui.Events.IsPointerOverGameObject());
+            ui.Host.Input.TouchBegan(0, new Vector2(100f, 100f));
             ui.Host.Step();
             Assert.False(ui.Events.IsPointerOverGameObject());
             ui.Host.TouchMove(new Vector2(500f, 500f));
