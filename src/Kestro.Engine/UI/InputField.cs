@@ -241,14 +241,14 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
             return;
         }
         var before = textValue;
-        if (Input.GetKeyDown(KeyCode.Backspace) && caret > 0)
+        if (Repeats(KeyCode.Backspace) && caret > 0)
         {
             textValue = textValue.Remove(caret - 1, 1);
             caret--;
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && caret < textValue.Length) textValue = textValue.Remove(caret, 1);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) caret = Math.Max(0, caret - 1);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) caret = Math.Min(textValue.Length, caret + 1);
+        if (Repeats(KeyCode.Delete) && caret < textValue.Length) textValue = textValue.Remove(caret, 1);
+        if (Repeats(KeyCode.LeftArrow)) caret = Math.Max(0, caret - 1);
+        if (Repeats(KeyCode.RightArrow)) caret = Math.Min(textValue.Length, caret + 1);
         if (Input.GetKeyDown(KeyCode.Home)) caret = 0;
         if (Input.GetKeyDown(KeyCode.End)) caret = textValue.Length;
 
@@ -270,6 +270,25 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         }
         if (typed.Length > 0 || Input.anyKeyDown) blinkStart = Time.unscaledTime;
         eventData.Use();
+    }
+
+    private const float RepeatDelay = 0.5f, RepeatInterval = 0.05f;
+    private KeyCode heldKey;
+    private float nextRepeat;
+
+    /// <summary>True on the frame the key goes down, then, while it is held, after half a second and every twentieth after that.</summary>
+    private bool Repeats(KeyCode key)
+    {
+        var now = Time.unscaledTime;
+        if (Input.GetKeyDown(key))
+        {
+            heldKey = key;
+            nextRepeat = now + RepeatDelay;
+            return true;
+        }
+        if (heldKey != key || !Input.GetKey(key) || now < nextRepeat) return false;
+        nextRepeat = now + RepeatInterval;
+        return true;
     }
 
     private void Finish()

@@ -129,4 +129,23 @@ public class InputFieldTests
             Assert.Contains(false, shown);
         }
     }
+
+    [Fact]
+    public void HoldingBackspaceRepeatsAfterADelay()
+    {
+        var (ui, field, _, _) = FieldScene(InputField.ContentType.Standard);
+        using (ui)
+        {
+            Type(ui, "One hundred and eighty");
+            ui.Host.KeyDown(KeyCode.Backspace);
+            ui.Host.Step(0.1f);
+            Assert.Equal("One hundred and eight", field.text);
+            ui.Host.RunFor(0.35f, 0.1f);
+            Assert.Equal("One hundred and eight", field.text);
+            ui.Host.RunFor(0.5f, 0.1f);
+            ui.Host.KeyUp(KeyCode.Backspace);
+            ui.Host.RunFrames(3);
+            Assert.InRange(field.text.Length, 14, 18);
+        }
+    }
 }
