@@ -94,7 +94,7 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     private void SetText(string value, bool notify)
     {
-        var filtered = Filter(value, 0, "");
+        var filtered = Filter(value);
         if (characterLimit > 0 && filtered.Length > characterLimit) filtered = filtered[..characterLimit];
         if (filtered == textValue)
         {
@@ -107,20 +107,13 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
         if (notify) onValueChanged.Invoke(textValue);
     }
 
-    /// <summary>The characters of typed that the content type allows, inserted at index into existing.</summary>
-    private string Filter(string typed, int index, string existing)
+    /// <summary>The characters of a text that the content type allows, in order.</summary>
+    private string Filter(string value)
     {
-        var sb = new StringBuilder();
-        var result = new StringBuilder(existing);
-        var at = index;
-        foreach (var c in typed)
-        {
-            if (!Allows(c, at, result.ToString())) continue;
-            result.Insert(at, c);
-            sb.Append(c);
-            at++;
-        }
-        return existing.Length == 0 && index == 0 ? sb.ToString() : result.ToString();
+        var kept = new StringBuilder();
+        foreach (var c in value)
+            if (Allows(c, kept.Length, kept.ToString())) kept.Append(c);
+        return kept.ToString();
     }
 
     private bool Allows(char c, int at, string current)

@@ -50,6 +50,10 @@ public class InputFieldTests
             Assert.Equal(expected, field.textComponent!.text);
             Assert.Equal(expected, changes[^1]);
             Assert.Equal(expected.Length, field.caretPosition);
+            // text set by code goes through the same filter and limit
+            field.text = "";
+            field.text = typed;
+            Assert.Equal(expected, field.text);
         }
     }
 
