@@ -78,3 +78,37 @@ public class CanvasTests
         Assert.False(check.enabled);
     }
 }
+
+public class WorldCanvasTests
+{
+    [Fact]
+    public void AWorldLabelIsDrawnAtTheSizeTheCameraSeesItAndBeforeTheCamerasOwnCanvas()
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var world = new GameObject("World").AddComponent<Canvas>();
+        world.renderMode = RenderMode.WorldSpace;
+        world.rectTransform.sizeDelta = new Vector2(400f, 100f);
+        world.rectTransform.position = new Vector3(0f, 0f, 50f);
+        world.rectTransform.localScale = new Vector3(0.05f, 0.05f, 0.05f);
+        var label = UiFixture.Label(world.transform, "Game on", 40);
+        var placed = new GameObject("Placed").AddComponent<Canvas>();
+        placed.renderMode = RenderMode.ScreenSpaceCamera;
+        placed.worldCamera = camera;
+        UiFixture.Rect("Frame", placed.transform, Vector2.Zero, Vector2.One).gameObject.AddComponent<Image>();
+        var hidden = new GameObject("Hidden") { layer = 3 }.AddComponent<Canvas>();
+        hidden.renderMode = RenderMode.WorldSpace;
+        hidden.gameObject.AddComponent<Image>();
+        camera.cullingMask = ~(1 << 3);
+        host.Step();
+
+        var draws = new List<UIDraw>();
+        UIDrawList.CollectForCamera(camera, draws);
+        Assert.Equal(new[] { "Label", "Frame" }, draws.Select(d => d.graphic.name));
+
+        // a canvas unit at 50 in front of a 60° camera on 600 pixels: 0.05 × 600 / (2 × 50 × tan 30°) pixels
+        var pixelsPerUnit = 0.05f * 600f / (2f * 50f * MathF.Tan(MathF.PI / 6f));
+        var image = (Texture2D)draws[0].texture!;
+        Assert.InRange(image.width, label.layout.width * pixelsPerUnit * 0.85f, label.layout.width * pixelsPerUnit * 1.2f + 8f);
+    }
+}
