@@ -207,7 +207,29 @@ public class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandl
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.button == PointerEventData.InputButton.Left) ActivateInputField();
+        if (eventData.button != PointerEventData.InputButton.Left) return;
+        ActivateInputField();
+        if (focused) caretPosition = CaretIndexAt(eventData.position, eventData.pressEventCamera);
+    }
+
+    /// <summary>The caret place nearest a screen point along the text's line.</summary>
+    private int CaretIndexAt(Vector2 screenPoint, Camera? camera)
+    {
+        var label = textComponentValue;
+        if (label is null || !label || textValue.Length == 0) return textValue.Length;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(label.rectTransform, screenPoint, camera, out var local)) return textValue.Length;
+        var origins = label.LineOrigins();
+        if (origins.Count == 0) return textValue.Length;
+        var shown = label.text;
+        var x = local.X - origins[0].X;
+        float previous = 0f;
+        for (var i = 1; i <= shown.Length; i++)
+        {
+            var width = TextShaper.ShapeLine(shown[..i], label.font, label.fontSizeUsedForBestFit, label.fontStyle).width;
+            if (x < (previous + width) / 2f) return i - 1;
+            previous = width;
+        }
+        return shown.Length;
     }
 
     public virtual void OnSubmit(BaseEventData eventData) => ActivateInputField();

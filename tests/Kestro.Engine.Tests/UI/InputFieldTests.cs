@@ -152,4 +152,23 @@ public class InputFieldTests
             Assert.InRange(field.text.Length, 14, 18);
         }
     }
+
+    [Fact]
+    public void ClickingInTheTextPutsTheCaretBetweenTheNearestLetters()
+    {
+        var (ui, field, _, _) = FieldScene(InputField.ContentType.Standard);
+        using (ui)
+        {
+            Type(ui, "WWWW");
+            var label = field.textComponent!;
+            var left = label.LineOrigins()[0].X;
+            var two = TextShaper.ShapeLine("WW", label.font, 40f).width;
+            // the field's centre is at (500, 500) on the screen and in its own space at 0
+            ui.Host.Tap(new Vector2(500f + left + two + 2f, 500f));
+            ui.Host.RunFrames(2);
+            Assert.Equal(2, field.caretPosition);
+            Type(ui, "-");
+            Assert.Equal("WW-WW", field.text);
+        }
+    }
 }
