@@ -13,6 +13,7 @@ public static class Program
             Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
+            Console.WriteLine("  physics     cost of a physics step with six darts in play [steps a case]");
             Console.WriteLine("  board       board model and dart piece build costs; board queries and their allocations");
             Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
             Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
@@ -37,6 +38,8 @@ public static class Program
             case "ui":
                 BenchmarkRunner.Run<UiBenchmarks>(args: rest);
                 return 0;
+            case "physics":
+                return PhysicsStepBench.Run(rest);
             case "backend":
                 return Backend.BackendLoadBench.Run(rest);
             case "board":

@@ -20,6 +20,14 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
-        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        var backend = BackendLauncher.Start(options);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        }
+        finally
+        {
+            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
     }
 }

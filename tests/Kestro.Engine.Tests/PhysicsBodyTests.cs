@@ -59,6 +59,33 @@ public class PhysicsBodyTests : IDisposable
         Approx.Equal(0f, floating.transform.position.Y, 1e-4f);
     }
 
+    [Fact]
+    public void GravityAndMotionChangesTakeEffectAtTheNextStep()
+    {
+        Physics.gravity = new Vector3(0f, -60f, 0f);
+        var go = new GameObject("body");
+        go.AddComponent<SphereCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        host.RunFrames(3);
+
+        // made dynamic: falls from the first step
+        body.isKinematic = false;
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-1f, body.velocity.Y, 1e-4f);
+
+        // gravity off: the velocity holds at once
+        body.useGravity = false;
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-1f, body.velocity.Y, 1e-4f);
+
+        // on again, and the scene's pull changed: the new pull from the first step
+        body.useGravity = true;
+        Physics.gravity = new Vector3(0f, -120f, 0f);
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-3f, body.velocity.Y, 1e-4f);
+    }
+
     [Theory]
     [InlineData(0.01f)]
     [InlineData(1f)]

@@ -25,6 +25,7 @@ public sealed class ConfigurableJoint : Component
     private Vector3 targetPositionValue;
 
     private List<Constraint> made = new();
+    private PhysicsBody? heldBody;
     private bool needsBuild = true;
     private bool registered;
 
@@ -70,7 +71,10 @@ public sealed class ConfigurableJoint : Component
         {
             if (c.IsValid) world.Remove(c);
         }
+        // a body let go must not stay asleep where the joint held it
+        if (made.Count > 0) heldBody?.Wake();
         made.Clear();
+        heldBody = null;
         needsBuild = true;
     }
 
@@ -85,6 +89,7 @@ public sealed class ConfigurableJoint : Component
         RigidBody other = connected?.body?.body ?? world.NullBody;
         RigidBody self = ownBody.body;
         if (ReferenceEquals(other, self)) return;
+        heldBody = ownBody;
 
         Vector3 worldAnchor = transform.TransformPoint(anchorValue);
         if (!autoConfigureConnectedAnchor)
@@ -165,6 +170,7 @@ public sealed class ConfigurableJoint : Component
     {
         base.ResetAfterClone(owner);
         made = new List<Constraint>();
+        heldBody = null;
         needsBuild = true;
         registered = false;
     }

@@ -23,6 +23,9 @@ internal sealed class PhysicsBody
     public bool shapesChanged;
     /// <summary>Moved by a transform since the last step (for kinematic bodies: a reason to step).</summary>
     public bool movedThisStep;
+    /// <summary>The velocity Jitter will add for gravity in its next step (see PhysicsWorld.CorrectGravity).</summary>
+    public Vector3 pendingGravity;
+
     /// <summary>Where a kinematic body moved by MovePosition or MoveRotation travels during the next step.</summary>
     public Vector3? targetPosition;
     public Quaternion? targetRotation;
@@ -59,6 +62,8 @@ internal sealed class PhysicsBody
         if (body.MotionType != wanted)
         {
             body.MotionType = wanted;
+            // Jitter drops the gravity it had worked out for the next step
+            pendingGravity = Vector3.Zero;
             if (wanted == MotionType.Kinematic)
             {
                 body.Velocity = JVector.Zero;
@@ -66,8 +71,7 @@ internal sealed class PhysicsBody
             }
             else ApplyMass();
         }
-        // gravity is added by the world before each step: Jitter's own lags a step behind every change
-        body.AffectedByGravity = false;
+        body.AffectedByGravity = owner.useGravity && !owner.isKinematic;
         body.EnableCcd = owner.collisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !owner.isKinematic;
         body.AllowedMotion = AllowedMotion(owner.constraints);
         ApplyDamping(Time.fixedDeltaTime);
@@ -88,7 +92,7 @@ internal sealed class PhysicsBody
 
     public void Wake()
     {
-        if (owner is null) return;
+        if (owner is null || !body.IsValid) return;
         wakeRequested = true;
         body.SetActivationState(true);
     }

@@ -77,12 +77,17 @@ internal sealed partial class PhysicsWorld
                 if (proxy is not RigidBodyShape otherShape || otherShape.RigidBody == b.body) continue;
                 var other = ColliderOf(otherShape);
                 if (other is null || other.attachment is not { } otherBody || !MayCollide(c, other)) continue;
+                // the tree's boxes are padded: test the candidate's own box, carried along its motion, first
+                Vector3 otherMotion = followOthers && stepMotion.TryGetValue(otherBody, out var om) ? om : Vector3.Zero;
+                var reach = otherShape.WorldBoundingBox;
+                JBoundingBox.AddPointInPlace(ref reach, reach.Min + (JVector)otherMotion);
+                JBoundingBox.AddPointInPlace(ref reach, reach.Max + (JVector)otherMotion);
+                if (JBoundingBox.Disjoint(reach, swept)) continue;
                 var pair = new ColliderPair(c, other);
                 if (pairs.TryGetValue(pair, out var known) && known.lastSeenStep >= stepIndex - 1) continue;
 
                 // The sweep starts a little way back along both motions, so that shapes which just touch where the
                 // step begins are met at time zero instead of reported as already overlapping.
-                Vector3 otherMotion = followOthers && stepMotion.TryGetValue(otherBody, out var om) ? om : Vector3.Zero;
                 float rewind = SweepBackoff / distance;
                 JVector selfStart = (Vector3)position - motion * rewind;
                 JVector otherStart = (Vector3)otherBody.body.Position - otherMotion * rewind;

@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld
     private readonly HashSet<ColliderPair> ignoredPairs = new();
     private readonly List<(PhysicsMessages.Kind kind, ColliderPair pair, PairState state)> pendingEvents = new();
     private readonly List<ColliderPair> scratchPairs = new();
+    private readonly JitterTuning tuning;
     private bool dirty = true;
     private int stepIndex;
     private float lastDampingStep = -1f;
@@ -61,10 +62,14 @@ internal sealed partial class PhysicsWorld
         {
             SubstepCount = 1,
             AllowDeactivation = true,
+            // one contact point a pair is enough for darts; the extra manifold points cost more than the step itself
+            EnableAuxiliaryContactPoints = false,
+            SolverIterations = (4, 2),
             NarrowPhaseFilter = new NarrowFilter(this),
             BroadPhaseFilter = new BroadFilter(this),
         };
-        world.Gravity = JVector.Zero;
+        tuning = new JitterTuning(world.DynamicTree);
+        tuning.KeepPairTableSmall();
         EngineLoop.PhysicsStep += Step;
     }
 
@@ -317,15 +322,14 @@ internal sealed partial class PhysicsWorld
 
         if (anyAwake)
         {
-            Vector3 pull = Physics.gravity * dt;
-            foreach (var b in bodies)
-            {
-                if (b.isDynamic && b.owner!.useGravity && b.isAwake) b.body.Velocity += (JVector)pull;
-            }
+            tuning.KeepPairTableSmall();
+            CorrectGravity(dt);
+            world.Gravity = Physics.gravity;
             world.Step(dt, false);
             worldSteps++;
             foreach (var b in bodies)
             {
+                b.pendingGravity = b.body.MotionType == MotionType.Dynamic && b.body.AffectedByGravity ? Physics.gravity * dt : Vector3.Zero;
                 b.wakeRequested = false;
                 b.movedThisStep = false;
                 if (b.owner is { isKinematic: true }) b.FinishMove();
@@ -343,6 +347,24 @@ internal sealed partial class PhysicsWorld
                 b.movedThisStep = false;
                 if (b.owner is { isKinematic: true }) b.FinishMove();
             }
+        }
+    }
+
+    /// <summary>
+    /// Jitter applies at each step the gravity it worked out at the end of the step before, from the settings of that
+    /// moment (none for a new body or one whose motion type changed). Whoever changed a body's gravity or motion since
+    /// would fall a step behind; the difference is added to the body's velocity before the step instead. Resting bodies
+    /// need no correction, so nothing keeps them from falling asleep.
+    /// </summary>
+    private void CorrectGravity(float dt)
+    {
+        Vector3 pull = Physics.gravity * dt;
+        foreach (var b in bodies)
+        {
+            if (!b.isDynamic || !b.isAwake) continue;
+            Vector3 wanted = b.owner!.useGravity ? pull : Vector3.Zero;
+            Vector3 missing = wanted - b.pendingGravity;
+            if (missing != Vector3.Zero) b.body.Velocity += (JVector)missing;
         }
     }
 
@@ -486,7 +508,18 @@ internal sealed partial class PhysicsWorld
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
             var a = owner.ColliderOf(sa);
             var b = owner.ColliderOf(sb);
-            return a is not null && b is not null && owner.MayCollide(a, b);
+            if (a is null || b is null || !owner.MayCollide(a, b)) return false;
+            if (!a.isTrigger && !b.isTrigger) return true;
+            // A trigger only needs to know whether it overlaps: a cheap test here instead of the contact search (and
+            // its costly depth for deep overlaps, as between the flights of darts grouped in the board).
+            var ba = sa.RigidBody;
+            var bb = sb.RigidBody;
+            if (!ba.IsActive && !bb.IsActive) return false;
+            JQuaternion qa = ba.Orientation, qb = bb.Orientation;
+            JVector pa = ba.Position, pb = bb.Position;
+            if (NarrowPhase.Overlap(sa, sb, qa, qb, pa, pb))
+                owner.SeeContact(a, b, pa, pb, JVector.Zero, 0f, true);
+            return false;
         }
     }
 

@@ -112,6 +112,11 @@ public class DartContactTests : IDisposable
         var stuckAt = dart.tipPointPosition;
         scene.host.RunFor(2f);
         Assert.Equal(Dart.eDartState.StuckInBoard, dart.state);
+        // at rest it falls asleep and the world stops stepping
+        Assert.True(dart.rigidBody!.IsSleeping());
+        int steps = PhysicsWorld.Existing!.worldSteps;
+        scene.host.RunFrames(10);
+        Assert.Equal(steps, PhysicsWorld.Existing.worldSteps);
         Approx.Equal(stuckAt, dart.tipPointPosition, 0.05f);
         Assert.True(dart.IsTipIntersectingDartboardFace(out _));
 

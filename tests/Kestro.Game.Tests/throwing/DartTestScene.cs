@@ -3,7 +3,7 @@ using Kestro.Engine;
 
 namespace Kestro.Game.Tests.throwing;
 
-/// <summary>A board with its collider, a floor and a dart ready to throw, under the match scene's gravity.</summary>
+/// <summary>The board with its collider, the room around it and darts ready to throw, under the match scene's gravity.</summary>
 sealed class DartTestScene : IDisposable
 {
     public readonly HeadlessHost host = new();
@@ -18,10 +18,8 @@ sealed class DartTestScene : IDisposable
         Kestro.Engine.Random.InitState(7);
         board = DartboardModel.Build().GetComponent<DartboardController>()!;
         Assert.True(board.HasGeometry);
-        board.gameObject.AddComponent<BoxCollider>().size = new Vector3(100f, 100f, board.thickness);
-        var floor = new GameObject("Floor") { tag = DartboardModel.FloorTag };
-        floor.transform.position = new Vector3(0f, -DartboardModel.BullHeight - 1f, -100f);
-        floor.AddComponent<BoxCollider>().size = new Vector3(600f, 2f, 500f);
+        // the board's own collider, the room's wall behind it and its floor
+        DartboardModel.BuildRoom();
         hand = new GameObject("Hand");
         hand.transform.position = new Vector3(0f, 15f, -190f);
         replay = new GameObject("Replay").AddComponent<RecordingReplayController>();
