@@ -134,7 +134,8 @@ public sealed class Canvas : Behaviour
 
     internal void LayOutRoot()
     {
-        if (!isActiveAndEnabled || transform is not RectTransform rt) return;
+        // a nested canvas is an ordinary rectangle of its parent's layout
+        if (!isActiveAndEnabled || transform is not RectTransform rt || !isRootCanvas) return;
         var scaler = GetComponent<CanvasScaler>();
         if (scaler is not null && scaler.isActiveAndEnabled) scaler.Apply();
         switch (renderMode)

@@ -52,6 +52,20 @@ public class CanvasTests
     }
 
     [Fact]
+    public void ANestedCanvasKeepsItsPlaceInItsParentsLayout()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var rt = UiFixture.Rect("Nested", ui.Canvas.transform, new Vector2(0.5f, 0f), new Vector2(1f, 0.25f));
+        var nested = rt.gameObject.AddComponent<Canvas>();
+        nested.overrideSorting = true;
+        ui.Host.Step();
+        Assert.False(nested.isRootCanvas);
+        Assert.Same(ui.Canvas, nested.rootCanvas);
+        Assert.Equal(new Vector2(0.5f, 0f), rt.anchorMin);
+        Assert.Equal(new[] { new Vector2(500f, 0f), new Vector2(500f, 250f), new Vector2(1000f, 250f), new Vector2(1000f, 0f) }, UiFixture.Corners(rt));
+    }
+
+    [Fact]
     public void AToggleFlipsOnEachClickAndShowsItsCheck()
     {
         using var ui = new UiFixture(1000, 1000);
