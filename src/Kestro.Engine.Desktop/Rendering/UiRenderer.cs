@@ -32,10 +32,18 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetMatrixModelView(RaylibSpace.View(camera.worldToCameraMatrix));
         Begin();
         Rlgl.EnableDepthTest();
+        var depthTested = true;
         foreach (var draw in draws)
         {
-            // canvases placed before the camera lie over the scene; world canvases are hidden by what stands in front
-            if (draw.graphic.canvas?.rootCanvas.renderMode == RenderMode.ScreenSpaceCamera) Rlgl.DisableDepthTest();
+            // canvases placed before the camera lie over the scene; world canvases are hidden by what stands in front.
+            // The batch is drawn with the state at its end, so it is drawn out before the state changes.
+            var overScene = draw.graphic.canvas?.rootCanvas.renderMode == RenderMode.ScreenSpaceCamera;
+            if (overScene && depthTested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                depthTested = false;
+            }
             Emit(draw, mirror: true);
         }
         End();
