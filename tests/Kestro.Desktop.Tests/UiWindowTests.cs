@@ -59,8 +59,9 @@ public class UiWindowTests
         var world = Regex.Match(run.error + run.output, @"UI World at ([-\d.]+),([-\d.]+)");
         Assert.True(world.Success);
         var blue = Find(shot, p => p.b > 200 && p.r < 50 && p.g < 50, new Rect(0f, 0f, Width, panel.yMin));
-        Assert.InRange(blue.count, 2600, 3400);
-        Assert.InRange(blue.x - F(world, 1), -1.5f, 1.5f);
+        // Its left half is behind a wall nearer the camera: only the right half shows.
+        Assert.InRange(blue.count, 1300, 1700);
+        Assert.InRange(blue.x - F(world, 1), 12f, 16f);
         Assert.InRange(blue.y - F(world, 2), -1.5f, 1.5f);
 
         // The canvas placed before the camera puts its square in the top-right corner.

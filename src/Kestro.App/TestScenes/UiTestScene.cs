@@ -7,7 +7,7 @@ namespace Kestro.App;
 /// A window check of the interface: on a dark blue screen, an overlay canvas scaled from a 1080×1920 layout holds a
 /// rounded panel with a heading, a green button with a label, and a half-filled bar; a second canvas placed before
 /// the camera holds a red corner square; a raw image in the panel shows a second camera's magenta picture; a world
-/// canvas below the panel holds a blue square. Each element's screen rectangle is logged for the test to look at.
+/// canvas below the panel holds a blue square, half hidden behind a wall. Each element's screen rectangle is logged for the test to look at.
 /// </summary>
 internal static class UiTestScene
 {
@@ -91,6 +91,14 @@ internal static class UiTestScene
         worldRect.localScale = new Vector3(0.02f, 0.02f, 0.02f);
         var square = Element("Square", world.transform, Vector2.Zero, Vector2.One);
         square.gameObject.AddComponent<Image>().color = Color.blue;
+
+        // A wall nearer the camera hides the left half of the square: world canvases are drawn in depth with the scene.
+        var wall = new GameObject("Wall");
+        wall.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Quad(1.125f, 3f);
+        var wallMaterial = new Material(Material.UnlitShader) { color = new Color(0.5f, 0.1f, 0.1f) };
+        wallMaterial.SetFloat("_Cull", 0f);
+        wall.AddComponent<MeshRenderer>().sharedMaterial = wallMaterial;
+        wall.transform.position = new Vector3(-2.8125f, -4.5f, 15f);
 
         new GameObject("Reporter").AddComponent<Reporter>();
     }
