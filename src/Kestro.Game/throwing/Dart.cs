@@ -359,9 +359,11 @@ public class Dart : MonoBehaviour
         Vector3 f = transform.forward;
         Vector3 b = Vector3.Normalize(board.transform.forward);
         Vector3 v = rigidBody.velocity;
-        float axialSpeed = f.LengthSquared() > 0f ? MathF.Abs(Vector3.Dot(v, f)) / f.Length() : 0f;
+        // signed: a dart sliding back out of the face has a negative speed along its axis
+        float axialSpeed = f.LengthSquared() > 0f ? Vector3.Dot(v, f) / f.Length() : 0f;
         float e = -Vector3.Dot(f, b);
         float s = e * axialSpeed;
+        // moving away from the board: nothing to decide, physics carries on
         if (s < 0f) return;
         float limit = f.Y > 0f ? StickAlignmentNoseUp : StickAlignmentNoseDown;
         if (s > StickSpeed && e >= limit)

@@ -53,6 +53,19 @@ public class DartContactTests : IDisposable
     }
 
     [Fact]
+    public void ADartSlidingBackOutOfTheFaceIsLeftToPhysics()
+    {
+        var dart = scene.NewDart();
+        // the tip already in the face, the dart pointing into the board but moving straight back out
+        scene.Place(dart, new Vector3(0f, 12.075f, scene.Face + 0.3f), Quaternion.Identity);
+        dart.LaunchWithPhysics(new Vector3(0f, 0f, -50f), Vector3.Zero, 0f, 0.8f);
+        scene.host.RunFrames(3);
+
+        Assert.Equal(Dart.eDartState.FlyPhysics, dart.state);
+        Assert.Empty(scene.replay.sounds);
+    }
+
+    [Fact]
     public void AStrikeOutsideTheDoubleRingPlaysTheWireSoundBouncesOutAndEndsOnTheFloor()
     {
         var dart = ThrowAt(0f, 19.5f, Quaternion.Identity, 300f, from: 30f);
