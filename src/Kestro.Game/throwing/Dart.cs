@@ -170,6 +170,9 @@ public class Dart : MonoBehaviour
         ApplyAimSettings();
         spinSpeed = 0f;
         RemoveJoint();
+        // an arc still under way would carry the dart off again and launch it from wherever it had got to
+        var animator = GetComponent<DartFlightAnimator>();
+        if (animator != null) DestroyImmediate(animator);
     }
 
     public void LaunchWithPhysics(Vector3 velocity, Vector3 angularVelocity, float spinSpeed, float penetrationDepth)

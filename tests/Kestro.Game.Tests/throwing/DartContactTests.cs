@@ -139,6 +139,39 @@ public class DartContactTests : IDisposable
         Assert.True(dart.transform.position.Y < 0f);
     }
 
+    // kinematic, swept (rather than speculative), contacts, gravity, tip collider on, flight collider a trigger
+    [Theory]
+    [InlineData(Dart.eDartState.Aim, true, false, false, false, true, true)]
+    [InlineData(Dart.eDartState.FlyPhysics, false, true, true, true, true, true)]
+    [InlineData(Dart.eDartState.FlyAnim, true, false, false, false, true, true)]
+    [InlineData(Dart.eDartState.StuckInBoard, false, true, true, true, false, true)]
+    [InlineData(Dart.eDartState.BounceOut, false, true, true, true, true, false)]
+    [InlineData(Dart.eDartState.LandedOnFloor, true, false, false, false, true, false)]
+    public void EachStateSetsItsPhysics(Dart.eDartState state, bool kinematic, bool swept, bool contacts, bool gravity, bool tipOn, bool flightTrigger)
+    {
+        var dart = scene.NewDart();
+        scene.Place(dart, new Vector3(0f, 12f, scene.Face - 30f), Quaternion.Identity);
+        switch (state)
+        {
+            case Dart.eDartState.FlyPhysics: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); break;
+            case Dart.eDartState.FlyAnim: dart.LaunchWithAnimation(new Vector3(0f, 12f, scene.Face), Vector3.Zero, Quaternion.Identity, 0f, 0.8f); break;
+            case Dart.eDartState.StuckInBoard: dart.StickInBoard(0.8f); break;
+            case Dart.eDartState.BounceOut: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); dart.BounceOut(); break;
+            case Dart.eDartState.LandedOnFloor: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); dart.BounceOut(); dart.LandedOnFloor(); break;
+        }
+
+        Rigidbody body = dart.rigidBody!;
+        Assert.Equal(state, dart.state);
+        Assert.Equal(kinematic, body.isKinematic);
+        Assert.Equal(swept ? CollisionDetectionMode.ContinuousDynamic : CollisionDetectionMode.ContinuousSpeculative, body.collisionDetectionMode);
+        Assert.Equal(contacts, body.detectCollisions);
+        Assert.Equal(gravity, body.useGravity);
+        Assert.Equal(tipOn, dart.tipCollider!.enabled);
+        Assert.False(dart.tipCollider.isTrigger);
+        Assert.Equal(flightTrigger, dart.flightCollider!.isTrigger);
+        Assert.Equal(RigidbodyInterpolation.None, body.interpolation);
+    }
+
     [Fact]
     public void ATipFartherThanTwiceItsLengthFromTheFaceDoesNotMeetIt()
     {
