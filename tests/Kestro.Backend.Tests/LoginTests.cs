@@ -68,6 +68,17 @@ public sealed class LoginTests(BackendServers servers)
         return Convert.ToInt64(await cmd.ExecuteScalarAsync() ?? 0L);
     }
 
+    [Fact]
+    public async Task A_ticket_lifetime_past_the_end_of_the_calendar_gives_tickets_that_never_expire()
+    {
+        var options = TestBackend.OptionsFor(servers.NewSqlitePath(), null);
+        options.TicketLifetime = TimeSpan.MaxValue;
+        await using var backend = await TestBackend.StartAsync(BackendServers.Sqlite, options);
+        var login = await backend.LoginAsync();
+        Assert.Equal(DateTime.MaxValue, login.TicketExpires, TimeSpan.FromSeconds(1));
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(login.SessionTicket));
+    }
+
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Logins_past_the_session_limit_end_the_oldest_sessions(string storage)
     {
