@@ -84,6 +84,26 @@ public sealed class ClientLibraryTests(BackendServers servers)
         Assert.False(client.IsClientLoggedIn);
     }
 
+    [Theory]
+    [InlineData("catalogue", "{\"Catalog\":null}")]
+    [InlineData("catalogue", "{\"Catalog\":[{\"ItemId\":null,\"VirtualCurrencyPrices\":{\"CO\":2000}}]}")]
+    [InlineData("download", "{\"PlayFabId\":\"P\",\"InfoResultPayload\":{\"UserData\":{\"DartsIDs\":{\"Value\":null}}}}")]
+    [InlineData("download", "{\"PlayFabId\":null,\"InfoResultPayload\":{}}")]
+    public async Task A_reply_with_a_null_where_the_game_expects_a_value_is_malformed(string call, string body)
+    {
+        var queue = new MainThreadQueue();
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri("http://127.0.0.1:9/") }, queue.Post,
+            new CannedHandler(HttpStatusCode.OK, body));
+        BackendError? error = null;
+        if (call == "catalogue")
+            client.GetCatalogItems(new GetCatalogItemsRequest { CatalogVersion = "DartComponents" }, _ => Assert.Fail(body), e => error = e);
+        else
+            client.GetPlayerCombinedInfo(new GetPlayerCombinedInfoRequest { InfoRequestParameters = new InfoRequestParameters { GetUserData = true } },
+                _ => Assert.Fail(body), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(ErrorCodes.MalformedReply, error!.ErrorCode);
+    }
+
     [Fact]
     public async Task A_service_that_is_not_there_is_a_connection_error()
     {
