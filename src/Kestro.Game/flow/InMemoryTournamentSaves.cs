@@ -1,0 +1,37 @@
+namespace Kestro;
+
+/// <summary>Saved tournaments and the automatic save kept for the run only, until the stored save slots replace it.</summary>
+public sealed class InMemoryTournamentSaves : ITournamentSaves
+{
+    private readonly Dictionary<eTournament, (string state, string matchName)> saves = new();
+
+    public eTournament autoSaveTournament { get; private set; }
+    public string autoSaveState { get; private set; } = "";
+    public DateTime saveDate { get; private set; } = DateTime.MinValue;
+
+    public bool HasSaveStateForTournament(eTournament tournament) =>
+        saves.TryGetValue(tournament, out var save) && save.state.Length > 0;
+
+    public string GetSaveStateForTournament(eTournament tournament) => saves.GetValueOrDefault(tournament).state ?? "";
+
+    public string SavedMatchName(eTournament tournament) => saves.GetValueOrDefault(tournament).matchName ?? "";
+
+    public void SetSaveStateForTournament(eTournament tournament, string saveState, string matchName) =>
+        saves[tournament] = (saveState, matchName);
+
+    public void EraseSaveStateForTournament(eTournament tournament) => saves[tournament] = ("", "");
+
+    public void SetTournamentAutosave(eTournament tournament, string saveState)
+    {
+        autoSaveTournament = tournament;
+        autoSaveState = saveState;
+        saveDate = DateTime.Now;
+    }
+
+    public void ClearAutoSave()
+    {
+        autoSaveTournament = eTournament.INVALID;
+        autoSaveState = "";
+        saveDate = DateTime.MinValue;
+    }
+}
