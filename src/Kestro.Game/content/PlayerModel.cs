@@ -5,8 +5,8 @@ namespace Kestro;
 /// <summary>
 /// The player templates: the thrower's arm (upper arm, forearm, hand) with the controller of a touch player or of a
 /// computer opponent. The upper arm turns about the throwing position to aim; the elbow sits a forearm's length below
-/// it, so that with the forearm upright the hand — and the dart in it — is back on the line from the throwing
-/// position to the aiming point, where the dart is let go. A backswing tips the forearm back, carrying the hand
+/// it, so that with the forearm upright the hand — and the dart in it — is on the line from the throwing position
+/// to the aiming point, a little ahead of it, where the dart is let go. A backswing tips the forearm back, carrying the hand
 /// towards the thrower's face.
 /// </summary>
 public static class PlayerModel
@@ -15,6 +15,11 @@ public static class PlayerModel
     public const string ComputerPlayerTemplate = "Players/cpu_player";
 
     public const float ForearmLength = 26f;
+    /// <summary>
+    /// How far ahead of the throwing position, along the line of aim, the hand lets the dart go. From there a nominal
+    /// throw, nose tipping down in flight, comes back onto the line of aim at the board.
+    /// </summary>
+    public const float ReleaseReach = 17f;
     /// <summary>The hand's touch target: how precisely the player must touch the hand to start the swing.</summary>
     public const float HandColliderRadius = 4f;
     public const string IdleState = "Idle";
@@ -53,11 +58,11 @@ public static class PlayerModel
         handMesh ??= MeshBuilder.Sphere(3.2f, 16, 10);
 
         var upperarm = Child(root, PlayerController.UpperarmName, Vector3.Zero);
-        var forearm = Child(upperarm, PlayerController.ForearmName, new Vector3(0f, -ForearmLength, 0f));
+        var forearm = Child(upperarm, PlayerController.ForearmName, new Vector3(0f, -ForearmLength, ReleaseReach));
         var hand = Child(forearm, PlayerController.HandName, new Vector3(0f, ForearmLength, 0f));
 
         // the upper arm runs from the elbow back to a shoulder below and to the right of the thrower's eye
-        Vector3 elbow = new(0f, -ForearmLength, 0f);
+        Vector3 elbow = new(0f, -ForearmLength, ReleaseReach);
         Vector3 shoulder = elbow + new Vector3(9f, -8f, -28f);
         Look(upperarm, "Upperarm Model", upperarmMesh, sleeve, (elbow + shoulder) / 2f, shoulder - elbow);
         Look(forearm, "Forearm Model", forearmMesh, skin, new Vector3(0f, ForearmLength / 2f, 0f), Vector3.UnitY);

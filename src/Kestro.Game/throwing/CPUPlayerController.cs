@@ -45,8 +45,8 @@ public class CPUPlayerController : PlayerController
     {
         ShowActiveDart();
         state = eState.ForwardSwing;
-        PlayerLegInfo? leg = matchInfo?.LastLeg;
-        PlayerTurnInfo? turn = matchInfo?.LastTurn;
+        PlayerLegInfo? leg = matchInfo.LastLeg;
+        PlayerTurnInfo? turn = matchInfo.LastTurn;
         if (ai == null || leg == null)
         {
             Debug.LogError("CPUPlayerController: " + name + " cannot aim without its AI and a leg in progress.");
@@ -54,7 +54,7 @@ public class CPUPlayerController : PlayerController
         }
         DartboardNumber number = ai.CalcTargetNumber(leg, out bool isOnOutShot);
         Vector3 point = ai.CalcTargetPointForNumber(number, turn);
-        if (matchInfo?.LastThrow is { } throwInfo) throwInfo.targetNumber = number;
+        if (matchInfo.LastThrow is { } throwInfo) throwInfo.targetNumber = number;
         AimAtWorldTargetPoint(point);
 
         float a = cpuProfile.swingInterval * BaseSwingTime;
@@ -73,7 +73,7 @@ public class CPUPlayerController : PlayerController
     /// <summary>The throwing animation's moment of release.</summary>
     public void LaunchDart()
     {
-        if (ai == null || matchInfo == null || activeDart == null || state != eState.ForwardSwing) return;
+        if (ai == null || activeDart == null || state != eState.ForwardSwing) return;
         Vector3 error = ai.CalcShotErrorOffset(matchInfo);
         Quaternion rotation = ai.CalcShotRotation(activeDart);
         float spin = -ai.CalcShotSpinSpeed();

@@ -8,7 +8,7 @@ namespace Kestro;
 /// aims the arm and lets the dart go under physics or along an animated arc. Who decides when and how to throw is
 /// left to the subclasses: a touch-screen human or a computer opponent.
 /// </summary>
-public class PlayerController : MonoBehaviour
+public class PlayerController : MonoBehaviour, IPlayerController
 {
     public enum eState
     {
@@ -41,9 +41,9 @@ public class PlayerController : MonoBehaviour
     public Vector3 curTargetPoint;
     public Dart[] darts = new Dart[3];
     public Dart? activeDart;
-    public PlayerMatchInfo? matchInfo;
+    public PlayerMatchInfo matchInfo = new();
     public eState state;
-    private CameraDirector? _camDirector;
+    private ICameraDirector? _camDirector;
     private Camera? _firstPersonCamera;
 
     static int playersMade;
@@ -104,19 +104,19 @@ public class PlayerController : MonoBehaviour
     public void NewSet()
     {
         state = eState.Wait;
-        matchInfo?.AddSet();
+        matchInfo.AddSet();
     }
 
     public void NewLeg(PlayerLegInfo legInfo)
     {
         state = eState.Wait;
-        matchInfo?.LastSet?.AddLeg(legInfo);
+        matchInfo.LastSet?.AddLeg(legInfo);
     }
 
     public void NewTurn(eGameRules rules)
     {
         state = eState.Wait;
-        matchInfo?.LastLeg?.AddTurn(rules);
+        matchInfo.LastLeg?.AddTurn(rules);
     }
 
     /// <summary>Opens the next throw at the oche: its record, and the next of the three darts in the hand, hidden.</summary>
@@ -125,7 +125,7 @@ public class PlayerController : MonoBehaviour
         state = eState.Wait;
         transform.position = new Vector3(0f, 0f, -OcheDistance);
         transform.rotation = Quaternion.Identity;
-        PlayerTurnInfo? turn = matchInfo?.LastTurn;
+        PlayerTurnInfo? turn = matchInfo.LastTurn;
         if (turn == null)
         {
             Debug.LogError("PlayerController: " + name + " was asked for a throw with no turn in progress.");
@@ -207,26 +207,29 @@ public class PlayerController : MonoBehaviour
 
     public Vector3 CurrentTargetPoint => curTargetPoint;
 
-    public CameraDirector? camDirector
+    public ICameraDirector? camDirector
     {
         get
         {
-            if (_camDirector == null) _camDirector = GameObject.FindWithTag(CameraDirectorTag)?.GetComponent<CameraDirector>();
+            _camDirector ??= GameObject.FindWithTag(CameraDirectorTag)?.GetComponent<ICameraDirector>();
             return _camDirector;
         }
     }
 
-    /// <summary>The thrower's view: the camera director's first-person camera, else the camera tagged "FirstPersonCamera".</summary>
+    /// <summary>The thrower's view: the camera tagged "FirstPersonCamera" (the camera director keeps none of its own yet).</summary>
     public Camera? firstPersonCamera
     {
         get
         {
-            if (_firstPersonCamera == null)
-                _firstPersonCamera = camDirector?.firstPersonCamera?.cam
-                                     ?? GameObject.FindWithTag(FirstPersonCameraTag)?.GetComponent<Camera>();
+            if (_firstPersonCamera == null) _firstPersonCamera = GameObject.FindWithTag(FirstPersonCameraTag)?.GetComponent<Camera>();
             return _firstPersonCamera;
         }
     }
+
+    // what the umpire reads through its view of a player
+    iProfile? IPlayerController.profile => profile;
+    PlayerMatchInfo IPlayerController.matchInfo => matchInfo;
+    IPlayerController.eState IPlayerController.state => (IPlayerController.eState)state;
 
     // ---- helpers for the subclasses ---------------------------------------------------------------------------
 
@@ -254,7 +257,7 @@ public class PlayerController : MonoBehaviour
 
     private void RecordTargetNumber(Vector3 point)
     {
-        PlayerThrowInfo? throwInfo = matchInfo?.LastThrow;
+        PlayerThrowInfo? throwInfo = matchInfo.LastThrow;
         if (dartboard != null && throwInfo != null)
             throwInfo.targetNumber = dartboard.NumberAtPoint(point.X, point.Y);
     }

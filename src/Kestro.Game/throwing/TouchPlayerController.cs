@@ -284,7 +284,7 @@ public class TouchPlayerController : PlayerController
     /// <summary>The finger was lifted after placing the aim: the number under it is recorded and the swing must begin soon.</summary>
     public void FinishedPositioningDart()
     {
-        if (dartboard != null && matchInfo?.LastThrow is { } throwInfo)
+        if (dartboard != null && matchInfo.LastThrow is { } throwInfo)
             throwInfo.targetNumber = dartboard.NumberAtPoint(curTargetPoint.X, curTargetPoint.Y);
         beginSwingTimeLimit = BeginSwingTimeLimit;
     }
