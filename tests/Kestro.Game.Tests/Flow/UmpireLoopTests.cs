@@ -83,4 +83,27 @@ public class UmpireLoopTests
             ProfileManager.mainProfile = null;
         }
     }
+
+    [Fact]
+    public void TwoComputerPlayersPlayALegToTheEndWithConsistentRecords()
+    {
+        // the real players of the venue: their arms throw real darts at the board
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 1));
+        MatchFlowServices.createPlayer = MatchFlowServices.DefaultCreatePlayer;
+        var match = scene.match;
+        match.profiles = [eCPUProfile.MaxieDunmore.LoadConfig()!, eCPUProfile.VictorHale.LoadConfig()!];
+        Kestro.Engine.Random.InitState(11);
+        Assert.True(scene.RunUntilResults(3600f));
+
+        var winner = match.matchInfos.Single(m => m.result == ePlayResult.Winner);
+        var loser = match.matchInfos.Single(m => m.result == ePlayResult.Loser);
+        Assert.Equal(501, X01Scorer.MatchPointsScored(winner));
+        Assert.InRange(X01Scorer.MatchPointsScored(loser), 0, 500);
+        int winnerDarts = MatchStats.TotalDartsThrown(winner), loserDarts = MatchStats.TotalDartsThrown(loser);
+        Assert.InRange(winnerDarts, 9, 200);
+        // the starter throws first, so he has thrown the same number of turns as the other or one more
+        Assert.InRange(winnerDarts - loserDarts, -3, 3);
+        Assert.Equal(winnerDarts, MatchStats.TotalIndividualDartsThrown(winner).Sum());
+        Assert.Equal(501, X01Scorer.PointsScoredForIndividualDarts(winner).Sum());
+    }
 }
