@@ -16,6 +16,7 @@ public static class Program
             Console.WriteLine("  physics     cost of a physics step with six darts in play [steps a case]");
             Console.WriteLine("  board       board model and dart piece build costs; board queries and their allocations");
             Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
+            Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  render      frame time of the board scene in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -33,6 +34,9 @@ public static class Program
                 return FrameHarness.Run();
             case "frame-bdn":
                 BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
+                return 0;
+            case "ui":
+                BenchmarkRunner.Run<UiBenchmarks>(args: rest);
                 return 0;
             case "physics":
                 return PhysicsStepBench.Run(rest);

@@ -50,5 +50,6 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
+        SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
     }
 }

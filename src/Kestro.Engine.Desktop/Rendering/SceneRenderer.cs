@@ -15,6 +15,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly GpuRenderTargets targets = new();
     private readonly ShaderLibrary shaders;
     private readonly QuadDrawer quads;
+    private readonly UiRenderer ui;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
     private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
@@ -35,6 +36,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         shaders = new ShaderLibrary(shaderFolder);
         quads = new QuadDrawer(meshes);
         textureOf = t => TextureOf(t);
+        ui = new UiRenderer(textureOf, () => textures.White);
         Graphics.backend = this;
     }
 
@@ -58,6 +60,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             if (camera.targetTexture is null) RenderCamera(camera);
 
         BindScreen();
+        ui.DrawOverlays(screenWidth, screenHeight);
         foreach (var draw in Graphics.pendingScreenDraws)
         {
             var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
@@ -145,6 +148,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
+        ui.DrawForCamera(camera);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
@@ -269,6 +273,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(Graphics.backend, this)) Graphics.backend = null;
+        ui.Dispose();
         quads.Dispose();
         shaders.Dispose();
         targets.Dispose();

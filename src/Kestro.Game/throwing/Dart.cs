@@ -170,6 +170,9 @@ public class Dart : MonoBehaviour
         ApplyAimSettings();
         spinSpeed = 0f;
         RemoveJoint();
+        // an arc still under way would carry the dart off again and launch it from wherever it had got to
+        var animator = GetComponent<DartFlightAnimator>();
+        if (animator != null) DestroyImmediate(animator);
     }
 
     public void LaunchWithPhysics(Vector3 velocity, Vector3 angularVelocity, float spinSpeed, float penetrationDepth)
@@ -359,9 +362,11 @@ public class Dart : MonoBehaviour
         Vector3 f = transform.forward;
         Vector3 b = Vector3.Normalize(board.transform.forward);
         Vector3 v = rigidBody.velocity;
-        float axialSpeed = f.LengthSquared() > 0f ? MathF.Abs(Vector3.Dot(v, f)) / f.Length() : 0f;
+        // signed: a dart sliding back out of the face has a negative speed along its axis
+        float axialSpeed = f.LengthSquared() > 0f ? Vector3.Dot(v, f) / f.Length() : 0f;
         float e = -Vector3.Dot(f, b);
         float s = e * axialSpeed;
+        // moving away from the board: nothing to decide, physics carries on
         if (s < 0f) return;
         float limit = f.Y > 0f ? StickAlignmentNoseUp : StickAlignmentNoseDown;
         if (s > StickSpeed && e >= limit)

@@ -149,12 +149,13 @@ public class DartboardController : MonoBehaviour
         if (a < w * 0.5f)
             a += 360f;
         // Edges are accumulated, as the boundaries of the segments are laid out one after another. A segment owns
-        // its anticlockwise edge: 9 degrees is the 1's, -9 degrees the 20's.
+        // its anticlockwise edge: 9 degrees is the 1's, -9 degrees the 20's. The last segment takes everything up to
+        // the turn: an angle a hair short of w/2 can round up to 360 + w/2 once the turn is added.
         float left = w * 0.5f;
         for (int i = 0; i < n; i++)
         {
             float right = left + w;
-            if (left <= a && a < right)
+            if (left <= a && (a < right || i == n - 1))
             {
                 leftEdge = left;
                 rightEdge = right;

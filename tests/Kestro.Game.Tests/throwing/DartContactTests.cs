@@ -53,6 +53,19 @@ public class DartContactTests : IDisposable
     }
 
     [Fact]
+    public void ADartSlidingBackOutOfTheFaceIsLeftToPhysics()
+    {
+        var dart = scene.NewDart();
+        // the tip already in the face, the dart pointing into the board but moving straight back out
+        scene.Place(dart, new Vector3(0f, 12.075f, scene.Face + 0.3f), Quaternion.Identity);
+        dart.LaunchWithPhysics(new Vector3(0f, 0f, -50f), Vector3.Zero, 0f, 0.8f);
+        scene.host.RunFrames(3);
+
+        Assert.Equal(Dart.eDartState.FlyPhysics, dart.state);
+        Assert.Empty(scene.replay.sounds);
+    }
+
+    [Fact]
     public void AStrikeOutsideTheDoubleRingPlaysTheWireSoundBouncesOutAndEndsOnTheFloor()
     {
         var dart = ThrowAt(0f, 19.5f, Quaternion.Identity, 300f, from: 30f);
@@ -124,6 +137,39 @@ public class DartContactTests : IDisposable
         Assert.Null(dart.GetComponent<ConfigurableJoint>());
         scene.host.RunFor(0.5f);
         Assert.True(dart.transform.position.Y < 0f);
+    }
+
+    // kinematic, swept (rather than speculative), contacts, gravity, tip collider on, flight collider a trigger
+    [Theory]
+    [InlineData(Dart.eDartState.Aim, true, false, false, false, true, true)]
+    [InlineData(Dart.eDartState.FlyPhysics, false, true, true, true, true, true)]
+    [InlineData(Dart.eDartState.FlyAnim, true, false, false, false, true, true)]
+    [InlineData(Dart.eDartState.StuckInBoard, false, true, true, true, false, true)]
+    [InlineData(Dart.eDartState.BounceOut, false, true, true, true, true, false)]
+    [InlineData(Dart.eDartState.LandedOnFloor, true, false, false, false, true, false)]
+    public void EachStateSetsItsPhysics(Dart.eDartState state, bool kinematic, bool swept, bool contacts, bool gravity, bool tipOn, bool flightTrigger)
+    {
+        var dart = scene.NewDart();
+        scene.Place(dart, new Vector3(0f, 12f, scene.Face - 30f), Quaternion.Identity);
+        switch (state)
+        {
+            case Dart.eDartState.FlyPhysics: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); break;
+            case Dart.eDartState.FlyAnim: dart.LaunchWithAnimation(new Vector3(0f, 12f, scene.Face), Vector3.Zero, Quaternion.Identity, 0f, 0.8f); break;
+            case Dart.eDartState.StuckInBoard: dart.StickInBoard(0.8f); break;
+            case Dart.eDartState.BounceOut: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); dart.BounceOut(); break;
+            case Dart.eDartState.LandedOnFloor: dart.LaunchWithPhysics(Vector3.UnitZ * 50f, Vector3.Zero, 0f, 0.8f); dart.BounceOut(); dart.LandedOnFloor(); break;
+        }
+
+        Rigidbody body = dart.rigidBody!;
+        Assert.Equal(state, dart.state);
+        Assert.Equal(kinematic, body.isKinematic);
+        Assert.Equal(swept ? CollisionDetectionMode.ContinuousDynamic : CollisionDetectionMode.ContinuousSpeculative, body.collisionDetectionMode);
+        Assert.Equal(contacts, body.detectCollisions);
+        Assert.Equal(gravity, body.useGravity);
+        Assert.Equal(tipOn, dart.tipCollider!.enabled);
+        Assert.False(dart.tipCollider.isTrigger);
+        Assert.Equal(flightTrigger, dart.flightCollider!.isTrigger);
+        Assert.Equal(RigidbodyInterpolation.None, body.interpolation);
     }
 
     [Fact]

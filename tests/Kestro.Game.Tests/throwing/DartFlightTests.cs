@@ -63,6 +63,22 @@ public class DartFlightTests : IDisposable
         Assert.Equal(new DartboardNumber(20, 1), scene.board.NumberAtPoint(entry.X, entry.Y));
     }
 
+    [Fact]
+    public void ADartTakenBackIntoTheHandMidArcStaysThere()
+    {
+        var aim = scene.board.PointForNumber(new DartboardNumber(20, 3));
+        var dart = DartInHandAimingAt(aim);
+        dart.LaunchWithAnimation(aim, Vector3.Zero, Quaternion.Identity, 720f, 0.8f);
+        scene.host.RunFrames(5);
+
+        dart.InitForThrow(scene.board);
+        scene.host.RunFor(1f);
+
+        Assert.Equal(Dart.eDartState.Aim, dart.state);
+        Assert.Null(dart.GetComponent<DartFlightAnimator>());
+        Assert.Equal(Vector3.Zero, dart.transform.localPosition);
+    }
+
     public static IEnumerable<object[]> EveryNumber()
     {
         for (int single = 1; single <= 20; single++)

@@ -46,6 +46,16 @@ public class DartboardGeometryTests
         Assert.Equal(single, board.NumberAtPoint(x, y).singleValue);
     }
 
+    [Fact]
+    public void APointAHairAnticlockwiseOfTheTopRightWireIsInThe20()
+    {
+        // its angle, 8.999999 degrees, becomes 369 exactly when the turn is added in single precision
+        var board = StandardBoard();
+        Assert.Equal(19, board.SegmentIndexAtPoint(1.2514757f, 7.901507f));
+        Assert.Equal(new DartboardNumber(20, 1), board.NumberAtPoint(1.2514757f, 7.901507f));
+        Assert.Equal(eDartboardCollision.WirePoint, board.CollisionAtPoint(1.2514757f, 7.901507f, 0.1f, out _));
+    }
+
     [Theory]
     [InlineData(0f, 17f, true)]
     [InlineData(15.9f, 15.9f, true)]

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kestro.Engine.Desktop;
+
+/// <summary>
+/// Draws the interface's canvases with raylib's immediate triangles: for each camera, after its scene, the world
+/// canvases it sees and the canvases placed before it, with its view and projection; over everything the cameras drew,
+/// the overlay canvases in screen pixels. Also hands the window's typed characters to the engine.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
+    private readonly Func<Raylib_cs.Texture2D> white;
+    private readonly List<UIDraw> draws = new();
+    private readonly Func<string?> typed = ReadTypedCharacters;
+
+    public UiRenderer(Func<Texture, Raylib_cs.Texture2D> textureOf, Func<Raylib_cs.Texture2D> white)
+    {
+        this.textureOf = textureOf;
+        this.white = white;
+        TypedText.source = typed;
+    }
+
+    /// <summary>Called with the camera's viewport, view and projection still set, after its meshes.</summary>
+    public void DrawForCamera(Camera camera)
+    {
+        UIDrawList.CollectForCamera(camera, draws);
+        if (draws.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.projectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(camera.worldToCameraMatrix));
+        Begin();
+        Rlgl.EnableDepthTest();
+        var depthTested = true;
+        foreach (var draw in draws)
+        {
+            // canvases placed before the camera lie over the scene; world canvases are hidden by what stands in front.
+            // The batch is drawn with the state at its end, so it is drawn out before the state changes.
+            var overScene = draw.graphic.canvas?.rootCanvas.renderMode == RenderMode.ScreenSpaceCamera;
+            if (overScene && depthTested)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                depthTested = false;
+            }
+            Emit(draw, mirror: true);
+        }
+        End();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws the overlay canvases into the bound framebuffer of this size (the window).</summary>
+    public void DrawOverlays(int width, int height)
+    {
+        UIDrawList.CollectOverlay(draws);
+        if (draws.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        var toClip = Matrix4x4.CreateScale(2f / width, 2f / height, 1f) * Matrix4x4.CreateTranslation(-1f, -1f, 0f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(toClip));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Begin();
+        foreach (var draw in draws) Emit(draw, mirror: false);
+        End();
+    }
+
+    private static void Begin()
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Emit(UIDraw draw, bool mirror)
+    {
+        var mesh = draw.mesh;
+        var vertices = mesh.vertices;
+        var indices = mesh.indices;
+        if (indices.Count == 0) return;
+        var texture = draw.texture is null ? white() : textureOf(draw.texture);
+        // Triangles go in as quads with a repeated corner, as raylib's own textured triangles do: its batch keeps
+        // the texture only for quads (a new draw within the batch starts as quads).
+        Rlgl.CheckRenderBatchLimit(indices.Count / 3 * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            Vertex(vertices[indices[i]], mirror);
+            Vertex(vertices[indices[i + 1]], mirror);
+            Vertex(vertices[indices[i + 2]], mirror);
+            Vertex(vertices[indices[i + 2]], mirror);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(UIVertex v, bool mirror)
+    {
+        var p = mirror ? RaylibSpace.Point(v.position) : v.position;
+        Rlgl.Color4ub(ToByte(v.color.r), ToByte(v.color.g), ToByte(v.color.b), ToByte(v.color.a));
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static string? ReadTypedCharacters()
+    {
+        System.Text.StringBuilder? sb = null;
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            (sb ??= new System.Text.StringBuilder()).Append(char.ConvertFromUtf32(c));
+        return sb?.ToString();
+    }
+
+    public void Dispose()
+    {
+        if (ReferenceEquals(TypedText.source, typed)) TypedText.source = null;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// A label: text in a font, size, style and colour, aligned in its rectangle by one of nine anchors, wrapped or left to
+/// run over, shrunk to fit when asked, with markup for colour, bold, italic and size. It is laid out with the engine's
+/// shaper in canvas units; the window draws it from an image rasterised at the screen's pixels per unit, made again
+/// only when the text, its style, its size on screen or its colour (not its alpha) change.
+/// </summary>
+public class Text : Graphic
+{
+    private string textValue = "";
+    private Font fontValue = Font.Default;
+
+    private const float MaxImageSize = 4096f;
+
+    private object? layoutKey;
+    private TextLayout? layoutValue;
+    private int visibleLines;
+    private float sizeUsed;
+
+    private object? imageKey;
+    private Texture2D? image;
+    private Rect imageRect;
+
+    public string text
+    {
+        get => textValue;
+        set => textValue = value ?? "";
+    }
+
+    public Font font
+    {
+        get => fontValue;
+        set => fontValue = value ?? Font.Default;
+    }
+
+    /// <summary>In canvas units (pixels on an unscaled overlay canvas).</summary>
+    public int fontSize { get; set; } = 14;
+
+    public FontStyle fontStyle { get; set; } = FontStyle.Normal;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode verticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    /// <summary>Picks the largest size from <see cref="resizeTextMinSize"/> to <see cref="resizeTextMaxSize"/> at which the text fits.</summary>
+    public bool resizeTextForBestFit { get; set; }
+
+    public int resizeTextMinSize { get; set; } = 10;
+
+    public int resizeTextMaxSize { get; set; } = 40;
+
+    /// <summary>The distance between baselines as a multiple of the font's line height.</summary>
+    public float lineSpacing { get; set; } = 1f;
+
+    public bool supportRichText { get; set; } = true;
+
+    /// <summary>The size the text is laid out at: <see cref="fontSize"/>, or the best-fit size.</summary>
+    public float fontSizeUsedForBestFit
+    {
+        get
+        {
+            Refresh();
+            return sizeUsed;
+        }
+    }
+
+    /// <summary>The lines as laid out in the rectangle now.</summary>
+    public TextLayout layout
+    {
+        get
+        {
+            Refresh();
+            return layoutValue!;
+        }
+    }
+
+    /// <summary>How many lines are shown (lines below a truncating rectangle are not).</summary>
+    public int visibleLineCount
+    {
+        get
+        {
+            Refresh();
+            return visibleLines;
+        }
+    }
+
+    /// <summary>The width of the text on one line per paragraph at <see cref="fontSize"/>.</summary>
+    public float preferredWidth => Layout(Math.Max(1, fontSize), 0f).width;
+
+    /// <summary>The height of the text at <see cref="fontSize"/>, wrapped to the rectangle's width when wrapping.</summary>
+    public float preferredHeight => Layout(Math.Max(1, fontSize), horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : 0f).height;
+
+    public override Texture? mainTexture => image;
+
+    /// <summary>True when the font itself (no fallback font) has a glyph for every character but line breaks.</summary>
+    public bool FontHasCharacters(string value) => FontCovers(font, fontStyle, value);
+
+    /// <summary>True when some installed font can show every character of the text.</summary>
+    public bool CanShow(string value) => TextShaper.HasGlyphs(RichText.StripTags(value ?? "", supportRichText), font, fontStyle);
+
+    public static bool FontCovers(Font font, FontStyle style, string value)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (string.IsNullOrEmpty(value)) return true;
+        var typeface = font.Typeface(style);
+        for (var i = 0; i < value.Length; i++)
+        {
+            int cp = value[i];
+            if (cp is '\n' or '\r') continue;
+            if (char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1])) cp = char.ConvertToUtf32(value[i], value[++i]);
+            if (!typeface.ContainsGlyph(cp)) return false;
+        }
+        return true;
+    }
+
+    private TextLayout Layout(float size, float maxWidth) =>
+        TextLayout.Build(RichText.Parse(textValue, supportRichText, fontStyle), fontValue, size, maxWidth, lineSpacing);
+
+    private void Refresh()
+    {
+        var r = rectTransform.rect;
+        var wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        var key = (textValue, fontValue, fontSize, fontStyle, horizontalOverflow, verticalOverflow, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
+            lineSpacing, supportRichText, wrap || resizeTextForBestFit ? MathF.Round(r.width, 2) : 0f,
+            verticalOverflow == VerticalWrapMode.Truncate || resizeTextForBestFit ? MathF.Round(r.height, 2) : 0f);
+        if (layoutValue is not null && Equals(key, layoutKey)) return;
+        layoutKey = key;
+        var maxWidth = wrap ? r.width : 0f;
+        sizeUsed = Math.Max(1, fontSize);
+        if (resizeTextForBestFit) sizeUsed = BestFit(r, maxWidth);
+        layoutValue = Layout(sizeUsed, maxWidth);
+        visibleLines = CountVisible(layoutValue, r.height);
+    }
+
+    private int CountVisible(TextLayout l, float height)
+    {
+        if (verticalOverflow == VerticalWrapMode.Overflow) return l.lines.Count;
+        var n = 0;
+        // a hair of tolerance: a line that fits exactly must not flicker away with rounding
+        while (n < l.lines.Count && l.LineTop(n) + l.lines[n].height <= height + 0.01f * sizeUsed) n++;
+        return n;
+    }
+
+    /// <summary>The largest whole size in the range whose lines all fit the rectangle, no word cut; the smallest when none does.</summary>
+    private float BestFit(Rect r, float maxWidth)
+    {
+        int low = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), high = Math.Max(low, resizeTextMaxSize);
+        if (Fits(high, r, maxWidth)) return high;
+        var best = low;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(mid, r, maxWidth)) { best = mid; low = mid + 1; }
+            else high = mid - 1;
+        }
+        return best;
+    }
+
+    private bool Fits(int size, Rect r, float maxWidth)
+    {
+        var l = Layout(size, maxWidth);
+        if (l.height > r.height + 0.01f * size) return false;
+        if (l.width > r.width + 0.01f * size) return false;
+        if (maxWidth <= 0f) return true;
+        // a word wider than the rectangle would be cut inside: that does not fit either
+        foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
+            foreach (var word in span.text.Split(' ', '\n'))
+                if (word.Length > 0 && TextShaper.ShapeLine(word, fontValue, size, span.style).width > r.width + 0.01f * size) return false;
+        return true;
+    }
+
+    /// <summary>Where each shown line starts (left end, top) in the rectangle's space.</summary>
+    public IReadOnlyList<Vector2> LineOrigins()
+    {
+        Refresh();
+        var l = layoutValue!;
+        var r = rectTransform.rect;
+        var block = 0f;
+        for (var i = 0; i < visibleLines; i++) block += i == visibleLines - 1 ? l.lines[i].height : l.lines[i].height * l.lineSpacing;
+        var origins = new Vector2[visibleLines];
+        for (var i = 0; i < visibleLines; i++) origins[i] = l.LineOrigin(i, r, alignment, block);
+        return origins;
+    }
+
+    /// <summary>
+    /// The text's image at a number of screen pixels per unit (rounded to an eighth of an octave so that animations of
+    /// scale do not draw it every frame) and the rectangle it covers in this graphic's space; null when nothing shows.
+    /// </summary>
+    public Texture2D? Render(float pixelsPerUnit, out Rect localRect)
+    {
+        Refresh();
+        localRect = default;
+        if (visibleLines == 0 || textValue.Length == 0) return null;
+        var scale = Quantize(pixelsPerUnit);
+        var r = rectTransform.rect;
+        var c = color;
+        var key = (layoutKey, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
+        if (image is not null && Equals(key, imageKey))
+        {
+            localRect = imageRect;
+            return image;
+        }
+        var origins = LineOrigins();
+        var l = layoutValue!;
+        float xMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue, yMin = float.MaxValue;
+        for (var i = 0; i < visibleLines; i++)
+        {
+            xMin = MathF.Min(xMin, origins[i].X);
+            xMax = MathF.Max(xMax, origins[i].X + l.lines[i].width);
+            yMax = MathF.Max(yMax, origins[i].Y);
+            yMin = MathF.Min(yMin, origins[i].Y - l.lines[i].height);
+        }
+        var bounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        // a label larger than a texture can be is drawn coarser rather than not at all
+        var largest = MathF.Max(bounds.width, bounds.height) * scale;
+        if (largest > MaxImageSize) scale *= MaxImageSize / largest;
+        var pixels = TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, out var w, out var h);
+        if (image is null || image.width != w || image.height != h)
+            image = new Texture2D(w, h) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
+        image.LoadRawTextureData(pixels);
+        image.Apply();
+        var pad = TextImage.Padding / scale;
+        imageRect = new Rect(bounds.xMin - pad, bounds.yMax + pad - h / scale, w / scale, h / scale);
+        imageKey = key;
+        localRect = imageRect;
+        return image;
+    }
+
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        // a copy lays out and draws its own image: the original's is not to be drawn over
+        layoutKey = imageKey = null;
+        layoutValue = null;
+        image = null;
+    }
+
+    private static float Quantize(float pixelsPerUnit)
+    {
+        if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit)) return 1f;
+        var steps = MathF.Round(MathF.Log2(pixelsPerUnit) * 8f) / 8f;
+        return MathF.Pow(2f, Math.Clamp(steps, -4f, 4f));
+    }
+
+    protected override void OnPopulateMesh(UIMesh mesh)
+    {
+        var texture = Render(drawPixelsPerUnit, out var local);
+        if (texture is null) return;
+        mesh.AddRect(local.min, local.max, Vector2.Zero, Vector2.One, new Color(1f, 1f, 1f, color.a));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using UIText = Kestro.Engine.Text;
+
+namespace Kestro.Engine.Tests.UI;
+
+public class TextTests
+{
+    public static IEnumerable<object[]> Markup => new[]
+    {
+        new object[] { "plain", new[] { ("plain", FontStyle.Normal, (string?)null) } },
+        new object[] { "a <b>bold</b> word", new[] { ("a ", FontStyle.Normal, null), ("bold", FontStyle.Bold, null), (" word", FontStyle.Normal, (string?)null) } },
+        new object[] { "<color=#24C671>Game <i>on</i></color>!", new[] { ("Game ", FontStyle.Normal, "24C671"), ("on", FontStyle.Italic, "24C671"), ("!", FontStyle.Normal, (string?)null) } },
+        new object[] { "<size=20>big</size><b><i>both</i></b>", new[] { ("big", FontStyle.Normal, null), ("both", FontStyle.BoldAndItalic, (string?)null) } },
+        // unknown tags, closing tags with nothing open and broken colours are shown as written
+        new object[] { "1 < 2 <u>x</u></b><color=#GG0000>y", new[] { ("1 < 2 <u>x</u></b><color=#GG0000>y", FontStyle.Normal, (string?)null) } },
+        new object[] { "<b>unclosed", new[] { ("unclosed", FontStyle.Bold, (string?)null) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markup))]
+    public void MarkupBecomesStyledSpans(string text, (string text, FontStyle style, string? color)[] expected)
+    {
+        var spans = RichText.Parse(text);
+        Assert.Equal(expected, spans.Select(s => (s.text, s.style, s.color?.ToHexRGB())).ToArray());
+    }
+
+    [Fact]
+    public void TheLabelsStyleUnderliesTheTags()
+    {
+        Assert.Equal(new[] { FontStyle.Italic, FontStyle.BoldAndItalic }, RichText.Parse("a<b>b</b>", true, FontStyle.Italic).Select(s => s.style));
+    }
+
+    [Fact]
+    public void WithoutMarkupSupportTagsAreText()
+    {
+        Assert.Equal("<b>x</b>", Assert.Single(RichText.Parse("<b>x</b>", supportRichText: false)).text);
+    }
+
+    [Fact]
+    public void BestFitPicksTheLargestSizeThatFitsAndNoLarger()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var box = UiFixture.Rect("Box", ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        box.sizeDelta = new Vector2(300f, 120f);
+        var label = UiFixture.Label(box, "One hundred and eighty", 14);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = 90;
+
+        var size = label.fontSizeUsedForBestFit;
+        Assert.InRange(size, 9, 89);
+        Assert.True(Fits(label, size), $"size {size} must fit");
+        Assert.False(Fits(label, size + 1), $"size {size + 1} must not fit");
+
+        // a short text gets the largest size; an impossible one the smallest
+        label.text = "1";
+        Assert.Equal(90, label.fontSizeUsedForBestFit);
+        label.text = string.Concat(Enumerable.Repeat("Wide ", 200));
+        Assert.Equal(8, label.fontSizeUsedForBestFit);
+    }
+
+    private static bool Fits(UIText label, float size)
+    {
+        var r = label.rectTransform.rect;
+        var layout = TextLayout.Build(RichText.Parse(label.text), label.font, size, r.width, 1f);
+        var wordsFit = label.text.Split(' ').All(w => TextShaper.ShapeLine(w, label.font, size).width <= r.width);
+        return layout.height <= r.height + 0.01f * size && wordsFit;
+    }
+
+    [Fact]
+    public void WrappingTruncationAndPreferredSizeComeFromTheShaper()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var box = UiFixture.Rect("Box", ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var font = Font.Default;
+        var lineHeight = TextShaper.LineHeight(font, 30f);
+        box.sizeDelta = new Vector2(200f, lineHeight * 2.5f);
+        var label = UiFixture.Label(box, "Treble twenty, treble twenty, and the bull to finish", 30);
+
+        var expectedLines = TextShaper.BreakLines(label.text, font, 30f, FontStyle.Normal, 200f);
+        Assert.True(expectedLines.Count > 2);
+        Assert.Equal(expectedLines, label.layout.lines.Select(l => l.text));
+        Assert.Equal(2, label.visibleLineCount);
+        label.verticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(expectedLines.Count, label.visibleLineCount);
+
+        Assert.Equal(TextShaper.ShapeLine(label.text, font, 30f).width, label.preferredWidth, 2);
+        Assert.Equal(expectedLines.Count * lineHeight, label.preferredHeight, 1);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Single(label.layout.lines);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 1f)]
+    [InlineData(TextAnchor.MiddleCenter, 0.5f, 0.5f)]
+    [InlineData(TextAnchor.LowerRight, 1f, 0f)]
+    public void AlignmentPlacesTheLinesInTheRectangle(TextAnchor alignment, float h, float v)
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var box = UiFixture.Rect("Box", ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        box.sizeDelta = new Vector2(400f, 200f);
+        var label = UiFixture.Label(box, "Bullseye", 40);
+        label.alignment = alignment;
+        var line = label.layout.lines[0];
+        var origin = label.LineOrigins()[0];
+        Assert.Equal(-200f + h * (400f - line.width), origin.X, 2);
+        Assert.Equal(100f - (1f - v) * (200f - line.height), origin.Y, 2);
+    }
+
+    [Fact]
+    public void TheImageIsMadeAgainOnlyWhenWhatItShowsChanges()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, "Game on", 40);
+        var first = label.Render(1f, out var area);
+        Assert.NotNull(first);
+        var count = first!.updateCount;
+        Assert.Same(first, label.Render(1.01f, out _));
+        label.color = new Color(1f, 1f, 1f, 0.3f);
+        Assert.Equal(count, label.Render(1f, out _)!.updateCount);
+
+        label.color = Color.red;
+        var red = label.Render(1f, out _)!;
+        Assert.True(red.updateCount != count || !ReferenceEquals(red, first));
+        var ink = red.GetPixels32().Where(p => p.a > 200).ToArray();
+        Assert.NotEmpty(ink);
+        Assert.All(ink, p => Assert.True(p.r > 200 && p.g < 40, $"{p}"));
+
+        // twice the pixels per unit: twice the image, over the same area
+        var sharp = label.Render(2f, out var sharpArea)!;
+        Assert.InRange(sharp.width, red.width * 2 - 6, red.width * 2 + 2);
+        Assert.InRange(sharpArea.width - area.width, -3f, 0f);
+    }
+
+    [Fact]
+    public void GlyphCoverageOfTheFontItselfAndWithFallback()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, "", 20);
+        Assert.True(label.FontHasCharacters("Phil Taylor\n180!"));
+        Assert.False(label.FontHasCharacters("ダーツ"));
+        Assert.True(label.CanShow("ダーツ"));
+    }
+}
+
+public class TextLimitTests
+{
+    [Fact]
+    public void AHugeLabelStillGetsAnImageOfAManageableSize()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, string.Concat(Enumerable.Repeat("180 ", 400)), 60);
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var image = label.Render(2f, out var area);
+        Assert.NotNull(image);
+        Assert.InRange(image!.width, 1000, 4100);
+        Assert.Equal(label.layout.width, area.width, 0.02f * label.layout.width);
+        label.fontSize = 0;
+        Assert.True(label.preferredWidth > 0f);
+    }
+}
