@@ -9,6 +9,9 @@ public sealed class InMemoryTournamentSaves : ITournamentSaves
     public string autoSaveState { get; private set; } = "";
     public DateTime saveDate { get; private set; } = DateTime.MinValue;
 
+    /// <summary>The clock the save date is taken from.</summary>
+    public Func<DateTime> clock = () => DateTime.Now;
+
     public bool HasSaveStateForTournament(eTournament tournament) =>
         saves.TryGetValue(tournament, out var save) && save.state.Length > 0;
 
@@ -25,7 +28,7 @@ public sealed class InMemoryTournamentSaves : ITournamentSaves
     {
         autoSaveTournament = tournament;
         autoSaveState = saveState;
-        saveDate = DateTime.Now;
+        saveDate = clock();
     }
 
     public void ClearAutoSave()

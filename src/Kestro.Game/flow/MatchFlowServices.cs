@@ -7,7 +7,7 @@ namespace Kestro;
 public static class MatchFlowServices
 {
     /// <summary>Makes the player controller for a profile of the match.</summary>
-    public static Func<iProfile?, IPlayerController>? createPlayer;
+    public static Func<iProfile?, IPlayerController>? createPlayer = DefaultCreatePlayer;
 
     public static IInterstitialAdverts adverts = new NoInterstitialAdverts();
     public static ISceneFader sceneFader = new DirectSceneFader();
@@ -16,10 +16,12 @@ public static class MatchFlowServices
     /// <summary>Shows every queued progress notice, then calls the completion; null while notices are not shown.</summary>
     public static Action<Action>? processAllProgressNotices;
 
+    public static IPlayerController DefaultCreatePlayer(iProfile? profile) => PlayerController.CreateInstance(profile);
+
     /// <summary>Puts back the defaults.</summary>
     public static void Reset()
     {
-        createPlayer = null;
+        createPlayer = DefaultCreatePlayer;
         processAllProgressNotices = null;
         adverts = new NoInterstitialAdverts();
         sceneFader = new DirectSceneFader();
