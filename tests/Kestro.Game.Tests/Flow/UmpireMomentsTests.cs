@@ -134,4 +134,13 @@ public class UmpireMomentsTests
             AlertBoxQueue.achievements.Clear();
         }
     }
+
+    [Fact]
+    public void AMatchWithoutPlayersIsRefusedInsteadOfStarted()
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_Online, eGameRules.X01, 501, 1, 3));
+        scene.host.RunFor(2f);
+        Assert.Equal(eGameState.Loading, scene.controller!.gameState);
+        Assert.Contains(scene.log.Entries, e => e.Type == LogType.Error && e.Message.StartsWith("GameController - the match 'Match' has 0 players"));
+    }
 }
