@@ -6,7 +6,9 @@ namespace Kestro.Bench.Cpu;
 /// <summary>
 /// The cpu group: each computer opponent plays seeded 501 legs on its own at the real board — its arm, throwing
 /// animation, dart flights and the board's scoring, judged as the umpire judges — and its measured three-dart average
-/// and checkout rate are printed beside the career's target. Arguments: [--legs N] [--opponent Name] [--frame SECONDS].
+/// and checkout rate are printed beside the career's target. With --calibrate, the one-dart skill figure that brings
+/// each measured average onto its target is searched for and printed. Arguments: [--legs N] [--opponent Name]
+/// [--frame SECONDS] [--calibrate].
 /// </summary>
 internal static class CpuCalibrationBench
 {
@@ -43,16 +45,30 @@ internal static class CpuCalibrationBench
         string? only = StringArg(args, "--opponent");
         Console.WriteLine($"Computer opponents, {legs} seeded 501 legs each, frames of {frame * 1000f:F1} ms");
         Console.WriteLine($"{"opponent",-16} {"target avg",10} {"measured",9} {"scoring",8} {"target co",10} {"measured",9} {"darts/leg",10} {"seconds",8}");
+        bool calibrate = args.Contains("--calibrate");
         foreach (eCPUProfile id in Enum.GetValues<eCPUProfile>())
         {
             if (id == eCPUProfile.INVALID) continue;
             if (only != null && !id.ToString().Equals(only, StringComparison.OrdinalIgnoreCase)) continue;
-            Measure(id, legs, frame);
+            float average = Measure(id, legs, frame, null);
+            if (calibrate && CareerTargets.GetValueOrDefault(id) is { } target) Calibrate(id, legs, frame, target.average, average);
         }
         return 0;
     }
 
-    static void Measure(eCPUProfile id, int legs, float frame)
+    /// <summary>Scales the one-dart figure by target over measured until the measured average is within half a point.</summary>
+    static void Calibrate(eCPUProfile id, int legs, float frame, float target, float measured)
+    {
+        float figure = id.LoadConfig()!.highScoreAvg;
+        for (int round = 0; round < 4 && MathF.Abs(measured - target) > 0.5f; round++)
+        {
+            figure *= target / MathF.Max(measured, 1f);
+            measured = Measure(id, legs, frame, figure);
+        }
+        Console.WriteLine($"{"",-16} calibrated highScoreAvg {figure:F2} (three-dart {figure * 3f:F1}) gives {measured:F1}");
+    }
+
+    static float Measure(eCPUProfile id, int legs, float frame, float? highScoreAvg)
     {
         var watch = Stopwatch.StartNew();
         using var host = new HeadlessHost();
@@ -62,6 +78,7 @@ internal static class CpuCalibrationBench
         var board = DartboardModel.Build().GetComponent<DartboardController>()!;
         DartboardModel.BuildRoom();
         CPUProfile profile = id.LoadConfig() ?? throw new InvalidOperationException("no profile for " + id);
+        if (highScoreAvg is { } figure) profile.highScoreAvg = figure;
         var player = (CPUPlayerController)PlayerController.CreateInstance(profile);
         host.Step(frame);
         player.NewMatch(new PlayerMatchInfo());
@@ -83,6 +100,7 @@ internal static class CpuCalibrationBench
         string targetAverage = target is { } t ? t.average.ToString("F0") : $"({profile.highScoreAvg * 3f:F0})";
         string targetCheckout = target is { } c ? c.checkout.ToString("F2") : $"({profile.checkoutHitRate:F2})";
         Console.WriteLine($"{id,-16} {targetAverage,10} {average,9:F1} {scoring,8:F1} {targetCheckout,10} {checkout.hitRatio,9:F2} {darts / (float)legs,10:F1} {watch.Elapsed.TotalSeconds,8:F1}");
+        return average;
     }
 
     /// <summary>One leg, turn by turn, each dart judged as the umpire judges it; the number of darts thrown.</summary>
