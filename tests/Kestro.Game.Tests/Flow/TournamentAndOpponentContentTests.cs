@@ -37,19 +37,33 @@ public class TournamentAndOpponentContentTests
         Assert.NotEqual(0, config.gameUIScene);
 
         var described = config.matchConfigs.Select(r =>
-            $"{r.matchName} {r.startingScore} {r.totalSets}x{r.totalLegsPerSet} {r.opponentID} {MathF.Round(r.cpuHighScoreAvg * 3f / ScoringShare(r.cpuHighScoreAvg * 3f))} {r.cpuCheckoutHitRate:0.00}");
+            $"{r.matchName} {r.startingScore} {r.totalSets}x{r.totalLegsPerSet} {r.opponentID} {Target(r.cpuHighScoreAvg)} {r.cpuCheckoutHitRate:0.00}");
         Assert.Equal(rounds.Split('|'), described);
         Assert.All(config.matchConfigs, r => Assert.NotNull(r.opponent));
     }
 
     /// <summary>
-    /// How far the one-dart figure (over scoring darts) is set above the target three-dart average, so that with the
-    /// weaker darts at a finish the measured average lands on the target (measured with the cpu benchmark).
+    /// The one-dart figure (over scoring darts) is set above the target three-dart average, so that with the weaker
+    /// darts at a finish the measured average lands on the target (measured with the cpu benchmark); a weaker
+    /// thrower needs more darts at a finish, so his figure is raised more.
     /// </summary>
-    static float ScoringShare(float threeDartFigure) => threeDartFigure switch
+    static float Target(float oneDartFigure)
     {
-        <= 92f * 1.13f + 0.5f => 1.13f,
-        <= 96f * 1.11f + 0.5f => 1.11f,
+        foreach (var share in new[] { 1.23f, 1.185f, 1.155f, 1.13f, 1.11f, 1.085f })
+        {
+            float target = MathF.Round(oneDartFigure * 3f / share);
+            if (MathF.Abs(MathF.Round(target * share / 3f, 2) - oneDartFigure) < 0.006f && ShareFor(target) == share) return target;
+        }
+        return float.NaN;
+    }
+
+    static float ShareFor(float target) => target switch
+    {
+        <= 45f => 1.23f,
+        <= 52f => 1.185f,
+        <= 66f => 1.155f,
+        <= 92f => 1.13f,
+        <= 96f => 1.11f,
         _ => 1.085f,
     };
 

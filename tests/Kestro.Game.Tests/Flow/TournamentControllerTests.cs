@@ -62,7 +62,7 @@ public sealed class TournamentControllerTests : IDisposable
         Assert.Equal(("Quarter-Final", "National Championship Finals"), (round1.matchName, round1.tournamentName));
         Assert.Same(main, round1.profiles[0]);
         var opponent = Assert.IsType<CPUProfile>(round1.profiles[1]);
-        Assert.Equal(("Liam", 22.6f, 0.22f), (opponent.firstName, opponent.highScoreAvg, opponent.checkoutHitRate)); // the round's strength
+        Assert.Equal(("Liam", 23.1f, 0.22f), (opponent.firstName, opponent.highScoreAvg, opponent.checkoutHitRate)); // the round's strength
 
         Decide(round1, true);
         Assert.False(tournament.IsTournamentFinished());
