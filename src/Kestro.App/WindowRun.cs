@@ -38,6 +38,7 @@ public static class WindowRun
     private static void RegisterScenes()
     {
         PlaceholderScene.Register();
+        VenueMatchScene.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);

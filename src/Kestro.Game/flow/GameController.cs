@@ -52,6 +52,12 @@ public class GameController : MonoBehaviour
             Debug.LogError("GameController - there is no tournament match to play");
             return;
         }
+        if (match.profiles.Count == 0 || match.profiles.Count != match.matchInfos.Length)
+        {
+            // an online versus game has no players of its own; nothing here can play it
+            Debug.LogError($"GameController - the match '{match.matchName}' has {match.profiles.Count} players and {match.matchInfos.Length} records; it cannot be played");
+            return;
+        }
         for (int i = 0; i < match.profiles.Count; i++)
         {
             var player = CreatePlayer(match.profiles[i]);

@@ -5,7 +5,7 @@ namespace Kestro.Game.Tests.Flow;
 
 /// <summary>
 /// A player who throws the numbers it is told to: on its turn it swings at once and its real dart stops in the
-/// board at the number's point (or lands on the floor for a miss, written as null).
+/// board at the number's point, lands on the floor for a miss (null), or hangs in the air for ever (Invalid).
 /// </summary>
 public class ScriptedPlayer : MonoBehaviour, IPlayerController
 {
@@ -64,6 +64,8 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
 
     protected override void Update()
     {
+        // like a computer's throwing arm, the scripted one stands still while the game clock is frozen
+        if (Time.timeScale == 0f) return;
         if (throwPhase == 1)
         {
             state = IPlayerController.eState.ForwardSwing;
@@ -77,7 +79,14 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
             var target = script.Count > 0 ? script.Dequeue() : DartboardNumber.NoScore;
             dart.transform.SetParent(null, true);
             dart.transform.rotation = Quaternion.Identity;
-            if (target is { } number && number.IsValid && !number.IsNoScore)
+            if (target == DartboardNumber.Invalid)
+            {
+                // a dart that never comes to rest
+                dart.transform.position = new Vector3(0f, 0f, -60f);
+                dart.LaunchWithPhysics(Vector3.Zero, Vector3.Zero, 0f, 0.8f);
+                if (dart.rigidBody != null) dart.rigidBody.isKinematic = true;
+            }
+            else if (target is { } number && number.IsValid && !number.IsNoScore)
             {
                 var p = board.PointForNumber(number);
                 var tip = new Vector3(p.X, p.Y, -board.thickness / 2f - 0.3f);

@@ -37,10 +37,21 @@ public class TournamentAndOpponentContentTests
         Assert.NotEqual(0, config.gameUIScene);
 
         var described = config.matchConfigs.Select(r =>
-            $"{r.matchName} {r.startingScore} {r.totalSets}x{r.totalLegsPerSet} {r.opponentID} {MathF.Round(r.cpuHighScoreAvg * 3f)} {r.cpuCheckoutHitRate:0.00}");
+            $"{r.matchName} {r.startingScore} {r.totalSets}x{r.totalLegsPerSet} {r.opponentID} {MathF.Round(r.cpuHighScoreAvg * 3f / ScoringShare(r.cpuHighScoreAvg * 3f))} {r.cpuCheckoutHitRate:0.00}");
         Assert.Equal(rounds.Split('|'), described);
         Assert.All(config.matchConfigs, r => Assert.NotNull(r.opponent));
     }
+
+    /// <summary>
+    /// How far the one-dart figure (over scoring darts) is set above the target three-dart average, so that with the
+    /// weaker darts at a finish the measured average lands on the target (measured with the cpu benchmark).
+    /// </summary>
+    static float ScoringShare(float threeDartFigure) => threeDartFigure switch
+    {
+        <= 92f * 1.13f + 0.5f => 1.13f,
+        <= 96f * 1.11f + 0.5f => 1.11f,
+        _ => 1.085f,
+    };
 
     [Theory]
     [InlineData(eTournament.Practice, eGameType.Practice, eGameRules.Practice, 50000, false)]
@@ -78,7 +89,7 @@ public class TournamentAndOpponentContentTests
         // a character flight named after him is his
         if (Enum.TryParse<DartFlight>(profile.surname, out var ownFlight) || Enum.TryParse(profile.firstName, out ownFlight))
             Assert.Equal(ownFlight, dart.flight);
-        Assert.InRange(profile.highScoreAvg * 3f, 40f, 106f);
+        Assert.InRange(profile.highScoreAvg * 3f, 42f, 115f);
         Assert.InRange(profile.checkoutHitRate, 0.15f, 0.45f);
     }
 

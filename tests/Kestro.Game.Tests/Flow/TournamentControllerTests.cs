@@ -62,7 +62,7 @@ public sealed class TournamentControllerTests : IDisposable
         Assert.Equal(("Quarter-Final", "National Championship Finals"), (round1.matchName, round1.tournamentName));
         Assert.Same(main, round1.profiles[0]);
         var opponent = Assert.IsType<CPUProfile>(round1.profiles[1]);
-        Assert.Equal(("Liam", 20f), (opponent.firstName, opponent.highScoreAvg));
+        Assert.Equal(("Liam", 22.6f, 0.22f), (opponent.firstName, opponent.highScoreAvg, opponent.checkoutHitRate)); // the round's strength
 
         Decide(round1, true);
         Assert.False(tournament.IsTournamentFinished());
@@ -187,5 +187,18 @@ public sealed class TournamentControllerTests : IDisposable
         Launch(eTournament.Practice).AutoSaveImmediately();
         Launch(eTournament.HotSwapVersus).AutoSaveImmediately();
         Assert.Equal(eTournament.INVALID, saves.autoSaveTournament);
+    }
+
+    [Fact]
+    public void AnOpponentPlaysAtTheStrengthOfTheRoundNotOfHisProfile()
+    {
+        var config = eTournament.OzInvitational.LoadConfig()!;
+        var round = config.matchConfigs[1];
+        var ned = Assert.IsType<CPUProfile>(new MatchState(config, round).profiles[1]);
+        var profile = eCPUProfile.NedQuill.LoadConfig()!;
+
+        Assert.NotEqual(profile.highScoreAvg, round.cpuHighScoreAvg);
+        Assert.Equal((round.cpuHighScoreAvg, round.cpuCheckoutHitRate), (ned.highScoreAvg, ned.checkoutHitRate));
+        Assert.Equal(("Ned", "The Scribe"), (ned.firstName, ned.nickname));
     }
 }
