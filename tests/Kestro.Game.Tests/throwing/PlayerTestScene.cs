@@ -71,8 +71,6 @@ sealed class PlayerTestScene : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        ThrowInputBlockers.isPointerOverUserInterface = null;
-        ThrowInputBlockers.isUserInterfaceControlSelected = null;
         Time.timeScale = 1f;
         host.Dispose();
     }
