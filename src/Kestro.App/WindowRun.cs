@@ -52,5 +52,6 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
+        SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
     }
 }

@@ -53,9 +53,9 @@ public static class PlayerModel
         var root = new GameObject(name);
         skin ??= new Material(Material.LitShader) { name = "Skin", color = new Color(0.87f, 0.68f, 0.55f) };
         sleeve ??= new Material(Material.LitShader) { name = "Sleeve", color = new Color(0.16f, 0.22f, 0.36f) };
-        forearmMesh ??= MeshBuilder.Cylinder(2.6f, ForearmLength, 16);
-        upperarmMesh ??= MeshBuilder.Cylinder(3.4f, 30f, 16);
-        handMesh ??= MeshBuilder.Sphere(3.2f, 16, 10);
+        forearmMesh ??= MeshBuilder.Cylinder(2.1f, ForearmLength - 4f, 16);
+        upperarmMesh ??= MeshBuilder.Cylinder(3f, 30f, 16);
+        handMesh ??= MeshBuilder.Sphere(2.4f, 16, 10);
 
         var upperarm = Child(root, PlayerController.UpperarmName, Vector3.Zero);
         var forearm = Child(upperarm, PlayerController.ForearmName, new Vector3(0f, -ForearmLength, ReleaseReach));
@@ -65,8 +65,8 @@ public static class PlayerModel
         Vector3 elbow = new(0f, -ForearmLength, ReleaseReach);
         Vector3 shoulder = elbow + new Vector3(9f, -8f, -28f);
         Look(upperarm, "Upperarm Model", upperarmMesh, sleeve, (elbow + shoulder) / 2f, shoulder - elbow);
-        Look(forearm, "Forearm Model", forearmMesh, skin, new Vector3(0f, ForearmLength / 2f, 0f), Vector3.UnitY);
-        Look(hand, "Hand Model", handMesh, skin, new Vector3(0.8f, -2.2f, -0.6f), Vector3.UnitZ);
+        Look(forearm, "Forearm Model", forearmMesh, skin, new Vector3(0f, (ForearmLength - 4f) / 2f, 0f), Vector3.UnitY);
+        Look(hand, "Hand Model", handMesh, skin, new Vector3(0.6f, -1.8f, -0.8f), Vector3.UnitZ).transform.localScale = new Vector3(1f, 0.85f, 1.25f);
 
         var touchTarget = hand.AddComponent<SphereCollider>();
         touchTarget.radius = HandColliderRadius;
@@ -84,13 +84,14 @@ public static class PlayerModel
         return go;
     }
 
-    static void Look(GameObject part, string name, Mesh mesh, Material material, Vector3 centre, Vector3 along)
+    static GameObject Look(GameObject part, string name, Mesh mesh, Material material, Vector3 centre, Vector3 along)
     {
         var go = Child(part, name, centre);
         go.transform.localRotation = Quaternion.LookRotation(Vector3.Normalize(along),
             MathF.Abs(Vector3.Normalize(along).Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
     }
 
     /// <summary>

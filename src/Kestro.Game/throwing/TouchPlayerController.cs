@@ -61,7 +61,7 @@ public class TouchPlayerController : PlayerController
 
     protected override void Update()
     {
-        if (Time.timeScale == 0f || state == eState.Wait || ThrowInputBlockers.IsUserInterfaceControlSelected()) return;
+        if (Time.timeScale == 0f || state == eState.Wait || IsUserInterfaceControlSelected()) return;
         if (Input.touchCount > 0)
         {
             if (!ProcessTouch()) return;
@@ -81,7 +81,7 @@ public class TouchPlayerController : PlayerController
         switch (touch.phase)
         {
             case TouchPhase.Began:
-                if (ThrowInputBlockers.IsPointerOverUserInterface(touch.fingerId)) return false;
+                if (IsPointerOverUserInterface(touch.fingerId)) return false;
                 InputBegan(position);
                 break;
             case TouchPhase.Moved:
@@ -103,7 +103,7 @@ public class TouchPlayerController : PlayerController
         Vector3 position = Input.mousePosition;
         if (Input.GetMouseButtonDown(0))
         {
-            if (ThrowInputBlockers.IsPointerOverUserInterface(-1)) return false;
+            if (IsPointerOverUserInterface(-1)) return false;
             prevMousePos = position;
             InputBegan(new Vector2(position.X, position.Y));
         }
@@ -119,6 +119,10 @@ public class TouchPlayerController : PlayerController
         prevMousePos = position;
         return true;
     }
+
+    static bool IsPointerOverUserInterface(int pointerId) => EventSystem.current?.IsPointerOverGameObject(pointerId) ?? false;
+
+    static bool IsUserInterfaceControlSelected() => EventSystem.current?.currentSelectedGameObject != null;
 
     // ---- gestures ---------------------------------------------------------------------------------------------
 

@@ -27,7 +27,7 @@ sealed class PlayerTestScene : IDisposable
         camera.fieldOfView = 20f;
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 1000f;
-        cameraObject.transform.position = new Vector3(0f, 5f, -PlayerController.OcheDistance - 43f);
+        cameraObject.transform.position = new Vector3(-5f, 7f, -PlayerController.OcheDistance - 63f);
     }
 
     public float Face => -board.thickness / 2f;
@@ -71,8 +71,6 @@ sealed class PlayerTestScene : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        ThrowInputBlockers.isPointerOverUserInterface = null;
-        ThrowInputBlockers.isUserInterfaceControlSelected = null;
         Time.timeScale = 1f;
         host.Dispose();
     }

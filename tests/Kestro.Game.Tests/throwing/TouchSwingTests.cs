@@ -200,24 +200,55 @@ public class TouchSwingTests : IDisposable
         Approx.Equal(30f / 40f, aim.X / (aim.Y - 0f), 0.05f);
     }
 
-    public enum Blocker { TouchOverButton, ControlSelected, GamePaused }
+    public enum Blocker { None, TouchOverButton, GamePaused }
 
     [Theory]
+    [InlineData(Blocker.None)]
     [InlineData(Blocker.TouchOverButton)]
-    [InlineData(Blocker.ControlSelected)]
     [InlineData(Blocker.GamePaused)]
     public void NoThrowIsStartedOrMovedWhenTheInterfaceHasTheFingerOrTheGameIsPaused(Blocker blocker)
     {
         var (player, finger) = NewThrow();
-        switch (blocker)
-        {
-            case Blocker.TouchOverButton: ThrowInputBlockers.isPointerOverUserInterface = _ => true; break;
-            case Blocker.ControlSelected: ThrowInputBlockers.isUserInterfaceControlSelected = () => true; break;
-            case Blocker.GamePaused: Time.timeScale = 0f; break;
-        }
+        var at = finger.FingerFor(Vector3.Zero);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.gameObject.AddComponent<GraphicRaycaster>();
+        var rect = new GameObject("Pause Button").AddComponent<RectTransform>();
+        rect.SetParent(canvas.transform, false);
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.sizeDelta = new Vector2(200f, 200f);
+        // over the board where the finger goes, or out of its way
+        rect.anchoredPosition = blocker == Blocker.TouchOverButton ? at : new Vector2(100f, 1800f);
+        rect.gameObject.AddComponent<Image>();
+        rect.gameObject.AddComponent<Button>();
+        scene.host.Step();
+        if (blocker == Blocker.GamePaused) Time.timeScale = 0f;
         finger.Aim(Vector3.Zero);
-        Assert.Equal(PlayerController.eState.Look, player.state);
-        Assert.False(player.ActiveDart!.gameObject.activeSelf);
+        Assert.Equal(blocker == Blocker.None ? PlayerController.eState.SetPos : PlayerController.eState.Look, player.state);
+        Assert.Equal(blocker == Blocker.None, player.ActiveDart!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheFingerDoesNotMoveTheAimWhileAControlHoldsTheSelection()
+    {
+        var (player, finger) = NewThrow();
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        var field = new GameObject("Name Field");
+        var at = finger.FingerFor(Vector3.Zero);
+        scene.host.TouchDown(at);
+        scene.host.Step();
+        Assert.Equal(PlayerController.eState.SetPos, player.state);
+        var aim = player.CurrentTargetPoint;
+
+        events.SetSelectedGameObject(field);
+        scene.host.TouchMove(at + new Vector2(0f, 150f));
+        scene.host.Step();
+        Assert.Equal(aim, player.CurrentTargetPoint);
+
+        events.SetSelectedGameObject(null);
+        scene.host.TouchMove(at + new Vector2(0f, 160f));
+        scene.host.Step();
+        Assert.True(player.CurrentTargetPoint.Y > aim.Y + 3f);
     }
 
     [Fact]
