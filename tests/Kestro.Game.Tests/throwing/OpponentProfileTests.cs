@@ -41,7 +41,7 @@ public class OpponentProfileTests : IDisposable
         var player = PlayerController.CreateInstance(profile);
         Assert.IsType<CPUPlayerController>(player);
         Assert.Equal(profile.fullName, player.name);
-        Assert.Empty(log.Entries.Where(e => e.Type == LogType.Error));
+        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
     }
 
     [Fact]
