@@ -20,7 +20,21 @@ public static class HeadlessRun
         }
         using var host = new HeadlessHost(options.DataDirectory, options.Width ?? DefaultWidth, options.Height ?? DefaultHeight);
         Debug.Log("Kestro Darts");
-        for (int frame = 0; frame < options.Frames && !Application.isQuitRequested; frame++) host.Step();
+        ClubFinalRunner? runner = null;
+        if (options.Autoplay)
+        {
+            // the same throws every run
+            Kestro.Engine.Random.InitState(1);
+            VenueMatchScene.Register();
+            runner = ClubFinalRunner.Launch(true);
+            if (runner is null) return 1;
+            runner.quitWhenFinished = true;
+        }
+        // a fixed frame time, so a run repeats
+        int frame = 0;
+        for (; frame < options.Frames && !Application.isQuitRequested; frame++) host.Step(HeadlessHost.DefaultFrameTime);
+        if (runner is not null && !Application.isQuitRequested && TournamentController.instance?.CurrentMatchState() is { } match)
+            Debug.Log(ClubFinalRunner.ProgressLine(match, frame));
         return Application.exitCode;
     }
 }

@@ -8,7 +8,6 @@ public static class WindowRun
 {
     public static int Run(CommandLineOptions options)
     {
-        var scene = options.Scene ?? PlaceholderScene.Name;
         var host = new DesktopHost(new DesktopHostOptions
         {
             width = options.Width,
@@ -22,6 +21,14 @@ public static class WindowRun
         var code = host.Run(() =>
         {
             RegisterScenes();
+            if (options.Scene is null)
+            {
+                Debug.Log("Kestro Darts");
+                // until the menus are in, the game opens on the club final
+                if (ClubFinalRunner.Launch(options.Autoplay) is null) Application.Quit(1);
+                return;
+            }
+            var scene = options.Scene;
             if (!SceneManager.IsSceneRegistered(scene))
             {
                 Console.Error.WriteLine($"kestro: there is no scene called '{scene}'");
