@@ -54,7 +54,8 @@ public sealed class ClubFinalRunner : MonoBehaviour
         var runner = go.AddComponent<ClubFinalRunner>();
         runner.caption = go.AddComponent<ScreenCaption>();
         runner.caption.relativeSize = 0.022f;
-        runner.caption.relativeHeight = 0.1f;
+        // above the board, clear of the throwing arm
+        runner.caption.relativeHeight = 0.9f;
 
         var tournament = TournamentController.CreateInstance(config, true);
         tournament.LaunchNewTournament();

@@ -11,12 +11,17 @@ namespace Kestro;
 public sealed class MatchScoreCaption
 {
     private PlayerSetInfo?[] sets = [];
+    private TurnSeen[] turns = [];
     private string latestTurn = "";
+
+    /// <summary>A turn in progress, its leg, and the score left when it began.</summary>
+    private record struct TurnSeen(PlayerTurnInfo? turn, PlayerLegInfo? leg, int leftAtStart);
 
     /// <summary>Forgets what it saw of an earlier match.</summary>
     public void Reset()
     {
         sets = [];
+        turns = [];
         latestTurn = "";
     }
 
@@ -34,7 +39,7 @@ public sealed class MatchScoreCaption
         var infos = match.matchInfos;
         for (int i = 0; i < infos.Length && i < match.profiles.Count; i++)
         {
-            text.Append(match.profiles[i].fullName).Append("  ").Append(ScoreLeft(match, infos[i]).ToString(CultureInfo.InvariantCulture)).Append(" left");
+            text.Append(turns[i].turn is not null ? "» " : "").Append(match.profiles[i].fullName).Append("  ").Append(ScoreLeft(match, infos[i]).ToString(CultureInfo.InvariantCulture)).Append(" left");
             if (match.totalSets > 1) text.Append("  sets ").Append(MatchStats.TotalSetsWon(infos[i]));
             text.Append("  legs ").Append(LegsWon(match, i)).Append('\n');
         }
@@ -53,15 +58,25 @@ public sealed class MatchScoreCaption
     private void Observe(MatchState match)
     {
         var infos = match.matchInfos;
-        if (sets.Length != infos.Length) sets = new PlayerSetInfo?[infos.Length];
+        if (sets.Length != infos.Length)
+        {
+            sets = new PlayerSetInfo?[infos.Length];
+            turns = new TurnSeen[infos.Length];
+        }
         for (int i = 0; i < infos.Length; i++)
         {
             if (infos[i].lastSet is { } set) sets[i] = set;
-            if (infos[i].LastLeg is { lastTurn: { throws.Count: > 0 } } leg && i < match.profiles.Count)
+            var leg = infos[i].LastLeg;
+            var turn = leg?.lastTurn;
+            var seen = turns[i];
+            if (seen.turn is not null && !ReferenceEquals(turn, seen.turn) && i < match.profiles.Count)
             {
-                int points = X01Scorer.TurnPointsScored(leg);
-                latestTurn = $"Last turn: {match.profiles[i].fullName} " + (points < 0 ? "bust" : points.ToString(CultureInfo.InvariantCulture));
+                // the turn is over; its leg keeps the points it scored, even once folded into the set
+                int points = seen.leftAtStart - X01Scorer.Score(seen.leg!);
+                bool bust = points == 0 && MatchScorer.TurnPointsHit(seen.turn) > 0;
+                latestTurn = $"Last turn: {match.profiles[i].fullName} " + (bust ? "bust" : points.ToString(CultureInfo.InvariantCulture));
             }
+            turns[i] = turn is null ? default : ReferenceEquals(turn, seen.turn) ? seen : new TurnSeen(turn, leg, X01Scorer.Score(leg!));
         }
     }
 

@@ -3,11 +3,16 @@ using System.Numerics;
 namespace Kestro;
 
 /// <summary>
-/// A venue's match scene: the board on its wall in a lit room, a camera at the throwing position, the camera director,
+/// A venue's match scene: the board on its wall in a lit room, the thrower's camera at the throwing position, the camera director,
 /// and the match controller with its umpire and replay controller. Registered under every venue's scene name.
 /// </summary>
 public static class VenueMatchScene
 {
+    /// <summary>Where the thrower's eye is: 63 cm behind the throwing position, 5 to the left and 7 above the arm.</summary>
+    public static readonly Vector3 ThrowerEye = new(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
+
+    public const float FieldOfView = 20f;
+
     public static void Register()
     {
         foreach (var id in MatchSceneNames.VenueSceneIds)
@@ -20,15 +25,16 @@ public static class VenueMatchScene
         Physics.gravity = Dart.SceneGravity;
         RenderSettings.ambientLight = new Color(0.30f, 0.29f, 0.28f);
 
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
+        // below the board, and the touch player aims through it
+        var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 22f;
-        camera.nearClipPlane = 10f;
-        camera.farClipPlane = 1000f;
+        camera.fieldOfView = FieldOfView;
+        camera.nearClipPlane = 2f;
+        camera.farClipPlane = 1500f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
-        cameraObject.transform.position = new Vector3(0f, 0f, -DartboardModel.ThrowingDistance);
-        cameraObject.transform.LookAt(Vector3.Zero);
+        cameraObject.transform.position = ThrowerEye;
 
         // warm key light from above and to the left of the thrower, and a spot on the board
         var keyLight = new GameObject("Key Light").AddComponent<Light>();
