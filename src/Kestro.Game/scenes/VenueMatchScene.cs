@@ -35,6 +35,8 @@ public static class VenueMatchScene
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
         cameraObject.transform.position = ThrowerEye;
+        // the bull in the middle of the picture
+        cameraObject.transform.LookAt(Vector3.Zero);
 
         // warm key light from above and to the left of the thrower, and a spot on the board
         var keyLight = new GameObject("Key Light").AddComponent<Light>();

@@ -1,0 +1,43 @@
+using Kestro.Desktop.Tests.Support;
+using Kestro.Engine;
+
+namespace Kestro.Desktop.Tests;
+
+public class AutoplayWindowTests
+{
+    const int Width = 360, Height = 640;
+
+    [WindowFact]
+    public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheScoreAboveIt()
+    {
+        var run = AppProcess.Screenshot("", Width, Height, 90, "--autoplay");
+
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        Assert.DoesNotContain("[error]", run.output + run.error);
+        Texture2D shot = run.screenshot!;
+        var pixels = shot.GetPixels32();
+        int red = pixels.Count(p => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b);
+        int green = pixels.Count(p => p.g > 60 && p.g > 2 * p.r && p.g > 1.3 * p.b);
+        Assert.True(red > 200 && green > 200, $"board colours: red {red}, green {green}");
+        // the bull is in the middle of the picture, not hidden by the arm
+        Color32 bull = shot.GetPixel32(Width / 2, Height / 2);
+        Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
+
+        // the caption's pale letters above the board, on the dark wall; none in a band of bare wall between them
+        Assert.InRange(Pale(shot, 0.85f, 0.97f), 400, 40_000);
+        Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
+    }
+
+    /// <summary>Pale (letter-coloured) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
+    static int Pale(Texture2D shot, float from, float to)
+    {
+        int n = 0;
+        for (int y = (int)(from * Height); y < (int)(to * Height); y++)
+            for (int x = 0; x < Width; x++)
+            {
+                Color32 c = shot.GetPixel32(x, y);
+                if (c.r > 200 && c.g > 195 && c.b > 180) n++;
+            }
+        return n;
+    }
+}
