@@ -39,14 +39,14 @@ public sealed class MatchScoreCaption
         var infos = match.matchInfos;
         for (int i = 0; i < infos.Length && i < match.profiles.Count; i++)
         {
-            text.Append(turns[i].turn is not null ? "» " : "").Append(match.profiles[i].fullName).Append("  ").Append(ScoreLeft(match, infos[i]).ToString(CultureInfo.InvariantCulture)).Append(" left");
+            text.Append(turns[i].turn is not null ? "» " : "").Append(Name(match, i)).Append("  ").Append(ScoreLeft(match, infos[i]).ToString(CultureInfo.InvariantCulture)).Append(" left");
             if (match.totalSets > 1) text.Append("  sets ").Append(MatchStats.TotalSetsWon(infos[i]));
             text.Append("  legs ").Append(LegsWon(match, i)).Append('\n');
         }
         if (MatchScorer.IsMatchFinished(infos))
         {
             var winner = Array.FindIndex(infos, m => m.result == ePlayResult.Winner);
-            if (winner >= 0 && winner < match.profiles.Count) text.Append(match.profiles[winner].fullName).Append(" wins the match!");
+            if (winner >= 0 && winner < match.profiles.Count) text.Append(Name(match, winner)).Append(" wins the match!");
         }
         else
         {
@@ -74,11 +74,15 @@ public sealed class MatchScoreCaption
                 // the turn is over; its leg keeps the points it scored, even once folded into the set
                 int points = seen.leftAtStart - X01Scorer.Score(seen.leg!);
                 bool bust = points == 0 && MatchScorer.TurnPointsHit(seen.turn) > 0;
-                latestTurn = $"Last turn: {match.profiles[i].fullName} " + (bust ? "bust" : points.ToString(CultureInfo.InvariantCulture));
+                latestTurn = $"Last turn: {Name(match, i)} " + (bust ? "bust" : points.ToString(CultureInfo.InvariantCulture));
             }
             turns[i] = turn is null ? default : ReferenceEquals(turn, seen.turn) ? seen : new TurnSeen(turn, leg, X01Scorer.Score(leg!));
         }
     }
+
+    /// <summary>The player's name; "You" for a player who has not given one.</summary>
+    public static string Name(MatchState match, int i) =>
+        string.IsNullOrWhiteSpace(match.profiles[i].fullName) ? "You" : match.profiles[i].fullName.Trim();
 
     private static int ScoreLeft(MatchState match, PlayerMatchInfo info)
     {
