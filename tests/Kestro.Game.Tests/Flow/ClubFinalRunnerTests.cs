@@ -71,4 +71,40 @@ public class ClubFinalRunnerTests
             Debug.RemoveSink(log);
         }
     }
+
+    [Fact]
+    public void TheComputerFinalEndsWithItsResultAndTheNextOneStartsAfresh()
+    {
+        using var host = new HeadlessHost();
+        var log = new CapturingLogSink();
+        Debug.AddSink(log);
+        MatchFlowServices.Reset();
+        VenueMatchScene.Register();
+        Kestro.Engine.Random.InitState(5);
+        try
+        {
+            var runner = ClubFinalRunner.Launch(true)!;
+            runner.restartDelay = 2f;
+            var first = TournamentController.instance!.CurrentMatchState()!;
+            Assert.Equal(ClubFinalRunner.AutoplayOpponents.Select(id => id.LoadConfig()!.fullName), first.profiles.Select(p => p.fullName));
+            Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
+
+            List<string> Results() => [.. log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Autoplay:", StringComparison.Ordinal))];
+            Assert.True(host.RunUntil(() => Results().Count == 1, 7200f, 1f / 30f));
+            Assert.Matches(@" beat .+ 2-[01], averages ", Results()[0]);
+            Assert.EndsWith("wins the match!", runner.GetComponent<ScreenCaption>()!.text);
+
+            // a few seconds on, the same two start again from nothing
+            Assert.True(host.RunUntil(() => MatchStats.TotalDartsThrown(first.matchInfos[0]) is > 0 and < 9, 60f, 1f / 30f));
+            Assert.All(first.matchInfos, m => Assert.Equal(ePlayResult.StillPlaying, m.result));
+            Assert.Contains("legs 0", runner.GetComponent<ScreenCaption>()!.text);
+            Assert.True(host.RunUntil(() => Results().Count == 2, 7200f, 1f / 30f));
+        }
+        finally
+        {
+            TournamentController.DestroyInstance();
+            MatchFlowServices.Reset();
+            Debug.RemoveSink(log);
+        }
+    }
 }
