@@ -63,8 +63,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         ui.DrawOverlays(screenWidth, screenHeight);
         foreach (var draw in Graphics.pendingScreenDraws)
         {
-            var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
-            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
+            quads.Draw(ShaderFor(draw.material), draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
         }
         Graphics.ClearScreenDraws();
         RestoreRaylib2D();
@@ -110,7 +109,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         if (target is not null) BindTarget(target);
         else BindScreen();
-        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
+        quads.Draw(ShaderFor(null), null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
     }
 
     private RenderTexture[] EffectTargets(Camera camera, int w, int h)
@@ -204,9 +203,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
     private void Draw(DrawItem item)
     {
-        var shader = shaders.For(item.material.shaderName);
-        if (lightsSet.Add(shader))
-            shader.SetLights(lights);
+        var shader = ShaderFor(item.material);
         var main = item.material.mainTexture;
         shader.SetMaterial(item.material, main is null ? textures.White : TextureOf(main), textureOf);
         if (item.material.GetFloatOr("_Cull", 2f) == 0f) Rlgl.DisableBackfaceCulling();
@@ -216,6 +213,14 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? 0 : 1);
         }
         Raylib.DrawMesh(item.mesh.handle, shader.material, RaylibSpace.Model(item.localToWorld));
+    }
+
+    /// <summary>The shader for a material, with the lights of the camera being drawn (or of the last one drawn).</summary>
+    private MeshShader ShaderFor(Kestro.Engine.Material? material)
+    {
+        var shader = shaders.For(material, lights.localCount);
+        if (lightsSet.Add(shader)) shader.SetLights(lights);
+        return shader;
     }
 
     private Raylib_cs.Texture2D TextureOf(Texture texture) => texture switch
@@ -262,9 +267,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         if (destination is not null) BindTarget(destination);
         var w = destination?.width ?? boundWidth;
         var h = destination?.height ?? boundHeight;
-        var shader = material is null ? shaders.lit : shaders.For(material.shaderName);
         // As the game expects of a blit, the material's main texture becomes the source.
         if (material is not null) material.mainTexture = source;
+        var shader = ShaderFor(material);
         quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame, blend: material?.transparent ?? false);
     }
 

@@ -63,6 +63,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit fragment stage, compiled once per combination of what a draw needs (see <see cref="LitVariant"/>):
+    /// a software renderer runs every line of a shader for every pixel, branches on uniforms included, so a
+    /// variant leaves out the texture read, the highlights, the point lights and the back faces it does not use.
+    /// </summary>
     public const string LitFragment = """
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
@@ -85,46 +90,60 @@ internal static class ShaderSources
         uniform float specularStrength;
         uniform float shininess;
         uniform vec3 emissionColor;
-        uniform float unlit;
-        uniform float twoSided;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
-            bool back = twoSided > 0.5 && !gl_FrontFacing;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifdef UNLIT
+            FRAG_COLOR = vec4(base.rgb + emissionColor, base.a);
+        #else
+        #ifdef TWO_SIDED
+            bool back = !gl_FrontFacing;
             vec3 light = back ? fragBackDiffuse : fragDiffuse;
+        #else
+            vec3 light = fragDiffuse;
+        #endif
             vec3 highlight = vec3(0.0);
-            if (unlit < 0.5 && (specularStrength > 0.0 || localLightCount > 0.5))
+        #if defined(SPECULAR) || defined(LOCAL_LIGHTS)
+            vec3 n = normalize(fragNormal);
+        #ifdef TWO_SIDED
+            if (back) n = -n;
+        #endif
+        #ifdef SPECULAR
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            for (int i = 0; i < 4; i++)
             {
-                vec3 n = normalize(fragNormal);
-                if (back) n = -n;
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                if (specularStrength > 0.0)
-                {
-                    for (int i = 0; i < 4; i++)
-                    {
-                        if (float(i) >= lightCount) break;
-                        vec3 l = -lightDirection[i];
-                        if (dot(n, l) > 0.0)
-                            highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
-                    }
-                }
-                // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
-                for (int i = 0; i < 4; i++)
-                {
-                    if (float(i) >= localLightCount) break;
-                    vec3 toLight = localLightPosition[i] - fragPosition;
-                    float distance = length(toLight);
-                    vec3 l = toLight / max(distance, 0.0001);
-                    float fade = clamp(1.0 - (distance * distance) / (localLightRange[i] * localLightRange[i]), 0.0, 1.0);
-                    float cone = smoothstep(localLightCone[i].x, localLightCone[i].y, dot(-l, localLightDirection[i]));
-                    float lambert = max(dot(n, l), 0.0);
-                    vec3 reach = localLightColor[i] * fade * fade * cone;
-                    light += reach * lambert;
-                    if (specularStrength > 0.0 && lambert > 0.0)
-                        highlight += reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
-                }
+                if (float(i) >= lightCount) break;
+                vec3 l = -lightDirection[i];
+                if (dot(n, l) > 0.0)
+                    highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
             }
+        #endif
+        #ifdef LOCAL_LIGHTS
+            // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
+            for (int i = 0; i < 4; i++)
+            {
+                if (float(i) >= localLightCount) break;
+                vec3 toLight = localLightPosition[i] - fragPosition;
+                float distance = length(toLight);
+                vec3 l = toLight / max(distance, 0.0001);
+                float fade = clamp(1.0 - (distance * distance) / (localLightRange[i] * localLightRange[i]), 0.0, 1.0);
+                float cone = smoothstep(localLightCone[i].x, localLightCone[i].y, dot(-l, localLightDirection[i]));
+                float lambert = max(dot(n, l), 0.0);
+                vec3 reach = localLightColor[i] * fade * fade * cone;
+                light += reach * lambert;
+        #ifdef SPECULAR
+                if (lambert > 0.0)
+                    highlight += reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+        #endif
+            }
+        #endif
+        #endif
             FRAG_COLOR = vec4(base.rgb * light + highlight + emissionColor, base.a);
+        #endif
         }
         """;
 
@@ -141,4 +160,16 @@ internal static class ShaderSources
         Raylib_cs.GlVersion.OpenGlEs20 => Header100Fragment + body,
         _ => Header330Fragment + body,
     };
+
+    /// <summary>The lit fragment stage with the defines of one variant.</summary>
+    public static string LitFragmentFor(Raylib_cs.GlVersion version, LitVariant variant)
+    {
+        var defines = "";
+        if ((variant & LitVariant.Unlit) != 0) defines += "#define UNLIT\n";
+        if ((variant & LitVariant.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((variant & LitVariant.Specular) != 0) defines += "#define SPECULAR\n";
+        if ((variant & LitVariant.LocalLights) != 0) defines += "#define LOCAL_LIGHTS\n";
+        if ((variant & LitVariant.TwoSided) != 0) defines += "#define TWO_SIDED\n";
+        return Fragment(version, defines + LitFragment);
+    }
 }
