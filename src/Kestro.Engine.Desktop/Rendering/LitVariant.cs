@@ -1,13 +1,7 @@
 namespace Kestro.Engine.Desktop;
 
-/// <summary>What a draw with the built-in shader needs of its fragment stage; each combination is compiled on its own.</summary>
-[Flags]
-internal enum LitVariant
-{
-    None = 0,
-    Unlit = 1,
-    Textured = 2,
-    Specular = 4,
-    LocalLights = 8,
-    TwoSided = 16,
-}
+/// <summary>
+/// One compiled form of the built-in shader: the features of the material, and how many lights of each kind its
+/// fragment stage goes through (fixed, so that the loops are unrolled).
+/// </summary>
+internal readonly record struct LitVariant(LitFeatures features, int directionalLights, int localLights);

@@ -218,7 +218,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     /// <summary>The shader for a material, with the lights of the camera being drawn (or of the last one drawn).</summary>
     private MeshShader ShaderFor(Kestro.Engine.Material? material)
     {
-        var shader = shaders.For(material, lights.localCount);
+        var shader = shaders.For(material, lights);
         if (lightsSet.Add(shader)) shader.SetLights(lights);
         return shader;
     }

@@ -20,23 +20,26 @@ internal sealed class ShaderLibrary : IDisposable
     {
         this.shaderFolder = shaderFolder;
         version = Rlgl.GetVersion();
-        lit = Compile(LitVariant.Textured)
+        var common = new LitVariant(LitFeatures.Textured, 0, 0);
+        lit = Compile(common)
             ?? throw new InvalidOperationException("The built-in mesh shader did not compile on this OpenGL (" + version + ").");
-        variants[LitVariant.Textured] = lit;
+        variants[common] = lit;
     }
 
-    /// <summary>The shader that draws this material (null: a plain unlit textured quad) under a camera with this many point and spot lights.</summary>
-    public MeshShader For(Material? material, int localLightCount)
+    /// <summary>The shader that draws this material (null: a plain unlit textured quad) under these lights.</summary>
+    public MeshShader For(Material? material, SceneLights lights)
     {
-        if (material is null) return Variant(LitVariant.Unlit | LitVariant.Textured);
+        if (material is null) return Variant(new LitVariant(LitFeatures.Unlit | LitFeatures.Textured, 0, 0));
         var name = material.shaderName;
         if (name != Material.LitShader && name != Material.UnlitShader && Custom(name) is { } own) return own;
-        var variant = material.mainTexture is null ? LitVariant.None : LitVariant.Textured;
-        if (name == Material.UnlitShader) return Variant(variant | LitVariant.Unlit);
-        if (material.GetFloatOr("_Specular", 0f) > 0f) variant |= LitVariant.Specular;
-        if (localLightCount > 0) variant |= LitVariant.LocalLights;
-        if (material.GetFloatOr("_Cull", 2f) == 0f) variant |= LitVariant.TwoSided;
-        return Variant(variant);
+        var features = material.mainTexture is null ? LitFeatures.None : LitFeatures.Textured;
+        if (name == Material.UnlitShader) return Variant(new LitVariant(features | LitFeatures.Unlit, 0, 0));
+        var specular = material.GetFloatOr("_Specular", 0f) > 0f;
+        if (specular && lights.directionalCount + lights.localCount > 0) features |= LitFeatures.Specular;
+        if (material.GetFloatOr("_Cull", 2f) == 0f) features |= LitFeatures.TwoSided;
+        // Directional lights reach the fragment stage only for their highlights; their diffuse light comes per vertex.
+        var directional = (features & LitFeatures.Specular) != 0 ? lights.directionalCount : 0;
+        return Variant(new LitVariant(features, directional, lights.localCount));
     }
 
     private MeshShader Variant(LitVariant variant)

@@ -107,26 +107,25 @@ internal static class ShaderSources
             vec3 light = fragDiffuse;
         #endif
             vec3 highlight = vec3(0.0);
-        #if defined(SPECULAR) || defined(LOCAL_LIGHTS)
+        #if defined(SPECULAR) || LOCAL_LIGHTS > 0
             vec3 n = normalize(fragNormal);
         #ifdef TWO_SIDED
             if (back) n = -n;
         #endif
         #ifdef SPECULAR
             vec3 toEye = normalize(viewPosition - fragPosition);
-            for (int i = 0; i < 4; i++)
+            // A loop of a fixed length is unrolled, so each light's uniforms are read directly rather than gathered.
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
             {
-                if (float(i) >= lightCount) break;
                 vec3 l = -lightDirection[i];
-                if (dot(n, l) > 0.0)
-                    highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                vec3 shine = lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                highlight += dot(n, l) > 0.0 ? shine : vec3(0.0);
             }
         #endif
-        #ifdef LOCAL_LIGHTS
+        #if LOCAL_LIGHTS > 0
             // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < LOCAL_LIGHTS; i++)
             {
-                if (float(i) >= localLightCount) break;
                 vec3 toLight = localLightPosition[i] - fragPosition;
                 float distance = length(toLight);
                 vec3 l = toLight / max(distance, 0.0001);
@@ -136,8 +135,8 @@ internal static class ShaderSources
                 vec3 reach = localLightColor[i] * fade * fade * cone;
                 light += reach * lambert;
         #ifdef SPECULAR
-                if (lambert > 0.0)
-                    highlight += reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                vec3 shine = reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                highlight += lambert > 0.0 ? shine : vec3(0.0);
         #endif
             }
         #endif
@@ -165,11 +164,12 @@ internal static class ShaderSources
     public static string LitFragmentFor(Raylib_cs.GlVersion version, LitVariant variant)
     {
         var defines = "";
-        if ((variant & LitVariant.Unlit) != 0) defines += "#define UNLIT\n";
-        if ((variant & LitVariant.Textured) != 0) defines += "#define TEXTURED\n";
-        if ((variant & LitVariant.Specular) != 0) defines += "#define SPECULAR\n";
-        if ((variant & LitVariant.LocalLights) != 0) defines += "#define LOCAL_LIGHTS\n";
-        if ((variant & LitVariant.TwoSided) != 0) defines += "#define TWO_SIDED\n";
+        if ((variant.features & LitFeatures.Unlit) != 0) defines += "#define UNLIT\n";
+        if ((variant.features & LitFeatures.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((variant.features & LitFeatures.Specular) != 0) defines += "#define SPECULAR\n";
+        if ((variant.features & LitFeatures.TwoSided) != 0) defines += "#define TWO_SIDED\n";
+        defines += "#define DIRECTIONAL_LIGHTS " + variant.directionalLights + "\n";
+        defines += "#define LOCAL_LIGHTS " + variant.localLights + "\n";
         return Fragment(version, defines + LitFragment);
     }
 }
