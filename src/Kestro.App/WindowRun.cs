@@ -35,7 +35,7 @@ public static class WindowRun
         return code;
     }
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         PlaceholderScene.Register();
         // Window checks for the tests; not offered to players.
