@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly SceneLights lights = new();
     private readonly List<ICameraImageEffect> effectList = new();
     private readonly List<Camera> frameCameras = new();
+    private readonly List<Camera> gone = new();
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private int frame;
     private int screenWidth, screenHeight;
@@ -61,8 +62,11 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         BindScreen();
         ui.DrawOverlays(screenWidth, screenHeight);
-        foreach (var draw in Graphics.pendingScreenDraws)
+        // Indexed rather than enumerated here and below: enumerating a read-only list allocates, every frame.
+        var screenDraws = Graphics.pendingScreenDraws;
+        for (var i = 0; i < screenDraws.Count; i++)
         {
+            var draw = screenDraws[i];
             quads.Draw(ShaderFor(draw.material), draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
         }
         Graphics.ClearScreenDraws();
@@ -71,7 +75,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         if (frame % 120 == 0)
         {
             // Destroyed cameras let go of their effect textures (the GPU side goes with the unused targets).
-            foreach (var gone in effectTargets.Keys.Where(c => c == null).ToList()) effectTargets.Remove(gone);
+            gone.Clear();
+            foreach (var camera in effectTargets.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var camera in gone) effectTargets.Remove(camera);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -184,8 +190,10 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         opaque.Clear();
         transparent.Clear();
         var eyeWorld = camera.transform.position;
-        foreach (var renderer in MeshRenderer.all)
+        var renderers = MeshRenderer.all;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var mesh = renderer.drawnMesh;
             var material = renderer.sharedMaterial;
             if (mesh is null || material is null || !renderer.isVisible) continue;
