@@ -37,9 +37,7 @@ internal sealed class ShaderLibrary : IDisposable
         var specular = material.GetFloatOr("_Specular", 0f) > 0f;
         if (specular && lights.directionalCount + lights.localCount > 0) features |= LitFeatures.Specular;
         if (material.GetFloatOr("_Cull", 2f) == 0f) features |= LitFeatures.TwoSided;
-        // Directional lights reach the fragment stage only for their highlights; their diffuse light comes per vertex.
-        var directional = (features & LitFeatures.Specular) != 0 ? lights.directionalCount : 0;
-        return Variant(new LitVariant(features, directional, lights.localCount));
+        return Variant(new LitVariant(features, lights.directionalCount, lights.localCount));
     }
 
     private MeshShader Variant(LitVariant variant)
@@ -53,9 +51,8 @@ internal sealed class ShaderLibrary : IDisposable
 
     private MeshShader? Compile(LitVariant variant)
     {
-        var shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.Vertex(version, ShaderSources.MeshVertex),
-            ShaderSources.LitFragmentFor(version, variant));
+        var (vertex, fragment) = ShaderSources.LitFor(version, variant);
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         return new MeshShader(Material.LitShader, shader);
     }

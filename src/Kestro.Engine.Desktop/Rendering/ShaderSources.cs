@@ -64,6 +64,56 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// The vertex stage of the built-in shader's variants: the same light as <see cref="MeshVertex"/>, with the
+    /// frame's number of directional lights fixed (the loop unrolled) and no light at all for unlit materials.
+    /// Under a software renderer the vertex stage runs on the thread that draws, before any pixel is filled.
+    /// </summary>
+    public const string LitVertex = """
+        ATTRIBUTE vec3 vertexPosition;
+        ATTRIBUTE vec2 vertexTexCoord;
+        ATTRIBUTE vec3 vertexNormal;
+        ATTRIBUTE vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 ambientColor;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
+        VARYING vec3 fragPosition;
+        VARYING vec2 fragTexCoord;
+        VARYING vec3 fragNormal;
+        VARYING vec4 fragColor;
+        VARYING vec3 fragDiffuse;
+        VARYING vec3 fragBackDiffuse;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+        #ifdef UNLIT
+            fragNormal = vertexNormal;
+            fragDiffuse = vec3(1.0);
+            fragBackDiffuse = vec3(1.0);
+        #else
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            fragDiffuse = ambientColor;
+            fragBackDiffuse = ambientColor;
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+            {
+                float facing = dot(n, -lightDirection[i]);
+                fragDiffuse += lightColor[i] * max(facing, 0.0);
+        #ifdef TWO_SIDED
+                fragBackDiffuse += lightColor[i] * max(-facing, 0.0);
+        #endif
+            }
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// The lit fragment stage, compiled once per combination of what a draw needs (see <see cref="LitVariant"/>):
     /// a software renderer runs every line of a shader for every pixel, branches on uniforms included, so a
     /// variant leaves out the texture read, the highlights, the point lights and the back faces it does not use.
@@ -160,8 +210,8 @@ internal static class ShaderSources
         _ => Header330Fragment + body,
     };
 
-    /// <summary>The lit fragment stage with the defines of one variant.</summary>
-    public static string LitFragmentFor(Raylib_cs.GlVersion version, LitVariant variant)
+    /// <summary>The built-in shader's vertex and fragment stages with the defines of one variant.</summary>
+    public static (string vertex, string fragment) LitFor(Raylib_cs.GlVersion version, LitVariant variant)
     {
         var defines = "";
         if ((variant.features & LitFeatures.Unlit) != 0) defines += "#define UNLIT\n";
@@ -170,6 +220,6 @@ internal static class ShaderSources
         if ((variant.features & LitFeatures.TwoSided) != 0) defines += "#define TWO_SIDED\n";
         defines += "#define DIRECTIONAL_LIGHTS " + variant.directionalLights + "\n";
         defines += "#define LOCAL_LIGHTS " + variant.localLights + "\n";
-        return Fragment(version, defines + LitFragment);
+        return (Vertex(version, defines + LitVertex), Fragment(version, defines + LitFragment));
     }
 }
