@@ -38,6 +38,7 @@ public static class WindowRun
     internal static void RegisterScenes()
     {
         PlaceholderScene.Register();
+        VenueMatchScene.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
@@ -51,5 +52,6 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
+        SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
     }
 }

@@ -13,7 +13,11 @@ public sealed class BackendClient : IDisposable
     private readonly Action<Action> _postToMainThread;
     private readonly string _titleId;
     private readonly object _ticketLock = new();
+    private readonly BackendError? _unsafeAddress;
     private string? _sessionTicket;
+
+    /// <summary>The largest reply read; a bigger one is an error rather than the game's memory.</summary>
+    public const int MaxReplyBytes = 16 * 1024 * 1024;
 
     /// <param name="postToMainThread">Posts a callback to the game's main thread, for example <see cref="MainThreadQueue.Post"/>.</param>
     /// <param name="handler">The transport; the system's own when none.</param>
@@ -22,10 +26,16 @@ public sealed class BackendClient : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         _postToMainThread = postToMainThread ?? throw new ArgumentNullException(nameof(postToMainThread));
         var baseAddress = settings.BaseAddress.AbsoluteUri.EndsWith('/') ? settings.BaseAddress : new Uri(settings.BaseAddress.AbsoluteUri + "/");
-        _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: true);
+        // No redirects: the session header would follow one to whatever address it names.
+        _http = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true);
         _http.BaseAddress = baseAddress;
         _http.Timeout = settings.Timeout;
+        _http.MaxResponseContentBufferSize = MaxReplyBytes;
         _titleId = settings.TitleId;
+        // The session ticket travels with every call: over plain http only to this machine.
+        if (baseAddress.Scheme != Uri.UriSchemeHttps && !(baseAddress.Scheme == Uri.UriSchemeHttp && baseAddress.IsLoopback))
+            _unsafeAddress = BackendError.Create(0, ErrorCodes.ConnectionError,
+                $"Refusing to call {baseAddress}: the back-end must be reached over https (plain http only on this machine).");
     }
 
     /// <summary>True while a session ticket is held.</summary>
@@ -81,7 +91,20 @@ public sealed class BackendClient : IDisposable
         lock (_ticketLock) ticket = _sessionTicket;
         _ = Task.Run(async () =>
         {
-            var (result, error) = await CallAsync<TRequest, TResult>(route, request, authenticated ? ticket : null);
+            TResult? result = null;
+            BackendError? error = _unsafeAddress;
+            if (error is null)
+            {
+                try
+                {
+                    (result, error) = await CallAsync<TRequest, TResult>(route, request, authenticated ? ticket : null);
+                }
+                catch (Exception e)
+                {
+                    // Whatever went wrong, the caller still hears exactly once.
+                    error = BackendError.Create(0, ErrorCodes.InvalidRequest, $"The call to {route} could not be made: {e.Message}");
+                }
+            }
             _postToMainThread(() =>
             {
                 if (result is not null && accept?.Invoke(result) is { } refused)

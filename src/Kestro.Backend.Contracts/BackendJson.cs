@@ -13,6 +13,8 @@ public static class BackendJson
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Converters = { new JsonStringEnumConverter() },
         MaxDepth = 32,
+        // A null where a member may not be one is a malformed message, not a null the reader trips over later.
+        RespectNullableAnnotations = true,
         // Replies are read by programs, never pasted into a page: keep quotes and apostrophes readable.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };

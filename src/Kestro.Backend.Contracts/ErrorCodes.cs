@@ -13,6 +13,7 @@ public static class ErrorCodes
     public const int AccountNotFound = 2003;
     public const int InvalidTitleId = 2004;
     public const int NotAllowed = 2005;
+    public const int UnsupportedContentType = 2006;
     public const int UserDataKeyInvalid = 2010;
     public const int UserDataValueTooLarge = 2011;
     public const int UserDataTooManyKeys = 2012;
@@ -40,6 +41,7 @@ public static class ErrorCodes
         AccountNotFound => nameof(AccountNotFound),
         InvalidTitleId => nameof(InvalidTitleId),
         NotAllowed => nameof(NotAllowed),
+        UnsupportedContentType => nameof(UnsupportedContentType),
         UserDataKeyInvalid => nameof(UserDataKeyInvalid),
         UserDataValueTooLarge => nameof(UserDataValueTooLarge),
         UserDataTooManyKeys => nameof(UserDataTooManyKeys),

@@ -84,6 +84,26 @@ public sealed class ClientLibraryTests(BackendServers servers)
         Assert.False(client.IsClientLoggedIn);
     }
 
+    [Theory]
+    [InlineData("catalogue", "{\"Catalog\":null}")]
+    [InlineData("catalogue", "{\"Catalog\":[{\"ItemId\":null,\"VirtualCurrencyPrices\":{\"CO\":2000}}]}")]
+    [InlineData("download", "{\"PlayFabId\":\"P\",\"InfoResultPayload\":{\"UserData\":{\"DartsIDs\":{\"Value\":null}}}}")]
+    [InlineData("download", "{\"PlayFabId\":null,\"InfoResultPayload\":{}}")]
+    public async Task A_reply_with_a_null_where_the_game_expects_a_value_is_malformed(string call, string body)
+    {
+        var queue = new MainThreadQueue();
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri("http://127.0.0.1:9/") }, queue.Post,
+            new CannedHandler(HttpStatusCode.OK, body));
+        BackendError? error = null;
+        if (call == "catalogue")
+            client.GetCatalogItems(new GetCatalogItemsRequest { CatalogVersion = "DartComponents" }, _ => Assert.Fail(body), e => error = e);
+        else
+            client.GetPlayerCombinedInfo(new GetPlayerCombinedInfoRequest { InfoRequestParameters = new InfoRequestParameters { GetUserData = true } },
+                _ => Assert.Fail(body), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(ErrorCodes.MalformedReply, error!.ErrorCode);
+    }
+
     [Fact]
     public async Task A_service_that_is_not_there_is_a_connection_error()
     {
@@ -98,6 +118,81 @@ public sealed class ClientLibraryTests(BackendServers servers)
         await PumpUntil(queue, () => error is not null);
         Assert.Equal(0, error!.HttpCode);
         Assert.Equal(ErrorCodes.ConnectionError, error.ErrorCode);
+    }
+
+    [Theory]
+    [InlineData("plain http to another machine")]
+    [InlineData("an argument JSON cannot carry")]
+    [InlineData("a reply past the size limit")]
+    public async Task Calls_that_cannot_be_made_or_read_still_answer_once_on_the_error_callback(string why)
+    {
+        var queue = new MainThreadQueue();
+        var address = why == "plain http to another machine" ? "http://backend.kestro.example/" : "http://127.0.0.1:9/";
+        var body = why == "a reply past the size limit" ? new string(' ', BackendClient.MaxReplyBytes + 1) + "{}" : "{}";
+        var handler = new CannedHandler(HttpStatusCode.OK, body);
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri(address) }, queue.Post, handler);
+        var parameter = why == "an argument JSON cannot carry" ? System.Text.Json.Nodes.JsonValue.Create(double.NaN) : null;
+        var errors = 0;
+        client.ExecuteCloudScript(new ExecuteCloudScriptRequest { FunctionName = "validateRewardedVideoPrize", FunctionParameter = parameter },
+            _ => Assert.Fail(why), _ => errors++);
+        await PumpUntil(queue, () => errors > 0);
+        await Task.Delay(50);
+        queue.Drain();
+        Assert.Equal(1, errors);
+        if (why == "plain http to another machine")
+            Assert.Equal(0, handler.Calls); // the ticket never left
+    }
+
+    [Fact]
+    public async Task A_redirect_is_not_followed_so_the_session_ticket_stays_with_the_service()
+    {
+        using var service = new HttpListener();
+        using var elsewhere = new HttpListener();
+        var servicePrefix = $"http://127.0.0.1:{FreePort()}/";
+        var elsewherePrefix = $"http://127.0.0.1:{FreePort()}/";
+        service.Prefixes.Add(servicePrefix);
+        elsewhere.Prefixes.Add(elsewherePrefix);
+        service.Start();
+        elsewhere.Start();
+        var serving = Task.Run(async () =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var context = await service.GetContextAsync();
+                if (context.Request.Url!.AbsolutePath.EndsWith("LoginWithAndroidDeviceID", StringComparison.Ordinal))
+                {
+                    context.Response.ContentType = "application/json";
+                    await context.Response.OutputStream.WriteAsync("{\"SessionTicket\":\"secret-ticket\",\"PlayFabId\":\"P1\"}"u8.ToArray());
+                }
+                else
+                {
+                    context.Response.StatusCode = 307;
+                    context.Response.RedirectLocation = elsewherePrefix + "steal";
+                }
+                context.Response.Close();
+            }
+        });
+        var stolen = elsewhere.GetContextAsync();
+
+        var queue = new MainThreadQueue();
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri(servicePrefix) }, queue.Post);
+        var loggedIn = false;
+        client.LoginWithAndroidDeviceID(new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = "d", CreateAccount = true },
+            _ => loggedIn = true, e => Assert.Fail(e.GenerateErrorReport()));
+        await PumpUntil(queue, () => loggedIn);
+        BackendError? error = null;
+        client.GetCatalogItems(new GetCatalogItemsRequest { CatalogVersion = "DartComponents" }, _ => Assert.Fail("redirected"), e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        await serving;
+        Assert.Equal(307, error!.HttpCode);
+        Assert.False(await Task.WhenAny(stolen, Task.Delay(200)) == stolen, "the call followed the redirect with the session header");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     [Fact]
@@ -117,7 +212,12 @@ public sealed class ClientLibraryTests(BackendServers servers)
 
     private sealed class CannedHandler(HttpStatusCode status, string body) : HttpMessageHandler
     {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(body) });
+        public int Calls { get; private set; }
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Calls++;
+            return Task.FromResult(new HttpResponseMessage(status) { Content = new StringContent(body) });
+        }
     }
 }

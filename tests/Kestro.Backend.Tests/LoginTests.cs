@@ -29,6 +29,57 @@ public sealed class LoginTests(BackendServers servers)
     }
 
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task The_database_keeps_no_device_identifier_in_the_clear_and_still_finds_accounts_stored_with_one(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var device = TestBackend.NewDeviceId();
+        var login = await backend.LoginAsync(device);
+        Assert.Equal(0, await CountAsync(backend, "SELECT COUNT(*) FROM accounts WHERE device_id LIKE @d", "%" + device + "%"));
+
+        // An account written by an older build, its identifier in the clear.
+        var olderDevice = TestBackend.NewDeviceId();
+        var olderId = "OLD" + Guid.NewGuid().ToString("N")[..13].ToUpperInvariant();
+        await CountAsync(backend, $"INSERT INTO accounts (id, device_id, created_ms) VALUES ('{olderId}', @d, 0)", olderDevice);
+        var older = await backend.LoginAsync(olderDevice);
+        Assert.False(older.NewlyCreated);
+        Assert.Equal(olderId, older.PlayFabId);
+        Assert.Equal(0, await CountAsync(backend, "SELECT COUNT(*) FROM accounts WHERE device_id = @d", olderDevice));
+        Assert.Equal(olderId, (await backend.LoginAsync(olderDevice)).PlayFabId);
+
+        // The stored form is no way in either.
+        var stolen = await backend.LoginAsync(Storage.SqlBackendStore.DeviceKey(device));
+        Assert.True(stolen.NewlyCreated);
+        Assert.NotEqual(login.PlayFabId, stolen.PlayFabId);
+    }
+
+    /// <summary>Runs one statement straight on the service's database, with @d bound.</summary>
+    private static async Task<long> CountAsync(TestBackend backend, string sql, string d)
+    {
+        await using System.Data.Common.DbConnection connection = backend.Kind == BackendServers.Postgres
+            ? new Npgsql.NpgsqlConnection(backend.Options.PostgresConnectionString)
+            : new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.Options.SqlitePath);
+        await connection.OpenAsync();
+        await using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        var p = cmd.CreateParameter();
+        p.ParameterName = "@d";
+        p.Value = d;
+        cmd.Parameters.Add(p);
+        return Convert.ToInt64(await cmd.ExecuteScalarAsync() ?? 0L);
+    }
+
+    [Fact]
+    public async Task A_ticket_lifetime_past_the_end_of_the_calendar_gives_tickets_that_never_expire()
+    {
+        var options = TestBackend.OptionsFor(servers.NewSqlitePath(), null);
+        options.TicketLifetime = TimeSpan.MaxValue;
+        await using var backend = await TestBackend.StartAsync(BackendServers.Sqlite, options);
+        var login = await backend.LoginAsync();
+        Assert.Equal(DateTime.MaxValue, login.TicketExpires, TimeSpan.FromSeconds(1));
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(login.SessionTicket));
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Logins_past_the_session_limit_end_the_oldest_sessions(string storage)
     {
         var backend = await servers.Get(storage);

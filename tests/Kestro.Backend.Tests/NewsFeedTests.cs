@@ -63,6 +63,7 @@ public sealed class NewsFeedTests(BackendServers servers)
     [InlineData("Title", "", null)]
     [InlineData("Title", "cut ]]> here", null)]
     [InlineData("Title", "bell \u0007", null)]
+    [InlineData("Title", "not a character \uFFFF", null)]
     [InlineData("Title", "<p>body</p>", "javascript:alert(1)")]
     public async Task The_news_command_refuses_stories_the_feed_cannot_carry(string title, string body, string? link)
     {
@@ -73,5 +74,19 @@ public sealed class NewsFeedTests(BackendServers servers)
             : ["add", "--title", title, "--body", body, "--link", link, "--sqlite", path];
         Assert.Equal(2, await NewsCommand.RunAsync(args, new StringWriter(), error, TimeProvider.System));
         Assert.False(string.IsNullOrWhiteSpace(error.ToString()));
+    }
+
+    [Theory]
+    [InlineData(275)]
+    [InlineData(276)]
+    [InlineData(277)]
+    public void A_long_story_with_wide_characters_still_makes_a_readable_feed(int lead)
+    {
+        var body = "<p>" + new string('a', lead) + string.Concat(Enumerable.Repeat("\U0001F3AF", 40)) + "</p>";
+        var story = new Storage.NewsStory(1, "Bullseye", body, null, new DateTime(2026, 12, 20, 10, 0, 0, DateTimeKind.Utc));
+        var feed = XDocument.Parse(System.Text.Encoding.UTF8.GetString(RssFeedWriter.Write("News", "http://127.0.0.1/news", [story])));
+        var item = feed.Root!.Element("channel")!.Element("item")!;
+        Assert.Equal(body, item.Element(Content + "encoded")!.Value);
+        Assert.EndsWith("...", item.Element("description")!.Value);
     }
 }

@@ -24,6 +24,26 @@ public sealed class RequestErrorTests(BackendServers servers)
         }
     }
 
+    [Theory]
+    [InlineData("text/plain")]
+    [InlineData("application/x-www-form-urlencoded")]
+    [InlineData("multipart/form-data")]
+    public async Task A_login_posted_as_a_web_form_or_text_is_refused_and_creates_no_account(string contentType)
+    {
+        foreach (var storage in BackendServers.Kinds)
+        {
+            var backend = await servers.Get(storage);
+            var device = TestBackend.NewDeviceId();
+            var login = $"{{\"AndroidDeviceId\":\"{device}\",\"TitleId\":\"KESTRO\",\"CreateAccount\":true}}";
+            (await backend.PostRawAsync<LoginResult>(BackendRoutes.LoginWithAndroidDeviceID, TestBackend.Json(login), contentType: contentType))
+                .Failed(415, ErrorCodes.UnsupportedContentType);
+            (await backend.PostAsync<LoginResult>(BackendRoutes.LoginWithAndroidDeviceID, new LoginWithAndroidDeviceIDRequest
+            {
+                AndroidDeviceId = device, TitleId = BackendConstants.DefaultTitleId, CreateAccount = false,
+            })).Failed(404, ErrorCodes.AccountNotFound);
+        }
+    }
+
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Oversized_bodies_are_answered_413_and_the_service_goes_on(string storage)
     {

@@ -73,10 +73,11 @@ public sealed class TestBackend : IAsyncDisposable
     internal Task<Reply<T>> PostAsync<T>(string route, object request, string? ticket = null, Uri? instance = null) where T : class =>
         PostRawAsync<T>(route, new ByteArrayContent(JsonSerializer.SerializeToUtf8Bytes(request, request.GetType(), BackendJson.Options)), ticket, instance);
 
-    internal async Task<Reply<T>> PostRawAsync<T>(string route, HttpContent content, string? ticket = null, Uri? instance = null) where T : class
+    internal async Task<Reply<T>> PostRawAsync<T>(string route, HttpContent content, string? ticket = null, Uri? instance = null,
+        string contentType = "application/json") where T : class
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, new Uri(instance ?? BaseAddress, route)) { Content = content };
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        content.Headers.ContentType = new MediaTypeHeaderValue(contentType);
         if (ticket is not null)
             message.Headers.Add(BackendRoutes.SessionHeader, ticket);
         using var response = await Http.SendAsync(message);
@@ -88,7 +89,7 @@ public sealed class TestBackend : IAsyncDisposable
         return new Reply<T>(status, null, JsonSerializer.Deserialize<BackendError>(body, BackendJson.Options));
     }
 
-    internal static StringContent Json(string text) => new(text, Encoding.UTF8);
+    internal static StringContent Json(string text) => new(text, Encoding.UTF8, "application/json");
 
     public async Task<int> BalanceAsync(string ticket) =>
         (await PostAsync<GetPlayerCombinedInfoResult>(BackendRoutes.GetPlayerCombinedInfo, new GetPlayerCombinedInfoRequest

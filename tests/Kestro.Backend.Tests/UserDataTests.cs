@@ -31,6 +31,18 @@ public sealed class UserDataTests(BackendServers servers)
     }
 
     [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    public async Task An_upload_whose_account_was_deleted_after_its_session_check_stores_nothing(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var login = await backend.LoginAsync();
+        Assert.True(await backend.Store.DeleteAccountAsync(login.PlayFabId, CancellationToken.None));
+        var outcome = await backend.Store.UpdateUserDataAsync(login.PlayFabId, new Dictionary<string, string?> { ["DartsIDs"] = "{}" },
+            true, 10, DateTime.UtcNow, CancellationToken.None);
+        Assert.False(outcome.Stored);
+        Assert.False(outcome.AccountFound);
+    }
+
+    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
     public async Task Updates_change_and_remove_only_the_named_keys(string storage)
     {
         var backend = await servers.Get(storage);

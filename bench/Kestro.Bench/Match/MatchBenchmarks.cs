@@ -43,7 +43,7 @@ public class MatchBenchmarks
     /// <summary>A best-of-3-sets, best-of-5-legs match between two players, played by random darts at the treble 20.</summary>
     static MatchState PlayedMatch(System.Random rng, bool finished)
     {
-        var state = new MatchState("Round", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, ["me", "cpu"]);
+        var state = new MatchState("Round", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, [LocalProfile.CreateProfile(1), new CPUProfile()]);
         int turnsToPlay = finished ? int.MaxValue : 60;
         int[] setsWon = new int[2];
         while (setsWon[0] < 2 && setsWon[1] < 2 && turnsToPlay > 0)

@@ -23,7 +23,8 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
                 $"AndroidDeviceId must be 1 to {MaxDeviceIdLength} printable characters.");
         var now = Now;
         var (ticket, hash) = SessionTickets.Create();
-        var expires = now + options.TicketLifetime;
+        // A lifetime past the end of the calendar ("never") ends with it instead of failing every login.
+        var expires = options.TicketLifetime < DateTime.MaxValue - now ? now + options.TicketLifetime : DateTime.MaxValue;
         var outcome = await store.LoginAsync(deviceId, request.CreateAccount, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct)
             ?? throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
         if (outcome.NewlyCreated)
@@ -119,6 +120,8 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
             throw TooManyKeys(changes.Count);
         var isPublic = request.Permission == UserDataPermission.Public;
         var outcome = await store.UpdateUserDataAsync(caller, changes, isPublic, options.MaxUserDataKeys, Now, ct);
+        if (!outcome.AccountFound)
+            throw new ApiException(404, ErrorCodes.AccountNotFound, "The account was deleted; nothing was stored.");
         if (!outcome.Stored)
             throw TooManyKeys(null);
         return new UpdateUserDataResult { KeyCount = outcome.KeyCount };

@@ -12,6 +12,9 @@ internal static class RequestReader
 
     public static async Task<T> ReadAsync<T>(HttpRequest request, int maxBytes, CancellationToken ct) where T : class
     {
+        // A web page may post plain text to this machine's service without the browser asking first, but never JSON.
+        if (!request.HasJsonContentType())
+            throw new ApiException(415, ErrorCodes.UnsupportedContentType, "Send the request as application/json.");
         // A body a little past the limit is read to its end and dropped, so that the sender, still sending, gets to read
         // the 413 rather than a closed connection; one far past it is cut off at once.
         if (request.ContentLength > (long)maxBytes * DrainFactor)

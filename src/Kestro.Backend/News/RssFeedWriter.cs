@@ -56,7 +56,11 @@ internal static partial class RssFeedWriter
     private static string Summary(string html)
     {
         var text = Whitespace().Replace(Tags().Replace(html, " "), " ").Trim();
-        return text.Length <= 280 ? text : text[..277] + "...";
+        if (text.Length <= 280)
+            return text;
+        // Never between the two halves of a character: XML cannot carry half of one.
+        var cut = char.IsHighSurrogate(text[276]) ? 276 : 277;
+        return text[..cut] + "...";
     }
 
     [GeneratedRegex("<[^>]*>")]

@@ -27,7 +27,7 @@ internal sealed class PostgresBackendStore(string connectionString) : SqlBackend
     protected override async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
         await ((NpgsqlConnection)connection).BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 
-    protected override string? LockAccountSql => "SELECT id FROM accounts WHERE id = @a FOR UPDATE";
+    protected override string LockAccountSql => "SELECT id FROM accounts WHERE id = @a FOR UPDATE";
 
     protected override IReadOnlyList<string> SchemaStatements { get; } =
     [

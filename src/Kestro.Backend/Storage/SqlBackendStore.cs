@@ -15,9 +15,9 @@ internal abstract class SqlBackendStore : IBackendStore
 
     protected abstract IReadOnlyList<string> SchemaStatements { get; }
 
-    /// <summary>A statement that locks the account's row until the transaction ends, or none where the
-    /// write transaction already excludes every other writer.</summary>
-    protected abstract string? LockAccountSql { get; }
+    /// <summary>A statement that selects the account's row (id = @a) and, where the write transaction does not already
+    /// exclude every other writer, locks it until the transaction ends.</summary>
+    protected abstract string LockAccountSql { get; }
 
     /// <summary>Runs one write transaction; a subclass may queue writers in-process.</summary>
     protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
@@ -66,7 +66,15 @@ internal abstract class SqlBackendStore : IBackendStore
         {
             var nowMs = ToMs(now);
             var newlyCreated = false;
-            var found = await FindAccountByDevice(c, t, deviceId);
+            var deviceKey = DeviceKey(deviceId);
+            var found = await FindAccountByDevice(c, t, deviceKey);
+            if (found is null && !deviceId.StartsWith(DeviceKeyPrefix, StringComparison.Ordinal))
+            {
+                // An account stored by an older build under the identifier itself: keep it, now under the hash.
+                found = await FindAccountByDevice(c, t, deviceId);
+                if (found is { } legacy)
+                    await Exec(c, t, "UPDATE accounts SET device_id = @k WHERE id = @a", ("@k", deviceKey), ("@a", legacy.Id));
+            }
             if (found is null)
             {
                 if (!createAccount)
@@ -76,32 +84,39 @@ internal abstract class SqlBackendStore : IBackendStore
                 // device column lets exactly one insert through and the other reads its row.
                 var inserted = await Exec(c, t,
                     "INSERT INTO accounts (id, device_id, created_ms) VALUES (@id, @d, @now) ON CONFLICT (device_id) DO NOTHING",
-                    ("@id", id), ("@d", deviceId), ("@now", nowMs));
+                    ("@id", id), ("@d", deviceKey), ("@now", nowMs));
                 if (inserted == 1)
                 {
                     newlyCreated = true;
                     await Exec(c, t, "INSERT INTO currencies (account_id, code, amount) VALUES (@a, @c, @amt)",
                         ("@a", id), ("@c", BackendConstants.CoinCurrency), ("@amt", startingCoins));
                 }
-                found = await FindAccountByDevice(c, t, deviceId)
+                found = await FindAccountByDevice(c, t, deviceKey)
                     ?? throw new InvalidOperationException("The account vanished while logging in.");
             }
             var (accountId, previousLoginMs) = found.Value;
             // The login's bookkeeping in one command: the login times, then the account's expired sessions and the oldest
-            // beyond its limit make room for the new one.
+            // beyond its limit make room for the new one. An account deleted meanwhile (another instance, while this
+            // login waited for its row) gets no session: the ticket handed out is then refused like an expired one.
             await Exec(c, t, string.Join(";\n",
                     "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @a",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
                         "(SELECT expires_ms FROM sessions WHERE account_id = @a ORDER BY expires_ms DESC LIMIT 1 OFFSET @keep)",
-                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) VALUES (@h, @a, @e)"),
+                    "INSERT INTO sessions (ticket_hash, account_id, expires_ms) SELECT @h, @a, @e WHERE EXISTS (SELECT 1 FROM accounts WHERE id = @a)"),
                 ("@now", nowMs), ("@a", accountId), ("@keep", Math.Max(0, maxSessions - 1)), ("@h", ticketHash), ("@e", ToMs(expires)));
             return new LoginOutcome(accountId, newlyCreated, previousLoginMs is long ms ? FromMs(ms) : null);
         }, ct);
 
-    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceId)
+    public const string DeviceKeyPrefix = "sha256:";
+
+    /// <summary>How a device is kept: its identifier is the account's only credential, so the database holds only its hash.</summary>
+    public static string DeviceKey(string deviceId) =>
+        DeviceKeyPrefix + Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
+
+    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceKey)
     {
-        await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceId));
+        await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceKey));
         await using var reader = await cmd.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return null;
@@ -175,12 +190,13 @@ internal abstract class SqlBackendStore : IBackendStore
         WriteAsync(async (c, t) =>
         {
             var keys = new HashSet<string>(StringComparer.Ordinal);
-            var keysSql = "SELECT data_key FROM user_data WHERE account_id = @a";
-            await using (var cmd = Command(c, t, LockAccountSql is { } lockSql ? lockSql + ";\n" + keysSql : keysSql, ("@a", accountId)))
+            await using (var cmd = Command(c, t, LockAccountSql + ";\nSELECT data_key FROM user_data WHERE account_id = @a", ("@a", accountId)))
             await using (var r = await cmd.ExecuteReaderAsync(ct))
             {
-                if (LockAccountSql is not null)
-                    await r.NextResultAsync(ct);
+                // An account deleted since the call's session was checked takes no new keys.
+                if (!await r.ReadAsync(ct))
+                    return new UserDataOutcome(false, 0, AccountFound: false);
+                await r.NextResultAsync(ct);
                 while (await r.ReadAsync(ct))
                     keys.Add(r.GetString(0));
             }
@@ -338,7 +354,11 @@ internal abstract class SqlBackendStore : IBackendStore
     public Task<bool> DeleteAccountAsync(string accountId, CancellationToken ct) =>
         WriteAsync(async (c, t) =>
         {
-            foreach (var table in new[] { "sessions", "user_data", "statistics", "currencies", "inventory", "prize_days" })
+            // Rows are taken in the order the other writers take them (the account before its sessions and user data,
+            // a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
+            // own login, upload or prize waits for it instead of deadlocking with it.
+            await Exec(c, t, LockAccountSql, ("@a", accountId));
+            foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_days", "currencies", "inventory" })
                 await Exec(c, t, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
             return await Exec(c, t, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
         }, ct);

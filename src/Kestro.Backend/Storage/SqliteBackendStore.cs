@@ -172,7 +172,8 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         }
     }
 
-    protected override string? LockAccountSql => null;
+    // Every write already runs alone on the one writer connection: finding the row is enough.
+    protected override string LockAccountSql => "SELECT id FROM accounts WHERE id = @a";
 
     protected override IReadOnlyList<string> SchemaStatements { get; } =
     [

@@ -38,7 +38,7 @@ public sealed class MatchState : BitStore.Serializable
     public int mcUIScene;
 
     /// <summary>The players in throwing order (profiles, filled from the tournament definition).</summary>
-    public List<object> profiles = [];
+    public List<iProfile> profiles = [];
 
     /// <summary>One record per player, in the order of <see cref="profiles"/>.</summary>
     public PlayerMatchInfo[] matchInfos = [];
@@ -49,7 +49,7 @@ public sealed class MatchState : BitStore.Serializable
 
     /// <summary>A new match for the given players, each with an empty record.</summary>
     public MatchState(string matchName, string tournamentName, eTournament tournamentID, eGameType gameType,
-        eGameRules gameRules, int startingScore, int totalSets, int totalLegsPerSet, IEnumerable<object> profiles)
+        eGameRules gameRules, int startingScore, int totalSets, int totalLegsPerSet, IEnumerable<iProfile> profiles)
     {
         this.matchName = matchName;
         this.tournamentName = tournamentName;
@@ -63,9 +63,74 @@ public sealed class MatchState : BitStore.Serializable
         ResetMatchInfos();
     }
 
+    /// <summary>A new match for a round of a tournament: names, rules and players from the definition, empty records.</summary>
+    public MatchState(TournamentConfig tournamentConfig, MatchConfig matchConfig)
+    {
+        RestoreNonSerialisedData(tournamentConfig, matchConfig);
+        ResetMatchInfos();
+    }
+
     public MatchState(BitStore.Reader reader)
     {
         Restore(reader);
+    }
+
+    /// <summary>
+    /// Fills everything but the records from the definition and its round: what a saved match does not store.
+    /// A one-round tournament calls its match by the subtitle; a longer one calls itself "title subtitle".
+    /// </summary>
+    public void RestoreNonSerialisedData(TournamentConfig tournamentConfig, MatchConfig matchConfig)
+    {
+        bool oneRound = tournamentConfig.matchConfigs.Length <= 1;
+        matchName = oneRound ? tournamentConfig.subTitle : matchConfig.matchName;
+        tournamentName = oneRound || string.IsNullOrEmpty(tournamentConfig.subTitle)
+            ? tournamentConfig.title
+            : tournamentConfig.title + " " + tournamentConfig.subTitle;
+        tournamentID = tournamentConfig.identifier;
+        gameType = tournamentConfig.gameType;
+        gameRules = tournamentConfig.gameRules;
+        startingScore = matchConfig.startingScore;
+        totalSets = matchConfig.totalSets;
+        totalLegsPerSet = matchConfig.totalLegsPerSet;
+        introUIScene = tournamentConfig.introUIScene;
+        resultsUIScene = tournamentConfig.resultsUIScene;
+        gameUIScene = tournamentConfig.gameUIScene;
+        pauseUIScene = tournamentConfig.pauseUIScene;
+        mcUIScene = tournamentConfig.mcUIScene;
+
+        profiles = [];
+        switch (gameType)
+        {
+            case eGameType.Practice:
+                AddMainProfile();
+                break;
+            case eGameType.Career:
+                AddMainProfile();
+                var opponent = matchConfig.opponent;
+                if (opponent is null)
+                {
+                    Debug.LogError($"The round '{matchConfig.matchName}' of '{tournamentConfig.title}' has no opponent.");
+                    break;
+                }
+                // the same character plays at the strength of this round
+                opponent.highScoreAvg = matchConfig.cpuHighScoreAvg;
+                opponent.checkoutHitRate = matchConfig.cpuCheckoutHitRate;
+                profiles.Add(opponent);
+                break;
+            case eGameType.MultiPlayer_HotSwap:
+                profiles.Add(LocalProfile.CreateProfile(1));
+                profiles.Add(LocalProfile.CreateProfile(2));
+                break;
+        }
+    }
+
+    private void AddMainProfile()
+    {
+        var main = ProfileManager.mainProfile;
+        if (main is null)
+            Debug.LogError("A match needs the main profile, and there is none.");
+        else
+            profiles.Add(main);
     }
 
     /// <summary>Gives every player a new empty record (a new match or a replayed one).</summary>

@@ -37,4 +37,31 @@ public class KestroActionReplayController : MonoBehaviour
     protected virtual void StopSound(AudioSource audioSource)
     {
     }
+
+    // The match's moments. The recording and playing of replays build on these; until then nothing is recorded,
+    // so no throw can be replayed.
+
+    public virtual void NewTurn(IPlayerController player)
+    {
+    }
+
+    public virtual void NewThrow(PlayerThrowInfo throwInfo)
+    {
+    }
+
+    public virtual void LaunchedDart(Dart dart)
+    {
+    }
+
+    public virtual void FinishThrow(PlayerThrowInfo? throwInfo)
+    {
+    }
+
+    public virtual bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => false;
+
+    public virtual void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, Action? completion) => completion?.Invoke();
+
+    public virtual void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => completion?.Invoke();
+
+    public virtual bool IsPlayingActionReplay => false;
 }

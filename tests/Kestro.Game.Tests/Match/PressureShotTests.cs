@@ -8,7 +8,7 @@ public class PressureShotTests
     /// <summary>Two players in a best-of-3-sets, best-of-5-legs match, each in a leg with the given score left.</summary>
     static MatchState Match(int aSets, int aLegs, int aLeft, int bSets, int bLegs, int bLeft, int startingScore = 501)
     {
-        var state = new MatchState("Final", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, startingScore, 3, 5, ["a", "b"]);
+        var state = new MatchState("Final", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, startingScore, 3, 5, [LocalProfile.CreateProfile(1), LocalProfile.CreateProfile(2)]);
         Setup(state.matchInfos[0], aSets, aLegs, aLeft);
         Setup(state.matchInfos[1], bSets, bLegs, bLeft);
         return state;
@@ -66,7 +66,7 @@ public class PressureShotTests
     [InlineData(new[] { "T20 T20 T20" }, 301, ePressureShot.None)]                      // 121 left, but not a 501 leg
     public void TheNineDarter(string[] turns, int startingScore, ePressureShot expected)
     {
-        var state = new MatchState("R1", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, startingScore, 3, 5, ["a", "b"]);
+        var state = new MatchState("R1", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, startingScore, 3, 5, [LocalProfile.CreateProfile(1), LocalProfile.CreateProfile(2)]);
         foreach (var m in state.matchInfos)
             m.AddSet().AddLeg(new PlayerLegInfo(startingScore));
         var leg = state.matchInfos[0].LastLeg!;
@@ -79,7 +79,7 @@ public class PressureShotTests
     [Fact]
     public void ANineDarterStillOnAfterTheFirstDartOfTheThirdTurn()
     {
-        var state = new MatchState("R1", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, ["a"]);
+        var state = new MatchState("R1", "Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, [LocalProfile.CreateProfile(1)]);
         var leg = new PlayerLegInfo(501);
         state.matchInfos[0].AddSet().AddLeg(leg);
         Throw(leg, "T20 T20 T20");

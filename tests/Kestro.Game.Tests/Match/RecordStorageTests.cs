@@ -296,7 +296,7 @@ public class RecordStorageTests
     [Fact]
     public void MatchStateVersionThreeIsThePlayerCountThenTheRecords()
     {
-        var state = new MatchState("Final", "Club Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, ["me", "cpu"]);
+        var state = new MatchState("Final", "Club Cup", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, [LocalProfile.CreateProfile(1), LocalProfile.CreateProfile(2)]);
         string first = Hex(state.matchInfos[0]);
         // 03, then 010 in 3 bits; the records begin byte-aligned
         Assert.Equal("03" + "40" + first + first, Hex(state));
@@ -332,7 +332,7 @@ public class RecordStorageTests
     [Fact]
     public void TruncatedMatchStateIsTheReadersErrorAndLeavesTheStateAsItWas()
     {
-        var state = new MatchState("R1", "T", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, ["a", "b"]);
+        var state = new MatchState("R1", "T", eTournament.Club, eGameType.Career, eGameRules.X01, 501, 3, 5, [LocalProfile.CreateProfile(1), LocalProfile.CreateProfile(2)]);
         Darts.Throw(state.matchInfos[0].AddSet().AddLegAndReturn(501), "T20 T20 T20");
         state.matchInfos[0].LastLeg!.FinishTurn(eGameRules.X01);
         byte[] bytes = Convert.FromBase64String(BitStore.Utility.SerializeToString(state));

@@ -45,7 +45,7 @@ public sealed class AchievementsJudicatorTests : IDisposable
         }
     }
 
-    private static MatchState Match(object firstPlayer, int startingScore = 501, eGameRules rules = eGameRules.X01,
+    private static MatchState Match(iProfile firstPlayer, int startingScore = 501, eGameRules rules = eGameRules.X01,
         eTournament tournament = eTournament.Club) =>
         new("Final", "Club Championship", tournament, eGameType.Career, rules, startingScore, 1, 3, [firstPlayer, new LocalProfile()]);
 

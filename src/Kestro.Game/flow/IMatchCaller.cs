@@ -1,0 +1,22 @@
+namespace Kestro;
+
+/// <summary>What the umpire asks of the caller.</summary>
+public interface IMatchCaller
+{
+    void StartThrow();
+    void TurnPointsScored(IPlayerController player, int points);
+    void WinningLegShot();
+    void WinningSetShot();
+    void WinningMatchShot();
+    void LegWon(IPlayerController player, int legsPlayedInSet);
+    void SetWon(IPlayerController player, int setsPlayed);
+    void MatchWon(IPlayerController player);
+    void StartMatch(eGameRules gameRules);
+
+    /// <summary>Announces the set and leg numbers; true when a message was shown.</summary>
+    bool IntroduceLeg(eGameRules gameRules, int setNumber, int legNumber);
+
+    void StartLeg(eGameRules gameRules, IPlayerController player);
+    void GameOn();
+    void YouRequire(IPlayerController player, int score);
+}

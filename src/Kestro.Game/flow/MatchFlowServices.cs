@@ -1,0 +1,30 @@
+namespace Kestro;
+
+/// <summary>
+/// The services the match flow reaches outside itself: how players are made, the adverts, the scene fader and the
+/// tournament saves. Start-up (and tests) put the real ones here.
+/// </summary>
+public static class MatchFlowServices
+{
+    /// <summary>Makes the player controller for a profile of the match.</summary>
+    public static Func<iProfile?, IPlayerController>? createPlayer = DefaultCreatePlayer;
+
+    public static IInterstitialAdverts adverts = new NoInterstitialAdverts();
+    public static ISceneFader sceneFader = new DirectSceneFader();
+    public static ITournamentSaves tournamentSaves = new InMemoryTournamentSaves();
+
+    /// <summary>Shows every queued progress notice, then calls the completion; null while notices are not shown.</summary>
+    public static Action<Action>? processAllProgressNotices;
+
+    public static IPlayerController DefaultCreatePlayer(iProfile? profile) => PlayerController.CreateInstance(profile);
+
+    /// <summary>Puts back the defaults.</summary>
+    public static void Reset()
+    {
+        createPlayer = DefaultCreatePlayer;
+        processAllProgressNotices = null;
+        adverts = new NoInterstitialAdverts();
+        sceneFader = new DirectSceneFader();
+        tournamentSaves = new InMemoryTournamentSaves();
+    }
+}

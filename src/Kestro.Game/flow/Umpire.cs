@@ -1,0 +1,387 @@
+using System.Collections;
+
+namespace Kestro;
+
+/// <summary>
+/// The referee of a match: one sequence from the first dart to the last that picks the thrower, readies the
+/// records, runs each throw to the dart's rest, judges it, decides busts, legs, sets and the match, and times the
+/// announcements, replays, advert breaks and achievement checks between them.
+/// </summary>
+public class Umpire : MonoBehaviour
+{
+    public const string Tag = "Umpire";
+    public const float FlightTimeLimit = 5f;
+
+    public GameController? gameController;
+    private IPlayerController? activePlayer;
+    private bool advertBreakFinished;
+
+    public IPlayerController? ActivePlayer { get => activePlayer; set => activePlayer = value; }
+
+    public int ActivePlayerIndex => activePlayer is null || gameController is null ? -1 : gameController.players.IndexOf(activePlayer);
+
+    protected override void Awake()
+    {
+        gameController = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
+    }
+
+    private GameController controller => gameController ?? throw new InvalidOperationException("The umpire has no game controller.");
+    private MatchState matchState => controller.matchState ?? throw new InvalidOperationException("There is no match to umpire.");
+    private IReadOnlyList<IPlayerController> players => controller.players;
+    private ICameraDirector camDirector => controller.camDirector ?? throw new InvalidOperationException("The match has no camera director.");
+    private IMatchCaller mc => camDirector.mc ?? new SilentMatchCaller();
+    private IGameUIController gameUI => camDirector.gameUI ?? new BlankGameUI();
+    private KestroActionReplayController? arController => controller.arController;
+    private IMatchCrowd? crowd => controller.crowd;
+    private IPlayerController player => activePlayer ?? throw new InvalidOperationException("No player is throwing.");
+
+    public void StartMatch()
+    {
+        if (gameController == null)
+            gameController = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
+        StartCoroutine(MatchLoop());
+    }
+
+    public IPlayerController CalcActivePlayer(IReadOnlyList<PlayerMatchInfo> matchInfos)
+    {
+        int n = players.Count;
+        int t = MatchStats.TotalTurnsPlayedInLastLeg(matchInfos);
+        int l = MatchStats.TotalLegsPlayedInLastSet(matchInfos);
+        int s = MatchStats.TotalSetsPlayed(matchInfos);
+        return players[(t % n + l % n + s % n) % n];
+    }
+
+    private void ReadyAllMatchInfosForNextTurn()
+    {
+        var first = matchState.matchInfos[0];
+        if (first.LastSet is null || first.result != ePlayResult.StillPlaying)
+            foreach (var p in players) p.NewSet();
+        if (first.LastLeg is null || first.LastLeg.result != ePlayResult.StillPlaying)
+            foreach (var p in players) p.NewLeg(new PlayerLegInfo(matchState.startingScore));
+    }
+
+    private IEnumerator MatchLoop()
+    {
+        bool firstPass = true;
+        var infos = matchState.matchInfos;
+        while (true)
+        {
+            ReadyAllMatchInfosForNextTurn();
+            var previousPlayer = activePlayer;
+            activePlayer = CalcActivePlayer(infos);
+            player.NewTurn(matchState.gameRules);
+            var turnPlayer = player;
+            void OpenTurn()
+            {
+                camDirector.NewTurn(turnPlayer);
+                previousPlayer?.CollectDartsFromDartboard();
+                arController?.NewTurn(turnPlayer);
+                if (MatchScorer.IsNewLeg(infos))
+                    gameUI.ConfigureWithMatchInfos(matchState.gameRules, infos, -1, false);
+            }
+
+            if (firstPass || !IsTimeForAdvertBreak())
+            {
+                OpenTurn();
+                while (camDirector.IsPlayingTransition) yield return null;
+            }
+            else
+            {
+                camDirector.AdvertBreak();
+                yield return ShowAdvertBreak(OpenTurn);
+            }
+            firstPass = false;
+            yield return AnnounceStart();
+
+            bool isTurnOver;
+            int turnPointsScored;
+            do
+            {
+                yield return RunToEndOfThrow();
+                (isTurnOver, turnPointsScored) = ProcessScore(player.matchInfo);
+            } while (!isTurnOver);
+
+            var leg = player.matchInfo.LastLeg!;
+            var turn = leg.LastTurn!;
+            var mainProfile = ProfileManager.mainProfile;
+            bool isMainProfile = mainProfile is not null && ReferenceEquals(player.profile, mainProfile);
+            if (isMainProfile)
+                AchievementsJudicator.FinishTurn(matchState, mainProfile, leg, turn, turnPointsScored);
+            camDirector.FinishTurn();
+            yield return AnnounceFinish(player.matchInfo, turnPointsScored);
+
+            if (isMainProfile)
+                AchievementsJudicator.FinishLeg(matchState, mainProfile, leg);
+            MatchScorer.FinishAllMatchInfosForTurn(matchState.gameRules, infos);
+            controller.tournamentController?.AutoSaveImmediately();
+
+            if (player.matchInfo.result != ePlayResult.StillPlaying)
+            {
+                activePlayer = null;
+                FinishMatch();
+                yield break;
+            }
+        }
+    }
+
+    private IEnumerator RunToEndOfThrow()
+    {
+        var p = player;
+        p.NewThrow();
+        var throwInfo = p.matchInfo.LastThrow!;
+        arController?.NewThrow(throwInfo);
+        camDirector.NewThrow(p);
+
+        if (controller.tournamentController?.config.hasPressureShots == true)
+        {
+            var pressureShot = X01Scorer.PressureShotForThrow(matchState, p.matchInfo);
+            if (pressureShot != ePressureShot.None && camDirector.StartPressureShot(pressureShot))
+                yield return new WaitForSeconds(2f);
+        }
+
+        p.StartThrow();
+        camDirector.StartThrow(p);
+        mc.StartThrow();
+        while (p.state is not (IPlayerController.eState.Backswing or IPlayerController.eState.ForwardSwing))
+            yield return null;
+
+        camDirector.StartBackSwing(p);
+        while (p.ActiveDart is not { HasLaunched: true })
+            yield return null;
+
+        var dart = p.ActiveDart;
+        camDirector.LaunchedDart(p, controller.dartboard);
+        arController?.LaunchedDart(dart);
+        gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
+        float launchTime = Time.time;
+        bool airborne = false;
+        bool pointRecorded = false;
+        while (true)
+        {
+            if (!airborne && Time.time - launchTime > 0.1f)
+            {
+                airborne = true;
+                camDirector.DartIsAirbourne();
+            }
+            var pointHit = throwInfo.pointHit;
+            if (pointHit.X * pointHit.X + pointHit.Y * pointHit.Y < 1e-10f)
+            {
+                if (dart.state is Dart.eDartState.StuckInBoard or Dart.eDartState.BounceOut)
+                {
+                    throwInfo.pointHit = dart.tipPointPosition;
+                    pointRecorded = true;
+                }
+                else if (dart.state == Dart.eDartState.LandedOnFloor && !pointRecorded)
+                {
+                    Debug.Log("Dart never hit the dartboard, assuming it ricocheted the other darts instead");
+                    throwInfo.pointHit = new System.Numerics.Vector3(1f, 1f, 1f);
+                }
+            }
+            if (dart.IsAtRest) break;
+            if (Time.time - launchTime > FlightTimeLimit)
+            {
+                Debug.LogWarning("Flight time limit expired");
+                p.ThrowTimeLimitExpired();
+                break;
+            }
+            yield return null;
+        }
+
+        throwInfo.numberHit = DartboardNumber.NoScore;
+        var board = controller.dartboard;
+        if (dart.state == Dart.eDartState.LandedOnFloor)
+        {
+            throwInfo.isBounceOut = board != null && board.IsPointWithinRadius(throwInfo.pointHit.X, throwInfo.pointHit.Y);
+        }
+        else if (dart.state == Dart.eDartState.StuckInBoard && board != null && dart.IsTipIntersectingDartboardFace(out var face))
+        {
+            throwInfo.numberHit = board.NumberAtPoint(face.X, face.Y);
+            throwInfo.pointHit = face;
+        }
+
+        camDirector.NumberThrown(p);
+        crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
+        yield return new WaitForSeconds(0.25f);
+
+        p.FinishThrow();
+        arController?.FinishThrow(p.matchInfo.LastThrow);
+        camDirector.FinishThrow(matchState, p);
+        gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
+    }
+
+    /// <summary>Judges the active player's turn after a dart: whether it is over, and its points (-1 for a bust).</summary>
+    public (bool isTurnOver, int turnPointsScored) ProcessScore(PlayerMatchInfo matchInfo)
+    {
+        var leg = matchInfo.LastLeg!;
+        var turn = leg.LastTurn!;
+        switch (matchState.gameRules)
+        {
+            case eGameRules.Practice:
+                return (turn.throws.Count >= 3, PracticeScorer.TurnPointsScored(leg));
+            case eGameRules.X01:
+            {
+                int points = X01Scorer.TurnPointsScored(leg);
+                int running = X01Scorer.RunningScore(leg);
+                if (running == -1) return (true, points);
+                if (running == 0)
+                {
+                    AwardLeg(matchInfo);
+                    return (true, points);
+                }
+                return (turn.throws.Count >= 3, points);
+            }
+            default:
+                return (false, 0);
+        }
+    }
+
+    private void AwardLeg(PlayerMatchInfo winner)
+    {
+        var infos = matchState.matchInfos;
+        foreach (var info in infos)
+            info.LastLeg!.result = ReferenceEquals(info, winner) ? ePlayResult.Winner : ePlayResult.Loser;
+        if (MatchStats.TotalLegsWon(winner.LastSet!) <= matchState.totalLegsPerSet / 2) return;
+        foreach (var info in infos)
+            info.LastSet!.result = ReferenceEquals(info, winner) ? ePlayResult.Winner : ePlayResult.Loser;
+        if (MatchStats.TotalSetsWon(winner) <= matchState.totalSets / 2) return;
+        foreach (var info in infos)
+            info.result = ReferenceEquals(info, winner) ? ePlayResult.Winner : ePlayResult.Loser;
+    }
+
+    /// <summary>A turn of 180 is replayed with its last dart; otherwise its first bounce-out; otherwise nothing.</summary>
+    public (bool replay, PlayerThrowInfo? throwInfo, eActionReplayType type) ShouldReplayTurn(PlayerTurnInfo turn, int turnPointsScored)
+    {
+        if (turnPointsScored == 180 && turn.LastThrow is { } last)
+            return (true, last, eActionReplayType.OneHundredEighty);
+        foreach (var t in turn.throws)
+            if (t.isBounceOut)
+                return (true, t, eActionReplayType.BounceOut);
+        return (false, null, eActionReplayType.OneHundredEighty);
+    }
+
+    public bool IsTimeForAdvertBreak() =>
+        MatchScorer.IsNewLeg(matchState.matchInfos) && !MatchScorer.IsNewMatch(matchState.matchInfos)
+        && MatchFlowServices.adverts.IsReadyToShowInterstitialAdvert();
+
+    private IEnumerator ShowAdvertBreak(Action onOpened)
+    {
+        advertBreakFinished = false;
+        MatchFlowServices.adverts.ShowInterstitialAd(onOpened, () => advertBreakFinished = true);
+        while (!advertBreakFinished) yield return null;
+    }
+
+    public void FinishMatch() => controller.FinishedPlayingMatch(5f);
+
+    private IEnumerator AnnounceStart()
+    {
+        var infos = matchState.matchInfos;
+        var rules = matchState.gameRules;
+        if (MatchScorer.IsNewMatch(infos))
+        {
+            mc.StartMatch(rules);
+            crowd?.StartMatch();
+            yield return new WaitForSecondsOrClick(3f);
+        }
+        if (MatchScorer.IsNewLeg(infos))
+        {
+            if (mc.IntroduceLeg(rules, MatchStats.TotalSetsPlayed(infos) + 1, MatchStats.TotalLegsPlayedInLastSet(infos) + 1))
+                yield return new WaitForSecondsOrClick(3f);
+            mc.StartLeg(rules, player);
+            crowd?.StartLeg();
+            yield return new WaitForSecondsOrClick(3f);
+            gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
+            mc.GameOn();
+            yield return new WaitForSecondsOrClick(3f);
+        }
+        else
+        {
+            gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
+        }
+        crowd?.StartTurn(matchState, player.matchInfo);
+        if (rules == eGameRules.X01)
+        {
+            int score = X01Scorer.Score(player.matchInfo.LastLeg!);
+            if (OutShotManager.IsOutShotPossibleForScore(score))
+            {
+                mc.YouRequire(player, score);
+                yield return new WaitForSecondsOrClick(3f);
+            }
+        }
+    }
+
+    private IEnumerator AnnounceFinish(PlayerMatchInfo matchInfo, int turnPointsScored)
+    {
+        if (matchInfo.result != ePlayResult.StillPlaying)
+            yield return AnnounceMatchFinish(matchInfo);
+        else if (matchInfo.LastSet!.result != ePlayResult.StillPlaying)
+            yield return AnnounceSetFinish(matchInfo.LastSet);
+        else if (matchInfo.LastLeg!.result != ePlayResult.StillPlaying)
+            yield return AnnounceLegFinish(matchInfo.LastLeg);
+        else
+            yield return AnnounceTurnFinish(matchInfo.LastTurn!, turnPointsScored);
+    }
+
+    private IEnumerator AnnounceTurnFinish(PlayerTurnInfo turn, int points)
+    {
+        mc.TurnPointsScored(player, points);
+        crowd?.TurnPointsScored(points);
+        var (replay, throwInfo, type) = ShouldReplayTurn(turn, points);
+        if (replay && arController != null && arController.CanPlayActionReplay(throwInfo))
+        {
+            yield return new WaitForSeconds(1.5f);
+            if (type == eActionReplayType.BounceOut)
+                arController.PlayActionReplay(throwInfo!, eActionReplayType.BounceOut, null);
+            else
+                arController.PlayActionReplay(turn, type, null);
+            while (arController.IsPlayingActionReplay) yield return null;
+            yield return new WaitForSecondsOrClick(1f);
+        }
+        else
+        {
+            yield return new WaitForSeconds(1f);
+            yield return new WaitForSecondsOrClick(2f);
+        }
+    }
+
+    private IEnumerator AnnounceLegFinish(PlayerLegInfo leg)
+    {
+        mc.WinningLegShot();
+        crowd?.LegFinished();
+        yield return new WaitForSeconds(2f);
+        yield return ReplayWinningThrow(leg, skipWhenFollowed: false);
+        mc.LegWon(player, MatchStats.TotalLegsPlayedInLastSet(matchState.matchInfos));
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSecondsOrClick(2f);
+    }
+
+    private IEnumerator AnnounceSetFinish(PlayerSetInfo set)
+    {
+        mc.WinningSetShot();
+        crowd?.SetFinished();
+        yield return new WaitForSeconds(2f);
+        yield return ReplayWinningThrow(set.LastLeg!, skipWhenFollowed: true);
+        mc.SetWon(player, MatchStats.TotalSetsPlayed(matchState.matchInfos));
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSecondsOrClick(2f);
+    }
+
+    private IEnumerator AnnounceMatchFinish(PlayerMatchInfo match)
+    {
+        mc.WinningMatchShot();
+        crowd?.MatchFinished();
+        yield return new WaitForSeconds(2f);
+        yield return ReplayWinningThrow(match.LastLeg!, skipWhenFollowed: true);
+        mc.MatchWon(player);
+        yield return new WaitForSeconds(1f);
+        yield return new WaitForSecondsOrClick(2f);
+    }
+
+    private IEnumerator ReplayWinningThrow(PlayerLegInfo leg, bool skipWhenFollowed)
+    {
+        if (arController == null || (skipWhenFollowed && camDirector.IsShowingFollowAngle)) yield break;
+        var winningThrow = leg.LastTurn?.LastThrow;
+        if (arController.CanPlayActionReplay(winningThrow))
+            arController.PlayActionReplay(winningThrow!, eActionReplayType.Finish, null);
+        while (arController.IsPlayingActionReplay) yield return null;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+
+namespace Kestro;
+
+/// <summary>
+/// A player of the match scene: an arm of three jointed parts, the player's three darts and the player's records.
+/// Runs one throw at a time on the umpire's command — opens the throw's record, puts the next dart in the hand,
+/// aims the arm and lets the dart go under physics or along an animated arc. Who decides when and how to throw is
+/// left to the subclasses: a touch-screen human or a computer opponent.
+/// </summary>
+public class PlayerController : MonoBehaviour, IPlayerController
+{
+    public enum eState
+    {
+        Wait = 0,
+        Look = 1,
+        SetPos = 2,
+        Backswing = 3,
+        ForwardSwing = 4,
+        LaunchedDart = 5,
+    }
+
+    public const float OcheDistance = 236.855f;
+    public const float DefaultUpperarmPitch = 0f;
+    public const float DefaultForearmPitch = 0f;
+    /// <summary>Raises the dart's nose 12 degrees at rest and in the swing.</summary>
+    public const float DefaultHandPitch = -12f;
+    public const float MinBackSwing_ForearmPitch = -5f;
+    public const float MaxBackSwing_ForearmPitch = -30f;
+    public const float Launch_ForearmPitch = 0f;
+
+    public const string UpperarmName = "Upperarm";
+    public const string ForearmName = "Forearm";
+    public const string HandName = "Hand";
+    public const string FirstPersonCameraTag = "FirstPersonCamera";
+    public const string CameraDirectorTag = "CameraDirector";
+
+    public iProfile? profile;
+    public DartboardController? dartboard;
+    public GameObject? upperarm, forearm, hand;
+    public Vector3 curTargetPoint;
+    public Dart[] darts = new Dart[3];
+    public Dart? activeDart;
+    public PlayerMatchInfo matchInfo = new();
+    public eState state;
+    private ICameraDirector? _camDirector;
+    private Camera? _firstPersonCamera;
+
+    static int playersMade;
+
+    /// <summary>
+    /// A computer player for a <see cref="CPUProfile"/>, a touch player for any other profile or none; named after the
+    /// profile, with its three darts made from the profile's darts.
+    /// </summary>
+    public static PlayerController CreateInstance(iProfile? profile)
+    {
+        var cpuProfile = profile as CPUProfile;
+        GameObject go = cpuProfile != null ? PlayerModel.BuildComputerPlayer(cpuProfile) : PlayerModel.BuildTouchPlayer();
+        go.name = profile?.fullName ?? "Player";
+        var controller = go.GetComponent<PlayerController>()!;
+        controller.profile = profile;
+        controller.CreateDarts(profile?.darts ?? []);
+        return controller;
+    }
+
+    /// <summary>Three darts; dart i is built from configuration i modulo their number (the standard dart when there is none).</summary>
+    public void CreateDarts(DartConfig[] configs)
+    {
+        if (configs.Length == 0) configs = [DartConfig.DefaultDart()];
+        int player = ++playersMade;
+        for (int i = 0; i < darts.Length; i++)
+        {
+            if (darts[i] != null) DestroyImmediate(darts[i].gameObject);
+            var dart = Dart.CreateInstance().GetComponent<Dart>()!;
+            dart.ConfigureDartForThrowingWithComponents(configs[i % configs.Length]);
+            dart.name = "Dart " + player + "-" + i;
+            darts[i] = dart;
+        }
+    }
+
+    protected override void Awake()
+    {
+        dartboard = GameObject.FindWithTag(DartboardModel.DartboardTag)?.GetComponent<DartboardController>();
+        upperarm = transform.Find(UpperarmName)?.gameObject;
+        forearm = upperarm?.transform.Find(ForearmName)?.gameObject;
+        hand = forearm?.transform.Find(HandName)?.gameObject;
+        if (hand == null) Debug.LogError("PlayerController: the player model has no arm with a hand - " + name + " cannot throw.");
+    }
+
+    protected override void Start()
+    {
+        foreach (var dart in darts)
+        {
+            if (dart == null) continue;
+            dart.transform.SetParent(transform, false);
+            dart.gameObject.SetActive(false);
+        }
+    }
+
+    // ---- records ------------------------------------------------------------------------------------------------
+
+    public void NewMatch(PlayerMatchInfo newMatchInfo) => matchInfo = newMatchInfo;
+
+    public void NewSet()
+    {
+        state = eState.Wait;
+        matchInfo.AddSet();
+    }
+
+    public void NewLeg(PlayerLegInfo legInfo)
+    {
+        state = eState.Wait;
+        matchInfo.LastSet?.AddLeg(legInfo);
+    }
+
+    public void NewTurn(eGameRules rules)
+    {
+        state = eState.Wait;
+        matchInfo.LastLeg?.AddTurn(rules);
+    }
+
+    /// <summary>Opens the next throw at the oche: its record, and the next of the three darts in the hand, hidden.</summary>
+    public void NewThrow()
+    {
+        state = eState.Wait;
+        transform.position = new Vector3(0f, 0f, -OcheDistance);
+        transform.rotation = Quaternion.Identity;
+        PlayerTurnInfo? turn = matchInfo.LastTurn;
+        if (turn == null)
+        {
+            Debug.LogError("PlayerController: " + name + " was asked for a throw with no turn in progress.");
+            return;
+        }
+        turn.AddThrow();
+        // every finished throw has a number hit, no score included, so the darts go 0, 1, 2 within a turn
+        int k = Math.Min(MatchStats.TotalDartsThrown(turn), darts.Length - 1);
+        activeDart = darts[k];
+        ResetArm();
+        ResetDart();
+        HideActiveDart();
+    }
+
+    // ---- the throw ----------------------------------------------------------------------------------------------
+
+    public virtual void StartThrow()
+    {
+        state = eState.Look;
+        ResetArm();
+        ResetDart();
+        HideActiveDart();
+    }
+
+    public virtual void FinishThrow()
+    {
+        state = eState.Wait;
+        activeDart = null;
+    }
+
+    /// <summary>Turns the upper arm so that the arm, and the dart at rest in the hand, point from the throwing position at <paramref name="p"/>.</summary>
+    public void AimAtWorldTargetPoint(Vector3 p)
+    {
+        ResetArm();
+        Vector3 toTarget = p - transform.position;
+        if (upperarm != null)
+            upperarm.transform.rotation = toTarget.LengthSquared() > 0f
+                ? Quaternion.LookRotation(Vector3.Normalize(toTarget))
+                : Quaternion.Identity;
+        curTargetPoint = p;
+    }
+
+    public void LaunchDartWithPhysics(Vector3 velocity, Vector3 angularVelocity, float spinSpeed, float penetrationDepth)
+    {
+        if (activeDart == null) return;
+        activeDart.transform.SetParent(null, true);
+        activeDart.LaunchWithPhysics(velocity, angularVelocity, spinSpeed, penetrationDepth);
+        state = eState.LaunchedDart;
+        RecordTargetNumber(curTargetPoint);
+    }
+
+    public void LaunchDartWithAnimation(Vector3 targetPoint, Vector3 targetError, Quaternion targetRotation, float targetSpinSpeed, float targetPenetrationDepth)
+    {
+        if (activeDart == null) return;
+        activeDart.transform.SetParent(null, true);
+        activeDart.LaunchWithAnimation(targetPoint, targetError, targetRotation, targetSpinSpeed, targetPenetrationDepth);
+        state = eState.LaunchedDart;
+        // the number aimed at, whatever error was planned
+        RecordTargetNumber(targetPoint);
+    }
+
+    /// <summary>The flight ran out of time: the dart is taken out of sight.</summary>
+    public void ThrowTimeLimitExpired() => HideActiveDart();
+
+    public void CollectDartsFromDartboard()
+    {
+        foreach (var dart in darts)
+        {
+            if (dart == null) continue;
+            dart.RemoveFromBoard();
+            dart.transform.SetParent(transform, false);
+            dart.gameObject.SetActive(false);
+        }
+    }
+
+    // ---- queries ------------------------------------------------------------------------------------------------
+
+    public Dart? ActiveDart => activeDart;
+
+    public Vector3 CurrentTargetPoint => curTargetPoint;
+
+    public ICameraDirector? camDirector
+    {
+        get
+        {
+            _camDirector ??= GameObject.FindWithTag(CameraDirectorTag)?.GetComponent<ICameraDirector>();
+            return _camDirector;
+        }
+    }
+
+    /// <summary>The thrower's view: the camera tagged "FirstPersonCamera" (the camera director keeps none of its own yet).</summary>
+    public Camera? firstPersonCamera
+    {
+        get
+        {
+            if (_firstPersonCamera == null) _firstPersonCamera = GameObject.FindWithTag(FirstPersonCameraTag)?.GetComponent<Camera>();
+            return _firstPersonCamera;
+        }
+    }
+
+    // what the umpire reads through its view of a player
+    iProfile? IPlayerController.profile => profile;
+    PlayerMatchInfo IPlayerController.matchInfo => matchInfo;
+    IPlayerController.eState IPlayerController.state => (IPlayerController.eState)state;
+
+    // ---- helpers for the subclasses ---------------------------------------------------------------------------
+
+    protected void ShowActiveDart() => activeDart?.gameObject.SetActive(true);
+
+    protected void HideActiveDart() => activeDart?.gameObject.SetActive(false);
+
+    /// <summary>Upper arm and forearm straight, the hand pitched up 12 degrees.</summary>
+    protected void ResetArm()
+    {
+        if (upperarm != null) upperarm.transform.localRotation = Quaternion.Euler(DefaultUpperarmPitch, 0f, 0f);
+        if (forearm != null) forearm.transform.localRotation = Quaternion.Euler(DefaultForearmPitch, 0f, 0f);
+        if (hand != null) hand.transform.localRotation = Quaternion.Euler(DefaultHandPitch, 0f, 0f);
+    }
+
+    private void ResetDart()
+    {
+        if (activeDart == null) return;
+        activeDart.InitForThrow(dartboard);
+        if (hand != null) activeDart.transform.SetParent(hand.transform, false);
+        activeDart.transform.localPosition = new Vector3(0f, 0f, 0.15f);
+        // each dart sits in the fingers at its own roll
+        activeDart.transform.localRotation = Quaternion.Euler(0f, 0f, Random.Range(2f, 178f));
+    }
+
+    private void RecordTargetNumber(Vector3 point)
+    {
+        PlayerThrowInfo? throwInfo = matchInfo.LastThrow;
+        if (dartboard != null && throwInfo != null)
+            throwInfo.targetNumber = dartboard.NumberAtPoint(point.X, point.Y);
+    }
+}
