@@ -6,8 +6,8 @@ using Kestro.Engine.Desktop;
 namespace Kestro.Bench;
 
 /// <summary>
-/// Frame time of the board scene in the window, at two window sizes, with the frame rate unlimited;
-/// an empty scene alongside shows what clearing and presenting cost by themselves.
+/// Frame time of the board scenes in the window, at two window sizes, with the frame rate unlimited, and the bytes
+/// the frame allocates; an empty scene alongside shows what clearing and presenting cost by themselves.
 /// Each size runs in a process of its own (raylib holds one window per process).
 /// </summary>
 public static class RenderBenchmark
@@ -26,7 +26,12 @@ public static class RenderBenchmark
         }
         var rc = 0;
         // The board scene, and an empty one for what clearing and presenting the window cost alone.
-        foreach (var (w, h, scene) in new[] { (540, 960, BoardScene), (1080, 1920, BoardScene), (540, 960, EmptyScene), (1080, 1920, EmptyScene) })
+        var cases = new[]
+        {
+            (540, 960, BoardScene), (1080, 1920, BoardScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
+            (540, 960, EmptyScene), (1080, 1920, EmptyScene),
+        };
+        foreach (var (w, h, scene) in cases)
         {
             var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
             // Started as "dotnet Kestro.Bench.dll": the child needs the assembly named too.
@@ -41,11 +46,14 @@ public static class RenderBenchmark
 
     private const string BoardScene = "board";
     private const string EmptyScene = "empty";
+    // the board of the game's own model with three darts in it
+    private const string BoardDartsScene = "board-darts";
 
     private static int RunOne(int width, int height, string scene)
     {
         Kestro.Engine.Debug.SetSinks();
-        var times = new List<double>();
+        var times = new List<double>(MeasuredFrames);
+        long allocatedAtStart = 0, allocatedAtEnd = 0;
         var host = new DesktopHost(new DesktopHostOptions
         {
             title = "Kestro render benchmark",
@@ -53,19 +61,27 @@ public static class RenderBenchmark
             height = height,
             targetFrameRate = 0,
             frames = WarmUpFrames + MeasuredFrames,
-            frameTimed = (frame, seconds) => { if (frame > WarmUpFrames) times.Add(seconds * 1000.0); },
+            frameTimed = (frame, seconds) =>
+            {
+                if (frame == WarmUpFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (frame <= WarmUpFrames) return;
+                times.Add(seconds * 1000.0);
+                allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            },
         });
         var rc = host.Run(() =>
         {
-            Kestro.PlaceholderScene.Register();
+            Kestro.App.WindowRun.RegisterScenes();
             SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
-            SceneManager.LoadScene(scene == EmptyScene ? EmptyScene : Kestro.PlaceholderScene.Name);
+            SceneManager.LoadScene(scene == BoardScene ? Kestro.PlaceholderScene.Name : scene);
         });
         if (times.Count == 0) return rc == 0 ? 1 : rc;
         times.Sort();
         var median = times[times.Count / 2];
         var p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
-        Console.WriteLine(FormattableString.Invariant($"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms"));
+        var bytesPerFrame = (allocatedAtEnd - allocatedAtStart) / (double)times.Count;
+        Console.WriteLine(FormattableString.Invariant(
+            $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, {bytesPerFrame:F0} B allocated a frame"));
         return rc;
     }
 }

@@ -42,7 +42,7 @@ public static class WindowRun
         return code;
     }
 
-    private static void RegisterScenes()
+    internal static void RegisterScenes()
     {
         PlaceholderScene.Register();
         VenueMatchScene.Register();

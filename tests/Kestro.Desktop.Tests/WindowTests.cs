@@ -103,7 +103,7 @@ public class WindowTests
         var run = AppProcess.Screenshot("test-materials", Width, Height, frames: 8);
         Assert.True(run.exitCode == 0, run.output + run.error);
         var probes = Probes(run);
-        Assert.Equal(6, probes.Count);
+        Assert.Equal(7, probes.Count);
 
         // Lit from the left: the left of the sphere bright, its right side only the ambient 0.2.
         Assert.True(probes["sphere-left"].r > 130, $"lit side {probes["sphere-left"]}");
@@ -115,6 +115,8 @@ public class WindowTests
         // Changed on the third frame: the new texture and the new vertex colours were uploaded.
         Assert.Equal(new Color32(255, 0, 255, 255), probes["picture"]);
         Assert.Equal(new Color32(0, 255, 255, 255), probes["painted"]);
+        // The lamp came on on the third frame: ambient 0.2, and the lamp 0.71 of its range away, (1 - 0.5 / 2.25)² = 0.6 of it.
+        Assert.InRange((int)probes["tile"].r, 195, 215);
     }
 
     [WindowFact]

@@ -5,7 +5,8 @@ namespace Kestro.App;
 
 /// <summary>
 /// A window check of surfaces: a white sphere lit from the left, a half-transparent red square over a blue one,
-/// and a texture and a mesh's colours that change on the third frame (they must reach the GPU again).
+/// a texture and a mesh's colours that change on the third frame (they must reach the GPU again), and a white
+/// tile tilted towards the floor that only a lamp, switched on in front of it on the third frame, lights.
 /// Each place the test looks at is logged as "Probe NAME at X,Y" in screen pixels.
 /// </summary>
 internal static class MaterialsTestScene
@@ -35,6 +36,9 @@ internal static class MaterialsTestScene
         var colouredMesh = MeshBuilder.Quad(1.5f, 1.5f, Color.green);
         Thing("Painted", colouredMesh, new Material(Material.UnlitShader), new Vector3(1.2f, -2f, 0f));
 
+        var tile = Thing("Tile", MeshBuilder.Quad(1f, 1f), new Material { color = Color.white }, Vector3.Zero);
+        tile.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 4f);
+
         var changer = new GameObject("Changer").AddComponent<Changer>();
         changer.texture = texture;
         changer.mesh = colouredMesh;
@@ -48,6 +52,7 @@ internal static class MaterialsTestScene
             ("blue", new Vector3(2.2f, 2f, 0.5f)),
             ("picture", new Vector3(-1.2f, -2f, 0f)),
             ("painted", new Vector3(1.2f, -2f, 0f)),
+            ("tile", Vector3.Zero),
         };
     }
 
@@ -80,6 +85,11 @@ internal static class MaterialsTestScene
             var colours = new Color[mesh!.vertexCount];
             Array.Fill(colours, Color.cyan);
             mesh.colors = colours;
+            // Close in front of the tile, and too short to reach anything else.
+            var lamp = new GameObject("Late Lamp").AddComponent<Light>();
+            lamp.type = LightType.Point;
+            lamp.range = 1.5f;
+            lamp.transform.position = new Vector3(0f, -0.5f, -0.5f);
         }
     }
 }

@@ -31,8 +31,10 @@ internal sealed class SceneLights
         eye = RaylibSpace.Point(camera.transform.position);
         directionalCount = 0;
         localCount = 0;
-        foreach (var light in Light.all)
+        var all = Light.all;
+        for (var i = 0; i < all.Count; i++)
         {
+            var light = all[i];
             if (!light.isActiveAndEnabled || light.intensity <= 0f) continue;
             var colour = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
             if (light.type == LightType.Directional)

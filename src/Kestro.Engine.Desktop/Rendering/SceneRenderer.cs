@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly SceneLights lights = new();
     private readonly List<ICameraImageEffect> effectList = new();
     private readonly List<Camera> frameCameras = new();
+    private readonly List<Camera> gone = new();
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private int frame;
     private int screenWidth, screenHeight;
@@ -61,10 +62,12 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         BindScreen();
         ui.DrawOverlays(screenWidth, screenHeight);
-        foreach (var draw in Graphics.pendingScreenDraws)
+        // Indexed rather than enumerated here and below: enumerating a read-only list allocates, every frame.
+        var screenDraws = Graphics.pendingScreenDraws;
+        for (var i = 0; i < screenDraws.Count; i++)
         {
-            var shader = draw.material is null ? shaders.lit : shaders.For(draw.material.shaderName);
-            quads.Draw(shader, draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
+            var draw = screenDraws[i];
+            quads.Draw(ShaderFor(draw.material), draw.material, TextureOf(draw.texture), textureOf, draw.color, draw.screenRect, screenWidth, screenHeight, frame, blend: true);
         }
         Graphics.ClearScreenDraws();
         RestoreRaylib2D();
@@ -72,7 +75,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         if (frame % 120 == 0)
         {
             // Destroyed cameras let go of their effect textures (the GPU side goes with the unused targets).
-            foreach (var gone in effectTargets.Keys.Where(c => c == null).ToList()) effectTargets.Remove(gone);
+            gone.Clear();
+            foreach (var camera in effectTargets.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var camera in gone) effectTargets.Remove(camera);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -110,7 +115,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         if (target is not null) BindTarget(target);
         else BindScreen();
-        quads.Draw(shaders.lit, null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
+        quads.Draw(ShaderFor(null), null, TextureOf(source), textureOf, Kestro.Engine.Color.white, rect, boundWidth, boundHeight, frame, blend: false);
     }
 
     private RenderTexture[] EffectTargets(Camera camera, int w, int h)
@@ -185,8 +190,10 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         opaque.Clear();
         transparent.Clear();
         var eyeWorld = camera.transform.position;
-        foreach (var renderer in MeshRenderer.all)
+        var renderers = MeshRenderer.all;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var mesh = renderer.drawnMesh;
             var material = renderer.sharedMaterial;
             if (mesh is null || material is null || !renderer.isVisible) continue;
@@ -204,9 +211,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
     private void Draw(DrawItem item)
     {
-        var shader = shaders.For(item.material.shaderName);
-        if (lightsSet.Add(shader))
-            shader.SetLights(lights);
+        var shader = ShaderFor(item.material);
         var main = item.material.mainTexture;
         shader.SetMaterial(item.material, main is null ? textures.White : TextureOf(main), textureOf);
         if (item.material.GetFloatOr("_Cull", 2f) == 0f) Rlgl.DisableBackfaceCulling();
@@ -216,6 +221,14 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? 0 : 1);
         }
         Raylib.DrawMesh(item.mesh.handle, shader.material, RaylibSpace.Model(item.localToWorld));
+    }
+
+    /// <summary>The shader for a material, with the lights of the camera being drawn (or of the last one drawn).</summary>
+    private MeshShader ShaderFor(Kestro.Engine.Material? material)
+    {
+        var shader = shaders.For(material, lights);
+        if (lightsSet.Add(shader)) shader.SetLights(lights);
+        return shader;
     }
 
     private Raylib_cs.Texture2D TextureOf(Texture texture) => texture switch
@@ -262,9 +275,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         if (destination is not null) BindTarget(destination);
         var w = destination?.width ?? boundWidth;
         var h = destination?.height ?? boundHeight;
-        var shader = material is null ? shaders.lit : shaders.For(material.shaderName);
         // As the game expects of a blit, the material's main texture becomes the source.
         if (material is not null) material.mainTexture = source;
+        var shader = ShaderFor(material);
         quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame, blend: material?.transparent ?? false);
     }
 

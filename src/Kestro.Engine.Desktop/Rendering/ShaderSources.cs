@@ -63,6 +63,61 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The vertex stage of the built-in shader's variants: the same light as <see cref="MeshVertex"/>, with the
+    /// frame's number of directional lights fixed (the loop unrolled) and no light at all for unlit materials.
+    /// Under a software renderer the vertex stage runs on the thread that draws, before any pixel is filled.
+    /// </summary>
+    public const string LitVertex = """
+        ATTRIBUTE vec3 vertexPosition;
+        ATTRIBUTE vec2 vertexTexCoord;
+        ATTRIBUTE vec3 vertexNormal;
+        ATTRIBUTE vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        uniform vec3 ambientColor;
+        uniform vec3 lightDirection[4];
+        uniform vec3 lightColor[4];
+        VARYING vec3 fragPosition;
+        VARYING vec2 fragTexCoord;
+        VARYING vec3 fragNormal;
+        VARYING vec4 fragColor;
+        VARYING vec3 fragDiffuse;
+        VARYING vec3 fragBackDiffuse;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+        #ifdef UNLIT
+            fragNormal = vertexNormal;
+            fragDiffuse = vec3(1.0);
+            fragBackDiffuse = vec3(1.0);
+        #else
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            fragDiffuse = ambientColor;
+            fragBackDiffuse = ambientColor;
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+            {
+                float facing = dot(n, -lightDirection[i]);
+                fragDiffuse += lightColor[i] * max(facing, 0.0);
+        #ifdef TWO_SIDED
+                fragBackDiffuse += lightColor[i] * max(-facing, 0.0);
+        #endif
+            }
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The lit fragment stage, compiled once per combination of what a draw needs (see <see cref="LitVariant"/>):
+    /// a software renderer runs every line of a shader for every pixel, branches on uniforms included, so a
+    /// variant leaves out the texture read, the highlights, the point lights and the back faces it does not use.
+    /// </summary>
     public const string LitFragment = """
         VARYING vec3 fragPosition;
         VARYING vec2 fragTexCoord;
@@ -85,46 +140,59 @@ internal static class ShaderSources
         uniform float specularStrength;
         uniform float shininess;
         uniform vec3 emissionColor;
-        uniform float unlit;
-        uniform float twoSided;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = TEXTURE(texture0, fragTexCoord) * colDiffuse * fragColor;
-            bool back = twoSided > 0.5 && !gl_FrontFacing;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifdef UNLIT
+            FRAG_COLOR = vec4(base.rgb + emissionColor, base.a);
+        #else
+        #ifdef TWO_SIDED
+            bool back = !gl_FrontFacing;
             vec3 light = back ? fragBackDiffuse : fragDiffuse;
+        #else
+            vec3 light = fragDiffuse;
+        #endif
             vec3 highlight = vec3(0.0);
-            if (unlit < 0.5 && (specularStrength > 0.0 || localLightCount > 0.5))
+        #if defined(SPECULAR) || LOCAL_LIGHTS > 0
+            vec3 n = normalize(fragNormal);
+        #ifdef TWO_SIDED
+            if (back) n = -n;
+        #endif
+        #ifdef SPECULAR
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            // A loop of a fixed length is unrolled, so each light's uniforms are read directly rather than gathered.
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
             {
-                vec3 n = normalize(fragNormal);
-                if (back) n = -n;
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                if (specularStrength > 0.0)
-                {
-                    for (int i = 0; i < 4; i++)
-                    {
-                        if (float(i) >= lightCount) break;
-                        vec3 l = -lightDirection[i];
-                        if (dot(n, l) > 0.0)
-                            highlight += lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
-                    }
-                }
-                // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
-                for (int i = 0; i < 4; i++)
-                {
-                    if (float(i) >= localLightCount) break;
-                    vec3 toLight = localLightPosition[i] - fragPosition;
-                    float distance = length(toLight);
-                    vec3 l = toLight / max(distance, 0.0001);
-                    float fade = clamp(1.0 - (distance * distance) / (localLightRange[i] * localLightRange[i]), 0.0, 1.0);
-                    float cone = smoothstep(localLightCone[i].x, localLightCone[i].y, dot(-l, localLightDirection[i]));
-                    float lambert = max(dot(n, l), 0.0);
-                    vec3 reach = localLightColor[i] * fade * fade * cone;
-                    light += reach * lambert;
-                    if (specularStrength > 0.0 && lambert > 0.0)
-                        highlight += reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
-                }
+                vec3 l = -lightDirection[i];
+                vec3 shine = lightColor[i] * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                highlight += dot(n, l) > 0.0 ? shine : vec3(0.0);
             }
+        #endif
+        #if LOCAL_LIGHTS > 0
+            // Point and spot lights, per pixel: they fade out to their range, and spots to the edge of their cone.
+            for (int i = 0; i < LOCAL_LIGHTS; i++)
+            {
+                vec3 toLight = localLightPosition[i] - fragPosition;
+                float distance = length(toLight);
+                vec3 l = toLight / max(distance, 0.0001);
+                float fade = clamp(1.0 - (distance * distance) / (localLightRange[i] * localLightRange[i]), 0.0, 1.0);
+                float cone = smoothstep(localLightCone[i].x, localLightCone[i].y, dot(-l, localLightDirection[i]));
+                float lambert = max(dot(n, l), 0.0);
+                vec3 reach = localLightColor[i] * fade * fade * cone;
+                light += reach * lambert;
+        #ifdef SPECULAR
+                vec3 shine = reach * specularStrength * pow(max(dot(n, normalize(l + toEye)), 0.0), shininess);
+                highlight += lambert > 0.0 ? shine : vec3(0.0);
+        #endif
+            }
+        #endif
+        #endif
             FRAG_COLOR = vec4(base.rgb * light + highlight + emissionColor, base.a);
+        #endif
         }
         """;
 
@@ -141,4 +209,17 @@ internal static class ShaderSources
         Raylib_cs.GlVersion.OpenGlEs20 => Header100Fragment + body,
         _ => Header330Fragment + body,
     };
+
+    /// <summary>The built-in shader's vertex and fragment stages with the defines of one variant.</summary>
+    public static (string vertex, string fragment) LitFor(Raylib_cs.GlVersion version, LitVariant variant)
+    {
+        var defines = "";
+        if ((variant.features & LitFeatures.Unlit) != 0) defines += "#define UNLIT\n";
+        if ((variant.features & LitFeatures.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((variant.features & LitFeatures.Specular) != 0) defines += "#define SPECULAR\n";
+        if ((variant.features & LitFeatures.TwoSided) != 0) defines += "#define TWO_SIDED\n";
+        defines += "#define DIRECTIONAL_LIGHTS " + variant.directionalLights + "\n";
+        defines += "#define LOCAL_LIGHTS " + variant.localLights + "\n";
+        return (Vertex(version, defines + LitVertex), Fragment(version, defines + LitFragment));
+    }
 }

@@ -28,8 +28,11 @@ internal static class RenderVisibility
     internal static void Update()
     {
         var drawing = DrawingCameras();
-        foreach (var renderer in MeshRenderer.all)
+        // Indexed: enumerating the read-only list would allocate every frame.
+        var renderers = MeshRenderer.all;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var visible = false;
             if (renderer.drawnMesh is not null && renderer.sharedMaterial is not null)
             {

@@ -24,11 +24,17 @@ internal static class UIDrawList
         Canvas.ForceUpdateCanvases();
     }
 
+    // Kept from frame to frame, so that a frame without canvases allocates nothing.
+    private static readonly List<(UIBatch batch, int root, int index)> overlayBatches = new();
+    private static readonly List<(UIBatch batch, float distance, int order)> worldBatches = new();
+    private static readonly List<(UIBatch batch, int root, int index)> placedBatches = new();
+
     public static void CollectOverlay(List<UIDraw> result)
     {
         Prepare();
         result.Clear();
-        var batches = new List<(UIBatch batch, int root, int index)>();
+        var batches = overlayBatches;
+        batches.Clear();
         foreach (var canvas in Canvas.all.ToArray())
         {
             if (!canvas.isRootCanvas || canvas.effectiveRenderMode != RenderMode.ScreenSpaceOverlay) continue;
@@ -38,14 +44,17 @@ internal static class UIDrawList
         batches.Sort((a, b) => a.batch.canvas.sortingOrder != b.batch.canvas.sortingOrder ? a.batch.canvas.sortingOrder.CompareTo(b.batch.canvas.sortingOrder)
             : a.root != b.root ? a.root.CompareTo(b.root) : a.index.CompareTo(b.index));
         foreach (var (batch, _, _) in batches) Add(batch, null, result);
+        batches.Clear();
     }
 
     public static void CollectForCamera(Camera camera, List<UIDraw> result)
     {
         Prepare();
         result.Clear();
-        var world = new List<(UIBatch batch, float distance, int order)>();
-        var placed = new List<(UIBatch batch, int root, int index)>();
+        var world = worldBatches;
+        var placed = placedBatches;
+        world.Clear();
+        placed.Clear();
         var eye = camera.transform.position;
         foreach (var canvas in Canvas.all.ToArray())
         {
@@ -67,6 +76,8 @@ internal static class UIDrawList
             : a.root != b.root ? a.root.CompareTo(b.root) : a.index.CompareTo(b.index));
         foreach (var (batch, _, _) in world) Add(batch, camera, result);
         foreach (var (batch, _, _) in placed) Add(batch, camera, result);
+        world.Clear();
+        placed.Clear();
     }
 
     private static void Add(UIBatch batch, Camera? camera, List<UIDraw> result)
