@@ -191,16 +191,16 @@ internal sealed partial class PhysicsWorld
         BuildShape(c, b, c.Describe(b.ColliderToBody(c.transform)));
     }
 
-    private void BuildShape(Collider c, PhysicsBody b, in ShapeSpec spec)
+    private void BuildShape(Collider c, PhysicsBody b, in ShapeSpec shapeSpec)
     {
         if (c.shape is not null)
         {
             shapeOwners.Remove(c.shape);
             b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = spec.Build();
+        var shape = shapeSpec.Build();
         c.shape = shape;
-        c.builtSpec = spec;
+        c.builtSpec = shapeSpec;
         shapeOwners[shape] = c;
         b.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         b.shapesChanged = true;
@@ -231,8 +231,8 @@ internal sealed partial class PhysicsWorld
             if (b.isDynamic && !b.isAwake) continue;
             foreach (var c in b.colliders)
             {
-                var spec = c.Describe(b.ColliderToBody(c.transform));
-                if (!spec.Matches(c.builtSpec)) BuildShape(c, b, spec);
+                var shapeSpec = c.Describe(b.ColliderToBody(c.transform));
+                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, b, shapeSpec);
             }
         }
         foreach (var b in bodies)
@@ -266,8 +266,8 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                var spec = c.Describe(target.ColliderToBody(c.transform));
-                if (!spec.Matches(c.builtSpec)) BuildShape(c, target, spec);
+                var shapeSpec = c.Describe(target.ColliderToBody(c.transform));
+                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, target, shapeSpec);
             }
         }
     }
