@@ -197,6 +197,8 @@ public class GameController : MonoBehaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) PauseGame();
+        // an advert or a rewarded video takes the game to the background itself; the match goes on after it
+        var adverts = MatchFlowServices.adverts;
+        if (paused && !adverts.IsShowingInterstitialAd && !adverts.IsPlayingRewardedVideo) PauseGame();
     }
 }
