@@ -11,7 +11,7 @@ public static class MatchFlowServices
 
     public static IInterstitialAdverts adverts = new NoInterstitialAdverts();
     public static ISceneFader sceneFader = new DirectSceneFader();
-    public static ITournamentSaves tournamentSaves = new InMemoryTournamentSaves();
+    public static ITournamentSaves tournamentSaves = new StoredTournamentSaves();
 
     /// <summary>Shows every queued progress notice, then calls the completion; null while notices are not shown.</summary>
     public static Action<Action>? processAllProgressNotices;
@@ -25,6 +25,6 @@ public static class MatchFlowServices
         processAllProgressNotices = null;
         adverts = new NoInterstitialAdverts();
         sceneFader = new DirectSceneFader();
-        tournamentSaves = new InMemoryTournamentSaves();
+        tournamentSaves = new StoredTournamentSaves();
     }
 }

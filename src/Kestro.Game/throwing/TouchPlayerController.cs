@@ -66,9 +66,9 @@ public class TouchPlayerController : PlayerController
         {
             if (!ProcessTouch()) return;
         }
-        else if (!ProcessPointer())
+        else
         {
-            return;
+            ProcessPointer();
         }
         ProcessBackSwingTimer();
     }
@@ -98,14 +98,17 @@ public class TouchPlayerController : PlayerController
         return true;
     }
 
-    bool ProcessPointer()
+    /// <summary>The pointer on a development machine; a press on the user interface is the interface's alone, but the frame goes on.</summary>
+    void ProcessPointer()
     {
         Vector3 position = Input.mousePosition;
         if (Input.GetMouseButtonDown(0))
         {
-            if (IsPointerOverUserInterface(-1)) return false;
-            prevMousePos = position;
-            InputBegan(new Vector2(position.X, position.Y));
+            if (!IsPointerOverUserInterface(-1))
+            {
+                prevMousePos = position;
+                InputBegan(new Vector2(position.X, position.Y));
+            }
         }
         else if (Input.GetMouseButton(0))
         {
@@ -117,7 +120,6 @@ public class TouchPlayerController : PlayerController
             InputEnded(new Vector2(position.X, position.Y));
         }
         prevMousePos = position;
-        return true;
     }
 
     static bool IsPointerOverUserInterface(int pointerId) => EventSystem.current?.IsPointerOverGameObject(pointerId) ?? false;

@@ -210,6 +210,16 @@ public class TouchSwingTests : IDisposable
     {
         var (player, finger) = NewThrow();
         var at = finger.FingerFor(Vector3.Zero);
+        // over the board where the finger goes, or out of its way
+        PutButtonAt(blocker == Blocker.TouchOverButton ? at : new Vector2(100f, 1800f));
+        if (blocker == Blocker.GamePaused) Time.timeScale = 0f;
+        finger.Aim(Vector3.Zero);
+        Assert.Equal(blocker == Blocker.None ? PlayerController.eState.SetPos : PlayerController.eState.Look, player.state);
+        Assert.Equal(blocker == Blocker.None, player.ActiveDart!.gameObject.activeSelf);
+    }
+
+    void PutButtonAt(Vector2 at, bool selectable = true)
+    {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         canvas.gameObject.AddComponent<GraphicRaycaster>();
@@ -217,15 +227,29 @@ public class TouchSwingTests : IDisposable
         rect.SetParent(canvas.transform, false);
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         rect.sizeDelta = new Vector2(200f, 200f);
-        // over the board where the finger goes, or out of its way
-        rect.anchoredPosition = blocker == Blocker.TouchOverButton ? at : new Vector2(100f, 1800f);
+        rect.anchoredPosition = at;
         rect.gameObject.AddComponent<Image>();
-        rect.gameObject.AddComponent<Button>();
+        if (selectable) rect.gameObject.AddComponent<Button>();
         scene.host.Step();
-        if (blocker == Blocker.GamePaused) Time.timeScale = 0f;
+    }
+
+    [Fact]
+    public void APointerPressOnAPanelLeavesTheAimAloneButNotTheClockToBeginTheSwing()
+    {
+        var (player, finger) = NewThrow();
         finger.Aim(Vector3.Zero);
-        Assert.Equal(blocker == Blocker.None ? PlayerController.eState.SetPos : PlayerController.eState.Look, player.state);
-        Assert.Equal(blocker == Blocker.None, player.ActiveDart!.gameObject.activeSelf);
+        var aim = player.CurrentTargetPoint;
+        var at = finger.FingerFor(new Vector3(0f, 10f, 0f));
+        // a panel takes the press but not the selection, so the frame goes on
+        PutButtonAt(at, selectable: false);
+        float left = player.beginSwingTimeLimit;
+
+        scene.host.MouseDown(at);
+        scene.host.Step(SwingScript.Frame);
+
+        Assert.Equal(PlayerController.eState.SetPos, player.state);
+        Assert.Equal(aim, player.CurrentTargetPoint);
+        Assert.InRange(player.beginSwingTimeLimit, left - 1.5f * SwingScript.Frame, left - 0.5f * SwingScript.Frame);
     }
 
     [Fact]

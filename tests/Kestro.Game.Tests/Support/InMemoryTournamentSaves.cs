@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Saved tournaments and the automatic save kept for the run only, until the stored save slots replace it.</summary>
+/// <summary>Saved tournaments and the automatic save kept in memory, with a clock the test drives.</summary>
 public sealed class InMemoryTournamentSaves : ITournamentSaves
 {
     private readonly Dictionary<eTournament, (string state, string matchName)> saves = new();
