@@ -20,24 +20,24 @@ public static class ArmMeshes
     {
         var shape = MeshBuilder.Lathe(new[]
         {
-            new Vector2(0f, -1f), new Vector2(2.3f, 0f), new Vector2(2.5f, length * 0.3f),
-            new Vector2(1.75f, length * 0.85f), new Vector2(1.55f, length), new Vector2(0f, length + 0.6f),
+            new Vector2(0f, -1f), new Vector2(2.2f, 0f), new Vector2(2.35f, length * 0.3f),
+            new Vector2(1.65f, length * 0.85f), new Vector2(1.5f, length), new Vector2(0f, length + 0.6f),
         }, 10);
         return Along(shape, Vector3.Zero, Vector3.UnitY);
     }
 
-    /// <summary>The shirt sleeve over the elbow, rolled to a cuff a third of the way up the forearm.</summary>
+    /// <summary>The shirt sleeve over the elbow, rolled to a cuff not quite half way up the forearm.</summary>
     public static Mesh ForearmSleeve(float forearmLength)
     {
-        float end = forearmLength * 0.32f;
+        float end = forearmLength * 0.42f;
         var cloth = MeshBuilder.Lathe(new[]
         {
-            new Vector2(3.1f, -3.5f), new Vector2(3.1f, end - 1.2f),
+            new Vector2(2.95f, -3.5f), new Vector2(2.95f, end - 1.2f),
         }, 10);
         var cuff = MeshBuilder.Lathe(new[]
         {
-            new Vector2(3.1f, end - 1.2f), new Vector2(3.35f, end - 0.6f), new Vector2(3.2f, end),
-            new Vector2(2.45f, end + 0.15f),
+            new Vector2(2.95f, end - 1.2f), new Vector2(3.2f, end - 0.6f), new Vector2(3.05f, end),
+            new Vector2(2.2f, end + 0.15f),
         }, 10, CuffTint);
         return MeshBuilder.Combine((Along(cloth, Vector3.Zero, Vector3.UnitY), Matrix4x4.Identity),
             (Along(cuff, Vector3.Zero, Vector3.UnitY), Matrix4x4.Identity));
@@ -62,15 +62,15 @@ public static class ArmMeshes
     {
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (Palm(), Matrix4x4.CreateScale(1.8f, 0.95f, 2.1f) * Frame(new Vector3(0.95f, -3.3f, -1.0f), Vector3.UnitY)),
+            (Palm(), Matrix4x4.CreateScale(1.8f, 0.95f, 2.1f) * Frame(new Vector3(0.8f, -3.05f, -0.9f), Vector3.UnitY)),
         };
         // thumb under the barrel, index hooked over it: the pinch; middle finger beside the point; ring and little finger tucked
         Finger(parts, 0.52f, new(-0.6f, -3.7f, -0.4f), new(-1.0f, -2.1f, 0.2f), new(-0.25f, -0.95f, 0.9f));
-        Finger(parts, 0.42f, new(-0.05f, -1.3f, -0.7f), new(0f, 0.55f, -0.15f), new(0f, 1.25f, 0.75f));
-        parts.Add(Bone(new(0f, 1.25f, 0.75f), new(0f, 0.78f, 1.45f), 0.34f, TipTint));
-        Finger(parts, 0.4f, new(0.85f, -1.3f, -0.7f), new(0.85f, -0.35f, 0.6f), new(0.6f, -0.9f, 1.65f));
-        Finger(parts, 0.37f, new(1.7f, -1.4f, -0.75f), new(1.75f, -0.8f, 0.4f), new(1.55f, -1.65f, 0.65f));
-        Finger(parts, 0.32f, new(2.45f, -1.6f, -0.8f), new(2.5f, -1.2f, 0.15f), new(2.3f, -1.95f, 0.35f));
+        Finger(parts, 0.4f, new(-0.05f, -1.05f, -0.8f), new(0f, 0.45f, -0.3f), new(0f, 0.85f, 0.55f));
+        parts.Add(Bone(new(0f, 0.85f, 0.55f), new(0f, 0.66f, 1.35f), 0.31f, TipTint));
+        Finger(parts, 0.4f, new(0.85f, -1.1f, -0.7f), new(0.85f, -0.6f, 0.5f), new(0.55f, -1.05f, 1.45f));
+        Finger(parts, 0.37f, new(1.6f, -1.5f, -0.6f), new(1.65f, -1.25f, 0.5f), new(1.5f, -2.4f, 0.6f));
+        Finger(parts, 0.32f, new(2.35f, -1.75f, -0.7f), new(2.4f, -1.6f, 0.25f), new(2.25f, -2.5f, 0.3f));
         return MeshBuilder.Combine(parts.ToArray());
     }
 
