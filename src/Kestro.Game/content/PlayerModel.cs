@@ -28,7 +28,7 @@ public static class PlayerModel
     public const float ThrowReleaseTime = 1f;
 
     static Material? skin, sleeve;
-    static Mesh? forearmMesh, upperarmMesh, handMesh;
+    static Mesh? forearmMesh, forearmSleeveMesh, upperarmMesh, handMesh;
 
     /// <summary>A touch player: the arm and its <see cref="TouchPlayerController"/>.</summary>
     public static GameObject BuildTouchPlayer()
@@ -53,9 +53,10 @@ public static class PlayerModel
         var root = new GameObject(name);
         skin ??= new Material(Material.LitShader) { name = "Skin", color = new Color(0.87f, 0.68f, 0.55f) };
         sleeve ??= new Material(Material.LitShader) { name = "Sleeve", color = new Color(0.16f, 0.22f, 0.36f) };
-        forearmMesh ??= MeshBuilder.Cylinder(2.1f, ForearmLength - 4f, 16);
-        upperarmMesh ??= MeshBuilder.Cylinder(3f, 30f, 16);
-        handMesh ??= MeshBuilder.Sphere(2.4f, 16, 10);
+        forearmMesh ??= ArmMeshes.Forearm(ForearmLength - 4f);
+        forearmSleeveMesh ??= ArmMeshes.ForearmSleeve(ForearmLength);
+        upperarmMesh ??= ArmMeshes.Upperarm(30f);
+        handMesh ??= ArmMeshes.Hand();
 
         var upperarm = Child(root, PlayerController.UpperarmName, Vector3.Zero);
         var forearm = Child(upperarm, PlayerController.ForearmName, new Vector3(0f, -ForearmLength, ReleaseReach));
@@ -65,8 +66,9 @@ public static class PlayerModel
         Vector3 elbow = new(0f, -ForearmLength, ReleaseReach);
         Vector3 shoulder = elbow + new Vector3(9f, -8f, -28f);
         Look(upperarm, "Upperarm Model", upperarmMesh, sleeve, (elbow + shoulder) / 2f, shoulder - elbow);
-        Look(forearm, "Forearm Model", forearmMesh, skin, new Vector3(0f, (ForearmLength - 4f) / 2f, 0f), Vector3.UnitY);
-        Look(hand, "Hand Model", handMesh, skin, new Vector3(0.6f, -1.8f, -0.8f), Vector3.UnitZ).transform.localScale = new Vector3(1f, 0.85f, 1.25f);
+        Model(forearm, "Forearm Model", forearmMesh, skin);
+        Model(forearm, "Sleeve Model", forearmSleeveMesh, sleeve);
+        Model(hand, "Hand Model", handMesh, skin);
 
         var touchTarget = hand.AddComponent<SphereCollider>();
         touchTarget.radius = HandColliderRadius;
@@ -82,6 +84,14 @@ public static class PlayerModel
         go.transform.SetParent(parent.transform, false);
         go.transform.localPosition = localPosition;
         return go;
+    }
+
+    /// <summary>A mesh already built in the part's own space.</summary>
+    static void Model(GameObject part, string name, Mesh mesh, Material material)
+    {
+        var go = Child(part, name, Vector3.Zero);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
     static GameObject Look(GameObject part, string name, Mesh mesh, Material material, Vector3 centre, Vector3 along)
