@@ -12,6 +12,7 @@ public static class VenueMatchScene
     public static readonly Vector3 ThrowerEye = new(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
 
     public const float FieldOfView = 20f;
+    public const int ShedSceneId = 210020;
 
     public static void Register()
     {
@@ -23,7 +24,9 @@ public static class VenueMatchScene
     {
         Time.fixedDeltaTime = 1f / 60f;
         Physics.gravity = Dart.SceneGravity;
-        RenderSettings.ambientLight = new Color(0.30f, 0.29f, 0.28f);
+        bool shed = scene.name == MatchSceneNames.NameOf(ShedSceneId);
+        // the shed is lit by its own lamp: the room around it is darker
+        RenderSettings.ambientLight = shed ? new Color(0.20f, 0.18f, 0.17f) : new Color(0.30f, 0.29f, 0.28f);
 
         // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
         // below the board, and the touch player aims through it
@@ -41,11 +44,14 @@ public static class VenueMatchScene
         // warm key light from above and to the left of the thrower, and a spot on the board
         var keyLight = new GameObject("Key Light").AddComponent<Light>();
         keyLight.color = new Color(1f, 0.95f, 0.86f);
-        keyLight.intensity = 0.85f;
+        keyLight.intensity = shed ? 0.45f : 0.85f;
         keyLight.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
 
         var board = DartboardModel.Build().GetComponent<DartboardController>();
-        DartboardModel.BuildRoom();
+        if (shed)
+            ShedRoom.Build();
+        else
+            DartboardModel.BuildRoom();
 
         new GameObject("Camera Director") { tag = "CameraDirector" }.AddComponent<SilentCameraDirector>();
 
