@@ -43,6 +43,10 @@ internal static class BidiRuns
         for (var i = 0; i < length; i++)
             if (kinds[i] == Kind.Mark) kinds[i] = i == 0 ? Kind.Neutral : kinds[i - 1];
 
+        // A separator between two digits belongs to the number: "1,000" and "3.5" stay one number in Arabic text.
+        for (var i = 1; i + 1 < length; i++)
+            if (kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number && IsNumberSeparator(text[start + i])) kinds[i] = Kind.Number;
+
         // Numbers after left-to-right letters are simply left-to-right text.
         var lastStrong = paragraph;
         for (var i = 0; i < length; i++)
@@ -97,6 +101,8 @@ internal static class BidiRuns
         }
         return runs;
     }
+
+    private static bool IsNumberSeparator(char c) => c is ',' or '.' or ':' or '/' or '\u00A0' or '\u066B' or '\u066C';
 
     private static Kind AsStrong(Kind kind) => kind == Kind.Number ? Kind.R : kind;
 

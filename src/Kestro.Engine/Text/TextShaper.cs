@@ -205,7 +205,9 @@ public static class TextShaper
         var after = s[index];
         if (char.IsWhiteSpace(before) && !char.IsWhiteSpace(after)) return true;
         if (after == ' ') return false;
-        return IsIdeographic(before) || IsIdeographic(after) && !IsClosingPunctuation(after);
+        // a full stop or closing bracket never starts a line, even after an ideograph
+        if (IsClosingPunctuation(after)) return false;
+        return IsIdeographic(before) || IsIdeographic(after);
     }
 
     private static bool IsClosingPunctuation(char c) => c is '。' or '、' or '，' or '！' or '？' or '」' or '』' or '）' or '.' or ',' or '!' or '?';

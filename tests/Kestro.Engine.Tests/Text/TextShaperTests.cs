@@ -77,6 +77,10 @@ public class TextShaperTests
     [InlineData("مرحبا Kestro", true, "Kestro", "مرحبا")]
     // Numbers in Arabic text read left to right and sit to the left of the word before them.
     [InlineData("النقاط 180", true, "180", "النقاط")]
+    // A separator inside a number keeps it whole and in reading order.
+    [InlineData("النقاط 1,000", true, "1,000", "النقاط")]
+    [InlineData("المعدل 3.5", true, "3.5", "المعدل")]
+    [InlineData("الوقت 12:30", true, "12:30", "الوقت")]
     public void MixedLinesKeepEachRunInItsOwnDirection(string text, bool rightToLeft, string leftPart, string rightPart)
     {
         var line = TextShaper.ShapeLine(text, Font.Default, 32f);
@@ -120,6 +124,23 @@ public class TextShaperTests
         Assert.True(lines.Count > 1);
         Assert.All(lines, l => Assert.True(TextShaper.ShapeLine(l, Font.Default, 24f).width <= maxWidth, $"'{l}' is too wide"));
         Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+    }
+
+    [Theory]
+    [InlineData("一二三四。五六七")]
+    [InlineData("一二三四、五六七")]
+    [InlineData("一二三四」五六七")]
+    [InlineData("一二三四！五六七")]
+    public void ClosingPunctuationNeverStartsALine(string text)
+    {
+        // just wide enough for the first four ideographs, so the mark after them would be the next line's first
+        var maxWidth = TextShaper.ShapeLine(text[..4], Font.Default, 24f).width + 1f;
+
+        var lines = TextShaper.BreakLines(text, Font.Default, 24f, FontStyle.Normal, maxWidth);
+
+        Assert.True(lines.Count > 1);
+        Assert.All(lines.Skip(1), l => Assert.False("。、」！".Contains(l[0]), $"'{l}' starts with a closing mark"));
+        Assert.Equal(text, string.Concat(lines));
     }
 
     [Fact]
