@@ -73,9 +73,10 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
+        // played again while sounding (a second hit of the same sound): from the start, not from where it had got to
+        if ((playing && !paused) || playhead >= clip.length) playhead = 0f;
         playing = true;
         paused = false;
-        if (playhead >= clip.length) playhead = 0f;
         playCount++;
     }
 

@@ -68,6 +68,23 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void PlayingASoundingClipAgainStartsItFromTheBeginning()
+    {
+        var source = Source(Clip(1f));
+        source.Play();
+        source.Advance(0.6f);
+        var plays = source.playCount;
+
+        source.Play();
+
+        Assert.Equal(0f, source.time);
+        Assert.True(source.playCount > plays);
+        source.Advance(0.6f);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.6f, source.time, 3);
+    }
+
+    [Fact]
     public void ALoopedClipWrapsAround()
     {
         var source = Source(Clip(1f));
