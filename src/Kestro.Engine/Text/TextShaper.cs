@@ -313,7 +313,9 @@ public static class TextShaper
             || cp is 0xFE0F or 0xFE0E;
         if (current is not null && (joinsPrevious || (char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) || char.IsPunctuation((char)Math.Min(cp, 0xFFFF))) && current.ContainsGlyph(cp)))
             return current;
-        if (primary.ContainsGlyph(cp) || joinsPrevious) return current ?? primary;
+        if (joinsPrevious) return current ?? primary;
+        // back to the text's own font as soon as it has the character again, not left in the fallback
+        if (primary.ContainsGlyph(cp)) return primary;
         return Fallback(cp, font, style) ?? primary;
     }
 

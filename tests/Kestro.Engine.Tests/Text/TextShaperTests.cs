@@ -39,6 +39,17 @@ public class TextShaperTests
         Assert.All(line.runs, r => Assert.StartsWith(family, r.fontFamily));
     }
 
+    [Theory]
+    [InlineData("ダーツDarts", 3)]
+    [InlineData("飞镖 180", 3)]
+    public void TextAfterAFallbackRunReturnsToTheTextsOwnFont(string text, int ownFrom)
+    {
+        var line = TextShaper.ShapeLine(text, Font.Default, 20f);
+        var own = line.runs.Where(r => r.clusters.Any(c => c >= ownFrom)).ToList();
+        Assert.NotEmpty(own);
+        Assert.All(own, r => Assert.StartsWith("DejaVu Sans", r.fontFamily));
+    }
+
     [Fact]
     public void ACharacterNoFontHasIsReportedMissing()
     {
