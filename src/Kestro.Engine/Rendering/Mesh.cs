@@ -68,10 +68,7 @@ public sealed class Mesh
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (value.Length % 3 != 0) throw new ArgumentException($"Mesh '{name}': {value.Length} indices is not a whole number of triangles.");
-            foreach (var index in value)
-                if (index < 0 || index >= vertexData.Length)
-                    throw new ArgumentException($"Mesh '{name}': triangle index {index} is outside its {vertexData.Length} vertices.");
+            CheckTriangles(value, vertexData.Length);
             triangleData = (int[])value.Clone();
             version++;
         }
@@ -139,13 +136,32 @@ public sealed class Mesh
     {
         ArgumentNullException.ThrowIfNull(positions);
         ArgumentNullException.ThrowIfNull(indices);
+        // everything is checked before anything is replaced, so that bad data leaves the mesh as it was
+        CheckPerVertex(normalValues, positions.Length, nameof(normals));
+        CheckPerVertex(colorValues, positions.Length, nameof(colors));
+        CheckPerVertex(uvValues, positions.Length, nameof(uv));
+        CheckTriangles(indices, positions.Length);
         vertexData = positions;
-        normalData = normalValues is null ? Array.Empty<Vector3>() : PerVertex(normalValues, nameof(normals), copy: false);
-        colorData = colorValues is null ? Array.Empty<Color>() : PerVertex(colorValues, nameof(colors), copy: false);
-        uvData = uvValues is null ? Array.Empty<Vector2>() : PerVertex(uvValues, nameof(uv), copy: false);
-        triangleData = Array.Empty<int>();
-        triangles = indices;
+        normalData = normalValues ?? Array.Empty<Vector3>();
+        colorData = colorValues ?? Array.Empty<Color>();
+        uvData = uvValues ?? Array.Empty<Vector2>();
+        triangleData = indices;
         RecalculateBounds();
+        version++;
+    }
+
+    private void CheckTriangles(int[] indices, int vertexCount)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException($"Mesh '{name}': {indices.Length} indices is not a whole number of triangles.");
+        foreach (var index in indices)
+            if (index < 0 || index >= vertexCount)
+                throw new ArgumentException($"Mesh '{name}': triangle index {index} is outside its {vertexCount} vertices.");
+    }
+
+    private void CheckPerVertex<T>(T[]? value, int vertexCount, string what)
+    {
+        if (value is not null && value.Length != 0 && value.Length != vertexCount)
+            throw new ArgumentException($"Mesh '{name}': {value.Length} {what} for {vertexCount} vertices.");
     }
 
     private T[] PerVertex<T>(T[] value, string what, bool copy = true)

@@ -73,4 +73,21 @@ public class MeshTests
         mesh.colors = Array.Empty<Color>();
         Assert.Empty(mesh.colors);
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 4 }, 4)]
+    [InlineData(new[] { 0, 1 }, 4)]
+    [InlineData(new[] { 0, 1, 2 }, 2)]
+    public void BadDataGivenAllAtOnceLeavesTheMeshAsItWas(int[] indices, int colorCount)
+    {
+        var mesh = Triangle();
+        var version = mesh.version;
+        var quad = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.One };
+
+        Assert.Throws<ArgumentException>(() => mesh.SetData(quad, null, new Color[colorCount], null, indices));
+
+        Assert.Equal(3, mesh.vertexCount);
+        Assert.Equal(new[] { 0, 1, 2 }, mesh.triangles);
+        Assert.Equal(version, mesh.version);
+    }
 }
