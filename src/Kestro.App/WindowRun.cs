@@ -24,8 +24,13 @@ public static class WindowRun
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
-                // until the menus are in, the game opens on the club final
-                if (ClubFinalRunner.Launch(options.Autoplay) is null) Application.Quit(1);
+                // the computer's match for showing and measuring; otherwise the game starts at its loading scene
+                if (options.Autoplay)
+                {
+                    if (ClubFinalRunner.Launch(true) is null) Application.Quit(1);
+                    return;
+                }
+                SceneManager.LoadScene(eSceneID.Loading.SceneName());
                 return;
             }
             var scene = options.Scene;
@@ -46,6 +51,7 @@ public static class WindowRun
     {
         PlaceholderScene.Register();
         VenueMatchScene.Register();
+        MenuScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
