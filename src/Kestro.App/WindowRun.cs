@@ -44,7 +44,6 @@ public static class WindowRun
 
     internal static void RegisterScenes()
     {
-        PlaceholderScene.Register();
         VenueMatchScene.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
