@@ -64,3 +64,11 @@ for caller in Northern Southern; do
   done
 done
 echo "caller voices written to $out"
+
+# The pressure-shot banners' heartbeat: a low "lub" and a softer "dub", 0.9 s apart from the next beat.
+sounds=$(dirname "$out")
+sox -n -r 22050 -b 16 -c 1 "$work/lub.wav" synth 0.11 sine 62:44 fade q 0.004 0.11 0.09 gain -2
+sox -n -r 22050 -b 16 -c 1 "$work/dub.wav" synth 0.09 sine 70:50 fade q 0.004 0.09 0.07 gain -7
+sox -n -r 22050 -b 16 -c 1 "$work/gap.wav" trim 0 0.1
+sox "$work/lub.wav" "$work/gap.wav" "$work/dub.wav" "$sounds/heartbeat.wav" lowpass 400 reverb 20 30 0 norm -3
+echo "heartbeat written to $sounds/heartbeat.wav"
