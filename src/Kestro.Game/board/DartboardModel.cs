@@ -18,6 +18,8 @@ public static class DartboardModel
 
     static Texture2D? fibres;
 
+    static DartboardModel() => Runtime.AddResetHandler(() => fibres = null);
+
     /// <summary>The board object, tagged "Dartboard"; its geometry is empty (and logged) when the board data is broken.</summary>
     public static GameObject Build(Transform? parent = null)
     {
