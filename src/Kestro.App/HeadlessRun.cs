@@ -20,6 +20,7 @@ public static class HeadlessRun
         }
         using var host = new HeadlessHost(options.DataDirectory, options.Width ?? DefaultWidth, options.Height ?? DefaultHeight);
         Debug.Log("Kestro Darts");
+        GameLanguage.Start(options);
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {

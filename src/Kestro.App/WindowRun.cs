@@ -20,6 +20,7 @@ public static class WindowRun
         });
         var code = host.Run(() =>
         {
+            GameLanguage.Start(options);
             RegisterScenes();
             if (options.Scene is null)
             {
