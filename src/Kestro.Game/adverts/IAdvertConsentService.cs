@@ -1,7 +1,7 @@
 namespace Kestro;
 
 /// <summary>What the privacy settings ask of the advertising service's consent handling.</summary>
-public interface iAdvertConsentService
+public interface IAdvertConsentService
 {
     /// <summary>Whether the advertising service says the player must still give consent.</summary>
     bool isConsentRequired { get; }

@@ -1,7 +1,7 @@
 namespace Kestro;
 
 /// <summary>The consent service of a build without adverts: consent is never required.</summary>
-public sealed class NoAdvertConsentService : iAdvertConsentService
+public sealed class NoAdvertConsentService : IAdvertConsentService
 {
     public bool isConsentRequired => false;
 

@@ -5,7 +5,7 @@ namespace Kestro.Game.Tests.Profiles;
 
 public sealed class PrivacySettingsTests : IDisposable
 {
-    private sealed class RecordingConsentService : iAdvertConsentService
+    private sealed class RecordingConsentService : IAdvertConsentService
     {
         public bool isConsentRequired { get; set; }
         public List<(bool underAge, int retries)> requests = new();
@@ -29,8 +29,6 @@ public sealed class PrivacySettingsTests : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        PrivacySettings.consentService = new NoAdvertConsentService();
-        PrivacySettings.deviceRegionOverride = null;
         prefs.Dispose();
     }
 
