@@ -25,6 +25,9 @@ public sealed class CommandLineOptions
           --msaa              4x multisampling (costly under software rendering)
           --language CODE     show the game in this language instead of the system's, e.g. ja, ru, pt-BR, en-yk
           --help              show this text
+
+        Diagnostics (for checking the window and measuring; not a way to play):
+          --scene NAME        open one scene directly: a venue (e.g. Shed) or a window check (e.g. board-darts, test-text)
         """;
 
     /// <summary>The data folder: given, or the platform's default.</summary>
