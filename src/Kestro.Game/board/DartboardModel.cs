@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -17,6 +15,8 @@ public static class DartboardModel
     public const float WallZ = 4.3f;
 
     static Texture2D? fibres;
+
+    static DartboardModel() => Runtime.AddResetHandler(() => fibres = null);
 
     /// <summary>The board object, tagged "Dartboard"; its geometry is empty (and logged) when the board data is broken.</summary>
     public static GameObject Build(Transform? parent = null)

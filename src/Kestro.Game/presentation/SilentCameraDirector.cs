@@ -70,4 +70,5 @@ public class SilentCameraDirector : MonoBehaviour, ICameraDirector
     public void MatchResults() => caller?.MatchResults();
     public void ShowPauseUI() { }
     public void HidePauseUI() { }
+    public void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType) { }
 }

@@ -47,6 +47,8 @@ public class PlayerController : MonoBehaviour, IPlayerController
 
     static int playersMade;
 
+    static PlayerController() => Runtime.AddResetHandler(() => playersMade = 0);
+
     /// <summary>
     /// A computer player for a <see cref="CPUProfile"/>, a touch player for any other profile or none; named after the
     /// profile, with its three darts made from the profile's darts.

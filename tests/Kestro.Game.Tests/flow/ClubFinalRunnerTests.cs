@@ -13,7 +13,6 @@ public class ClubFinalRunnerTests
         using var host = new HeadlessHost(width: 540, height: 960);
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         ProfileManager.mainProfile = new Support.FakeOnlineMainProfile { firstName = "Ann" };
         try
@@ -70,9 +69,6 @@ public class ClubFinalRunnerTests
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            ProfileManager.mainProfile = null;
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }
@@ -83,7 +79,6 @@ public class ClubFinalRunnerTests
         using var host = new HeadlessHost();
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         Kestro.Engine.Random.InitState(5);
         try
@@ -111,8 +106,6 @@ public class ClubFinalRunnerTests
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }

@@ -71,7 +71,6 @@ sealed class PlayerTestScene : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        Time.timeScale = 1f;
         host.Dispose();
     }
 }
