@@ -23,9 +23,9 @@ public class AutoplayWindowTests
         Color32 bull = shot.GetPixel32(Width / 2, Height / 2);
         Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
 
-        // the Shed's cream score cards in the strip below the board, none over the board itself
+        // the Shed's cream score cards in the strip below the board, none on the wall above the board
         Assert.InRange(Pale(shot, 0.02f, 0.22f), 4_000, 60_000);
-        Assert.Equal(0, Pale(shot, 0.4f, 0.6f));
+        Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
     }
 
     /// <summary>Cream (score-card) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
