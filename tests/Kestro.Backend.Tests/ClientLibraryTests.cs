@@ -26,7 +26,7 @@ public sealed class ClientLibraryTests(BackendServers servers)
         Assert.True(done(), "the callback never came");
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Results_arrive_only_through_the_posting_queue_and_the_client_keeps_the_session(string storage)
     {
         var backend = await servers.Get(storage);

@@ -30,7 +30,7 @@ public sealed class UserDataTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task An_upload_whose_account_was_deleted_after_its_session_check_stores_nothing(string storage)
     {
         var backend = await servers.Get(storage);
@@ -42,7 +42,7 @@ public sealed class UserDataTests(BackendServers servers)
         Assert.False(outcome.AccountFound);
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Updates_change_and_remove_only_the_named_keys(string storage)
     {
         var backend = await servers.Get(storage);
@@ -98,7 +98,7 @@ public sealed class UserDataTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_account_may_fill_up_to_its_limit_exactly(string storage)
     {
         var backend = await servers.Get(storage);

@@ -3,16 +3,14 @@ using Npgsql;
 namespace Kestro.Backend.Tests;
 
 /// <summary>One service per storage kind for the whole suite: SQLite in a temporary file always, and PostgreSQL in a
-/// schema of its own when KESTRO_TEST_POSTGRES names a server.</summary>
+/// schema of its own on the server KESTRO_TEST_POSTGRES names.</summary>
 public sealed class BackendServers : IAsyncLifetime
 {
     public const string Sqlite = "sqlite";
     public const string Postgres = "postgres";
-    public static string? PostgresConnectionString => Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES") is { Length: > 0 } s ? s : null;
 
-    public static IReadOnlyList<string> Kinds => PostgresConnectionString is null ? [Sqlite] : [Sqlite, Postgres];
-
-    public static TheoryData<string> Storages => new(Kinds);
+    /// <summary>The storages a test that loops over them covers: PostgreSQL too when a server is named or one is required.</summary>
+    public static IReadOnlyList<string> Kinds => PostgresServer.Skip is null ? [Sqlite, Postgres] : [Sqlite];
 
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly Dictionary<string, TestBackend> _backends = [];
@@ -45,13 +43,13 @@ public sealed class BackendServers : IAsyncLifetime
     private async Task<string> FreshSchemaAsync()
     {
         _schema = "kestro_test_" + Guid.NewGuid().ToString("N");
-        await using (var connection = new NpgsqlConnection(PostgresConnectionString))
+        await using (var connection = new NpgsqlConnection(PostgresServer.Require()))
         {
             await connection.OpenAsync();
             await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {_schema}", connection);
             await cmd.ExecuteNonQueryAsync();
         }
-        return new NpgsqlConnectionStringBuilder(PostgresConnectionString) { SearchPath = _schema }.ToString();
+        return new NpgsqlConnectionStringBuilder(PostgresServer.Require()) { SearchPath = _schema }.ToString();
     }
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -62,7 +60,7 @@ public sealed class BackendServers : IAsyncLifetime
             await backend.DisposeAsync();
         if (_schema is not null)
         {
-            await using var connection = new NpgsqlConnection(PostgresConnectionString);
+            await using var connection = new NpgsqlConnection(PostgresServer.Require());
             await connection.OpenAsync();
             await using var cmd = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", connection);
             await cmd.ExecuteNonQueryAsync();
