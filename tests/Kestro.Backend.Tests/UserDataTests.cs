@@ -62,7 +62,8 @@ public sealed class UserDataTests(BackendServers servers)
     [Theory]
     [InlineData(Limit.KeyTooLong, ErrorCodes.UserDataKeyInvalid)]
     [InlineData(Limit.EmptyKey, ErrorCodes.UserDataKeyInvalid)]
-    [InlineData(Limit.NulInValue, ErrorCodes.UserDataValueInvalid)]
+    // Refused at the door, like every text of every request that holds a nul.
+    [InlineData(Limit.NulInValue, ErrorCodes.InvalidText)]
     [InlineData(Limit.ValueTooLarge, ErrorCodes.UserDataValueTooLarge)]
     [InlineData(Limit.TooManyInOneUpdate, ErrorCodes.UserDataTooManyKeys)]
     [InlineData(Limit.TooManyOnTheAccount, ErrorCodes.UserDataTooManyKeys)]
