@@ -24,14 +24,17 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
             throw new ApiException(400, ErrorCodes.InvalidRequest,
                 $"AndroidDeviceId must be 1 to {MaxDeviceIdLength} printable characters.");
         limits.CheckLogin(SqlBackendStore.DeviceKey(deviceId));
-        if (request.CreateAccount)
-            limits.CheckAccountCreation(address);
+        // An address out of new accounts may still log in to the ones it has.
+        var mayCreate = request.CreateAccount && limits.MayCreateAccount(address);
         var now = Now;
         var (ticket, hash) = SessionTickets.Create();
         // A lifetime past the end of the calendar ("never") ends with it instead of failing every login.
         var expires = options.TicketLifetime < DateTime.MaxValue - now ? now + options.TicketLifetime : DateTime.MaxValue;
-        var outcome = await store.LoginAsync(deviceId, request.CreateAccount, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct)
-            ?? throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
+        var outcome = await store.LoginAsync(deviceId, mayCreate, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct);
+        if (outcome is null && request.CreateAccount)
+            limits.CheckAccountCreation(address);
+        if (outcome is null)
+            throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
         if (outcome.NewlyCreated)
         {
             limits.CountAccountCreated(address);

@@ -27,7 +27,16 @@ internal sealed class RequestLimits : IDisposable
             QueueLimit = 0,
         }));
 
-    /// <summary>Refuses before an account could be created from this address; the creation itself is counted after.</summary>
+    /// <summary>Whether the address may create another account now; the creation itself is counted after.</summary>
+    public bool MayCreateAccount(string address)
+    {
+        if (_accounts is null)
+            return true;
+        using var lease = _accounts.AttemptAcquire(address, 0);
+        return lease.IsAcquired;
+    }
+
+    /// <summary>The refusal of a new account to an address that may create no more.</summary>
     public void CheckAccountCreation(string address) =>
         Check(_accounts, address, 0, "Too many new accounts from this address; try again later.");
 

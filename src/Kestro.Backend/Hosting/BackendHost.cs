@@ -134,7 +134,6 @@ public static class BackendHost
         app.UseHttpMetrics(metrics =>
         {
             metrics.SetMetricFactory(Metrics.WithCustomRegistry(app.Services.GetRequiredService<ServiceMetrics>().Registry));
-            metrics.ReduceStatusCodeCardinality();
         });
         BackendEndpoints.Map(app);
         return app;

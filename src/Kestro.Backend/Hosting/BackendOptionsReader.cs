@@ -127,7 +127,7 @@ internal static class BackendOptionsReader
                 throw new BackendConfigurationException($"Unexpected argument '{arg}'; options start with --. See --help.");
             var equals = arg.IndexOf('=');
             var name = equals < 0 ? arg : arg[..equals];
-            if (!Switches.ContainsKey(name) && !Known.Contains(name[2..].Replace("__", ":", StringComparison.Ordinal)))
+            if (!Switches.ContainsKey(name) && !Known.Contains(name[2..]))
                 throw new BackendConfigurationException($"Unknown option '{name}'. See --help for the options.");
             if (equals < 0 && ++i >= args.Length)
                 throw new BackendConfigurationException($"The option '{name}' needs a value.");

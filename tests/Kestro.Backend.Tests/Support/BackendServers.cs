@@ -15,7 +15,8 @@ public sealed class BackendServers : IAsyncLifetime
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly Dictionary<string, TestBackend> _backends = [];
     private readonly string _folder = Directory.CreateTempSubdirectory("kestro-backend-tests-").FullName;
-    private string? _schema;
+    private readonly List<string> _schemas = [];
+    private readonly List<string> _roles = [];
 
     public async Task<TestBackend> Get(string kind)
     {
@@ -25,7 +26,7 @@ public sealed class BackendServers : IAsyncLifetime
             if (!_backends.TryGetValue(kind, out var backend))
             {
                 backend = await TestBackend.StartAsync(kind, kind == Postgres
-                    ? TestBackend.OptionsFor("", await FreshSchemaAsync())
+                    ? TestBackend.OptionsFor("", await NewPostgresSchemaAsync())
                     : TestBackend.OptionsFor(Path.Combine(_folder, "backend.db"), null));
                 _backends[kind] = backend;
             }
@@ -40,16 +41,35 @@ public sealed class BackendServers : IAsyncLifetime
     /// <summary>A temporary SQLite file for tests that need a store of their own.</summary>
     public string NewSqlitePath() => Path.Combine(_folder, Guid.NewGuid().ToString("N") + ".db");
 
-    private async Task<string> FreshSchemaAsync()
+    /// <summary>A connection string to a schema of its own on the test server, dropped at the end of the suite.</summary>
+    public async Task<string> NewPostgresSchemaAsync()
     {
-        _schema = "kestro_test_" + Guid.NewGuid().ToString("N");
-        await using (var connection = new NpgsqlConnection(PostgresServer.Require()))
-        {
-            await connection.OpenAsync();
-            await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {_schema}", connection);
-            await cmd.ExecuteNonQueryAsync();
-        }
-        return new NpgsqlConnectionStringBuilder(PostgresServer.Require()) { SearchPath = _schema }.ToString();
+        var schema = "kestro_test_" + Guid.NewGuid().ToString("N");
+        await ExecAsync($"CREATE SCHEMA {schema}");
+        _schemas.Add(schema);
+        return new NpgsqlConnectionStringBuilder(PostgresServer.Require()) { SearchPath = schema }.ToString();
+    }
+
+    /// <summary>A login role of its own that owns a schema of its own, for tests that make the server refuse the service
+    /// (its connection limit turned down to nothing) without touching any other client.</summary>
+    public async Task<(string ConnectionString, string Role)> NewPostgresRoleAsync()
+    {
+        var role = "kestro_role_" + Guid.NewGuid().ToString("N");
+        await ExecAsync($"CREATE ROLE {role} LOGIN");
+        _roles.Add(role);
+        var schema = "kestro_test_" + Guid.NewGuid().ToString("N");
+        await ExecAsync($"CREATE SCHEMA {schema} AUTHORIZATION {role}");
+        _schemas.Add(schema);
+        return (new NpgsqlConnectionStringBuilder(PostgresServer.Require()) { SearchPath = schema, Username = role }.ToString(), role);
+    }
+
+    /// <summary>Runs one statement on the test server as its administrator.</summary>
+    public static async Task ExecAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresServer.Require());
+        await connection.OpenAsync();
+        await using var cmd = new NpgsqlCommand(sql, connection);
+        await cmd.ExecuteNonQueryAsync();
     }
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -58,13 +78,10 @@ public sealed class BackendServers : IAsyncLifetime
     {
         foreach (var backend in _backends.Values)
             await backend.DisposeAsync();
-        if (_schema is not null)
-        {
-            await using var connection = new NpgsqlConnection(PostgresServer.Require());
-            await connection.OpenAsync();
-            await using var cmd = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", connection);
-            await cmd.ExecuteNonQueryAsync();
-        }
+        foreach (var schema in _schemas)
+            await ExecAsync($"DROP SCHEMA {schema} CASCADE");
+        foreach (var role in _roles)
+            await ExecAsync($"DROP ROLE {role}");
         try
         {
             Directory.Delete(_folder, recursive: true);
