@@ -9,6 +9,13 @@ public class PhysicsBodyTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
+    public void ContactsAreFoundInAFixedOrderSoThatASeededRunRepeats()
+    {
+        // Jitter's own order changes from process to process; should an upgrade take away its narrow phase, say so here
+        Assert.True(PhysicsWorld.Instance.detectsInOrder);
+    }
+
+    [Fact]
     public void CollidersBelongToTheNearestRigidbodyAboveThemOrStandStill()
     {
         var root = new GameObject("root");
