@@ -166,8 +166,8 @@ public class GameController : MonoBehaviour
     {
         if (_isPaused || gameState is not (eGameState.Intro or eGameState.Play)) return;
         _isPaused = true;
-        // the game clock stands still until the match is resumed
-        Time.timeScale = 0f;
+        // the game clock stands still until the match is resumed (and until any box shown over the pause has gone)
+        TimeScaleController.Instance.IncrementFreezeCount();
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
         camDirector?.ShowPauseUI();
     }
@@ -176,7 +176,7 @@ public class GameController : MonoBehaviour
     {
         if (!_isPaused) return;
         _isPaused = false;
-        Time.timeScale = 1f;
+        TimeScaleController.Instance.DecrementFreezeCount();
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         camDirector?.HidePauseUI();
     }

@@ -15,10 +15,16 @@ public static class PrivacySettings
     private static readonly string[] RegionsWithoutAgeCheck = ["US", "AU", "CA", "MX"];
 
     /// <summary>The advertising service's consent handling; the adverts install theirs at start-up.</summary>
-    public static iAdvertConsentService consentService { get; set; } = new NoAdvertConsentService();
+    public static IAdvertConsentService consentService { get; set; } = new NoAdvertConsentService();
 
     /// <summary>The device's two-letter region; null reads it from the device's locale.</summary>
     public static string? deviceRegionOverride { get; set; }
+
+    static PrivacySettings() => Runtime.AddResetHandler(() =>
+    {
+        consentService = new NoAdvertConsentService();
+        deviceRegionOverride = null;
+    });
 
     public static string? DeviceRegion => deviceRegionOverride ?? RegionOfCulture(CultureInfo.CurrentCulture);
 

@@ -1,0 +1,166 @@
+namespace Kestro.Engine.Tests;
+
+public class PhysicsBodyTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public PhysicsBodyTests() => Time.fixedDeltaTime = 1f / 60f;
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ContactsAreFoundInAFixedOrderSoThatASeededRunRepeats()
+    {
+        // Jitter's own order changes from process to process; should an upgrade take away its narrow phase, say so here
+        Assert.True(PhysicsWorld.Instance.detectsInOrder);
+    }
+
+    [Fact]
+    public void CollidersBelongToTheNearestRigidbodyAboveThemOrStandStill()
+    {
+        var root = new GameObject("root");
+        var body = root.AddComponent<Rigidbody>();
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform, false);
+        child.transform.localPosition = new Vector3(0f, 0f, 3f);
+        var childCollider = child.AddComponent<SphereCollider>();
+        var inner = new GameObject("inner");
+        inner.transform.SetParent(child.transform, false);
+        var innerBody = inner.AddComponent<Rigidbody>();
+        var innerCollider = inner.AddComponent<BoxCollider>();
+        var still = new GameObject("still").AddComponent<BoxCollider>();
+
+        Physics.SyncTransforms();
+
+        Assert.Same(body, childCollider.attachedRigidbody);
+        Assert.Same(innerBody, innerCollider.attachedRigidbody);
+        Assert.Null(still.attachedRigidbody);
+
+        Object.DestroyImmediate(innerBody);
+        Physics.SyncTransforms();
+        Assert.Same(body, innerCollider.attachedRigidbody);
+        // the child's sphere sits 3 in front of the body's origin
+        Approx.Equal(new Vector3(0f, 0f, 3f), childCollider.bounds.center, 1e-3f);
+    }
+
+    [Fact]
+    public void ADynamicBodyFallsUnderTheScenesGravityAndWritesItsPoseBack()
+    {
+        Physics.gravity = new Vector3(0f, -280f, 0f);
+        var go = new GameObject("ball");
+        go.AddComponent<SphereCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        var floating = new GameObject("floating");
+        floating.transform.position = new Vector3(10f, 0f, 0f);
+        floating.AddComponent<SphereCollider>();
+        floating.AddComponent<Rigidbody>().useGravity = false;
+
+        host.RunFor(0.5f);
+        float t = PhysicsWorld.Existing!.worldSteps / 60f;
+
+        // y = −½ g t², to within the integrator's first-order error
+        Approx.Equal(-0.5f * 280f * t * t, go.transform.position.Y, 2.5f);
+        Approx.Equal(-280f * t, body.velocity.Y, 0.01f);
+        Approx.Equal(0f, floating.transform.position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void GravityAndMotionChangesTakeEffectAtTheNextStep()
+    {
+        Physics.gravity = new Vector3(0f, -60f, 0f);
+        var go = new GameObject("body");
+        go.AddComponent<SphereCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        host.RunFrames(3);
+
+        // made dynamic: falls from the first step
+        body.isKinematic = false;
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-1f, body.velocity.Y, 1e-4f);
+
+        // gravity off: the velocity holds at once
+        body.useGravity = false;
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-1f, body.velocity.Y, 1e-4f);
+
+        // on again, and the scene's pull changed: the new pull from the first step
+        body.useGravity = true;
+        Physics.gravity = new Vector3(0f, -120f, 0f);
+        Physics.Simulate(1f / 60f);
+        Approx.Equal(-3f, body.velocity.Y, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(1f)]
+    [InlineData(50f)]
+    public void AVelocityChangeIgnoresTheMassAndAnImpulseDoesNot(float mass)
+    {
+        var go = new GameObject("body");
+        go.AddComponent<CapsuleCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = mass;
+        body.maxAngularVelocity = 100f;
+
+        body.AddForce(new Vector3(1f, 2f, 3f), ForceMode.VelocityChange);
+        body.AddTorque(new Vector3(0f, 0f, 4f), ForceMode.VelocityChange);
+        Approx.Equal(new Vector3(1f, 2f, 3f), body.velocity);
+        Approx.Equal(new Vector3(0f, 0f, 4f), body.angularVelocity);
+
+        body.velocity = Vector3.Zero;
+        body.AddForce(new Vector3(0f, 0f, 2f), ForceMode.Impulse);
+        Approx.Equal(new Vector3(0f, 0f, 2f / mass), body.velocity, 1e-3f);
+    }
+
+    [Fact]
+    public void TheAngularSpeedIsLimited()
+    {
+        var body = new GameObject("body").AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.maxAngularVelocity = 36.651917f;
+        body.angularVelocity = new Vector3(100f, 0f, 0f);
+        Approx.Equal(36.651917f, body.angularVelocity.Length(), 1e-3f);
+    }
+
+    [Fact]
+    public void AKinematicBodyMovedByMovePositionPushesDynamicBodies()
+    {
+        var pusher = new GameObject("pusher");
+        pusher.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 1f);
+        var pusherBody = pusher.AddComponent<Rigidbody>();
+        pusherBody.isKinematic = true;
+        var ball = new GameObject("ball");
+        ball.transform.position = new Vector3(0f, 0f, 2f);
+        ball.AddComponent<SphereCollider>();
+        var ballBody = ball.AddComponent<Rigidbody>();
+        ballBody.useGravity = false;
+        var recorder = ball.AddComponent<ContactRecorder>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            pusherBody.MovePosition(pusherBody.position + new Vector3(0f, 0f, 0.2f));
+            host.Step();
+        }
+
+        Approx.Equal(6f, pusherBody.position.Z, 1e-3f);
+        Assert.True(ball.transform.position.Z > 6.4f, $"ball at {ball.transform.position.Z}");
+        Assert.Contains("enter pusher", recorder.events);
+    }
+
+    [Fact]
+    public void BodiesThatDoNotDetectCollisionsOrIgnoreEachOtherPassThrough()
+    {
+        PhysicsScene.Board(4f);
+        var ghost = PhysicsScene.Dart(new Vector3(0f, 0f, -30f), CollisionDetectionMode.ContinuousDynamic, "ghost");
+        ghost.detectCollisions = false;
+        var ignoring = PhysicsScene.Dart(new Vector3(10f, 0f, -30f), CollisionDetectionMode.ContinuousDynamic, "ignoring");
+        Physics.IgnoreCollision(ignoring.GetComponent<Collider>()!, GameObject.Find("Board")!.GetComponent<Collider>()!);
+        ghost.velocity = ignoring.velocity = new Vector3(0f, 0f, 400f);
+
+        host.RunFrames(20);
+
+        Assert.True(ghost.position.Z > 20f);
+        Assert.True(ignoring.position.Z > 20f);
+    }
+}

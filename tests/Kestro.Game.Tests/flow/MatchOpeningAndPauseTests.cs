@@ -1,0 +1,54 @@
+namespace Kestro.Game.Tests.Flow;
+
+/// <summary>How the match controller opens a saved match, and when going to the background pauses it.</summary>
+public class MatchOpeningAndPauseTests
+{
+    sealed class AdvertsOnScreen(bool interstitial, bool rewardedVideo) : IInterstitialAdverts
+    {
+        public bool IsReadyToShowInterstitialAdvert() => false;
+        public void ShowInterstitialAd(Action? opening, Action? completion) { opening?.Invoke(); completion?.Invoke(); }
+        public bool IsShowingInterstitialAd => interstitial;
+        public bool IsPlayingRewardedVideo => rewardedVideo;
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void GoingToTheBackgroundPausesTheMatchUnlessAnAdvertTookItThere(bool interstitial, bool rewardedVideo, bool paused)
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 3));
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
+        MatchFlowServices.adverts = new AdvertsOnScreen(interstitial, rewardedVideo);
+        try
+        {
+            scene.host.LoseFocus();
+            Assert.Equal(paused, scene.controller!.isPaused);
+        }
+        finally
+        {
+            scene.host.RegainFocus();
+        }
+    }
+
+    [Fact]
+    public void ASavedMatchThatHadEndedOpensOnItsResults()
+    {
+        var config = MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 40, 1, 1);
+        config.introUIScene = 400040;
+        using var scene = new MatchSceneFixture(config);
+        // player 1 checked out with his first dart and the records were folded, as a save holds them
+        var infos = scene.match.matchInfos;
+        foreach (var info in infos) info.AddSet().AddLeg(new PlayerLegInfo(40));
+        infos[0].LastLeg!.AddTurn(eGameRules.X01).AddThrow(new PlayerThrowInfo { numberHit = new DartboardNumber(20, 2) });
+        foreach (var info in infos)
+            info.result = info.LastSet!.result = info.LastLeg!.result = info == infos[0] ? ePlayResult.Winner : ePlayResult.Loser;
+        MatchScorer.FinishAllMatchInfosForTurn(eGameRules.X01, infos);
+
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState is not (null or eGameState.Loading), 5f));
+        Assert.Equal(eGameState.Results, scene.controller!.gameState);
+        scene.host.RunFor(2f);
+        Assert.Equal(eGameState.Results, scene.controller.gameState);
+        Assert.Null(scene.controller.umpire!.ActivePlayer);
+    }
+}
