@@ -40,15 +40,20 @@ public static class MenuModels
         return Named(MeshBuilder.Combine(parts.ToArray()), "Board");
     }
 
-    /// <summary>A venue: its board hung on a plaque in the venue's own colour, with a strip of trim below.</summary>
-    public static Mesh VenueIcon(Color plaque, Color trim)
+    /// <summary>A venue: a small building in the venue's colours, its roof and door in the trim colour, lit windows and a board on the front.</summary>
+    public static Mesh VenueIcon(Color walls, Color trim)
     {
+        var glow = new Color(0.96f, 0.84f, 0.56f);
+        var roof = Matrix4x4.CreateRotationZ(MathF.PI / 4f) * Matrix4x4.CreateScale(1.25f, 0.5f, 1f) * Matrix4x4.CreateTranslation(0f, 0.06f, 0.02f);
         var parts = new List<(Mesh, Matrix4x4)>
         {
-            (MeshBuilder.Box(new Vector3(0.46f, 0.50f, 0.05f), plaque), Matrix4x4.CreateTranslation(0f, 0f, 0.03f)),
-            (MeshBuilder.Box(new Vector3(0.48f, 0.06f, 0.07f), trim), Matrix4x4.CreateTranslation(0f, -0.25f, 0.02f)),
-            (MeshBuilder.Box(new Vector3(0.48f, 0.03f, 0.07f), trim), Matrix4x4.CreateTranslation(0f, 0.25f, 0.02f)),
-            (Board(0.17f), Matrix4x4.CreateTranslation(0f, 0.02f, -0.005f)),
+            (MeshBuilder.Box(new Vector3(0.40f, 0.26f, 0.22f), walls), Matrix4x4.CreateTranslation(0f, -0.07f, 0.02f)),
+            (MeshBuilder.Box(new Vector3(0.23f, 0.23f, 0.19f), trim), roof),
+            (MeshBuilder.Box(new Vector3(0.44f, 0.02f, 0.25f), trim), Matrix4x4.CreateTranslation(0f, -0.205f, 0.02f)),
+            (MeshBuilder.Box(new Vector3(0.075f, 0.12f, 0.01f), trim), Matrix4x4.CreateTranslation(0f, -0.14f, -0.092f)),
+            (MeshBuilder.Box(new Vector3(0.07f, 0.06f, 0.01f), glow), Matrix4x4.CreateTranslation(-0.12f, -0.09f, -0.092f)),
+            (MeshBuilder.Box(new Vector3(0.07f, 0.06f, 0.01f), glow), Matrix4x4.CreateTranslation(0.12f, -0.09f, -0.092f)),
+            (Board(0.05f), Matrix4x4.CreateTranslation(0f, -0.015f, -0.1f)),
         };
         return Named(MeshBuilder.Combine(parts.ToArray()), "Venue Icon");
     }

@@ -109,7 +109,10 @@ public sealed class CarouselController : MonoBehaviour
         MatchFlowServices.sceneFader.FadeIn();
     }
 
-    protected override void OnDestroy()
+    // the place is written on every settled selection: when the scene closes, its objects go in no fixed order
+    protected override void OnDestroy() => RememberNavStackState();
+
+    private void RememberNavStackState()
     {
         if (navController != null && navController.NavStack.Count > 0) _navStackState = navController.CalcNavStackState();
     }
@@ -179,6 +182,7 @@ public sealed class CarouselController : MonoBehaviour
         currentPanel = next;
         if (title != null) title.IsShowing = true;
         if (currentPanel != null) ShowPanel(currentPanel);
+        RememberNavStackState();
     }
 
     private static void ShowPanel(CarouselItemPanel panel)

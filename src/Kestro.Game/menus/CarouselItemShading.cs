@@ -19,7 +19,7 @@ public sealed class CarouselItemShading : MonoBehaviour
         tinted.Clear();
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (renderer.sharedMaterial is not { } shared || shared == LockSilhouette.SharedMaterial) continue;
+            if (renderer.sharedMaterial is not { } shared || ReferenceEquals(shared, SilhouetteRenderer.silhouetteMaterial)) continue;
             var own = new Material(shared);
             renderer.sharedMaterial = own;
             tinted.Add((renderer, own, own.color));

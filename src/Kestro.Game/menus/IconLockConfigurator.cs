@@ -50,8 +50,8 @@ public sealed class IconLockConfigurator : MonoBehaviour
         if (stars != null && ReferenceEquals(node.gameObject, stars)) return;
         if (node.GetComponent<MeshRenderer>() is not null)
         {
-            var silhouette = node.GetComponent<LockSilhouette>();
-            if (locked && silhouette == null) node.gameObject.AddComponent<LockSilhouette>();
+            var silhouette = node.GetComponent<SilhouetteRenderer>();
+            if (locked && silhouette == null) node.gameObject.AddComponent<SilhouetteRenderer>();
             else if (!locked && silhouette != null) DestroyImmediate(silhouette);
         }
         foreach (Transform child in node) Apply(child, stars, locked);

@@ -46,7 +46,7 @@ public sealed class MenuAlertBox : MonoBehaviour
         background.color = new Color(0f, 0f, 0f, 0f);
         var panel = MenuWidgets.Panel("Contents", root, new Vector2(0.07f, 0.36f), new Vector2(0.93f, 0.64f));
         contents = panel.rectTransform;
-        string caption = r.kind switch { MenuAlerts.Kind.Error => "${ErrorCaption}", MenuAlerts.Kind.Warning => "${WarningCaption}", _ => "" };
+        string caption = r.kind switch { MenuAlerts.Kind.Error => "${AlertErrorCaption}", MenuAlerts.Kind.Warning => "${AlertWarningCaption}", _ => "" };
         var captionColour = r.kind == MenuAlerts.Kind.Error ? MenuWidgets.Danger : MenuWidgets.Gold;
         if (caption.Length > 0)
             MenuWidgets.Label("Caption", contents, new Vector2(0.06f, 0.83f), new Vector2(0.94f, 0.95f), MenuText.Localise(caption).ToUpperInvariant(), 34, style: FontStyle.Bold, colour: captionColour);

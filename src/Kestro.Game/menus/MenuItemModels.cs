@@ -65,9 +65,9 @@ public static class MenuItemModels
     public static GameObject StarCount(int stars)
     {
         var root = new GameObject("Stars " + stars);
-        var star = MenuModels.Solid("Star", MenuModels.Star(0.11f, 0.05f, 0.03f, MenuModels.TrophyGold), root.transform, 0.7f);
+        var star = MenuModels.Solid("Star", MenuModels.Star(0.09f, 0.04f, 0.025f, new Color(0.86f, 0.62f, 0.16f)), root.transform, 0.15f);
         star.GetComponent<MeshRenderer>()!.sharedMaterial!.SetFloat("_Cull", 0f);
-        var number = MenuModels.TextQuad("Number", stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.08f, new Color(0.1f, 0.08f, 0.05f), root.transform);
+        var number = MenuModels.TextQuad("Number", stars.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.065f, new Color(0.1f, 0.08f, 0.05f), root.transform);
         number.transform.localPosition = new Vector3(0f, -0.005f, -0.02f);
         return root;
     }

@@ -1,29 +1,26 @@
-using System.Text.RegularExpressions;
-
 namespace Kestro;
 
 /// <summary>
-/// Puts the menus' texts into the player's words: "${Key}" markers are replaced from the string table, anything
-/// else is shown as it is. A key the table lacks is shown as the key itself, so a missing text is visible, never blank.
+/// Puts the menus' texts into the player's language: "${Key}" markers are replaced from the string tables, anything
+/// else is shown as it is. A key no table has stays as its marker, so a missing text is visible, never blank.
 /// </summary>
-public static partial class MenuText
+public static class MenuText
 {
-    /// <summary>The table the markers are looked up in; the English one until the player's language is loaded.</summary>
-    public static Func<string, string?> lookUp = key => MenuStrings.English.GetValueOrDefault(key);
+    public static string Localise(string? text) => string.IsNullOrEmpty(text) ? "" : ZPR.Localisation.TextExtension.Localised(text);
 
-    static MenuText() => Runtime.AddResetHandler(() => lookUp = key => MenuStrings.English.GetValueOrDefault(key));
-
-    [GeneratedRegex(@"\$\{([^}]+)\}")]
-    private static partial Regex Marker();
-
-    public static string Localise(string? text)
+    /// <summary>A formatted text: the format and every text argument are localised first.</summary>
+    public static string Format(string format, params object[] args)
     {
-        if (string.IsNullOrEmpty(text)) return "";
-        if (!text.Contains("${", StringComparison.Ordinal)) return text;
-        return Marker().Replace(text, m => lookUp(m.Groups[1].Value) ?? m.Groups[1].Value);
+        var values = args.Select(a => a is string s ? Localise(s) : a).ToArray();
+        var localised = Localise(format);
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.CurrentCulture, localised, values);
+        }
+        catch (FormatException)
+        {
+            // a table's text that is no format (or a key no table has): shown with its values after it, never thrown
+            return localised + " " + string.Join(" ", values);
+        }
     }
-
-    /// <summary>A formatted text: the format and every argument are localised first.</summary>
-    public static string Format(string format, params object[] args) =>
-        string.Format(System.Globalization.CultureInfo.CurrentCulture, Localise(format), args.Select(a => a is string s ? Localise(s) : a).ToArray());
 }

@@ -60,7 +60,7 @@ public sealed class PlayerCard : MonoBehaviour
         Set(joinDateLabel, string.Format(CultureInfo.CurrentCulture, MenuText.Localise("${JoinedLabel}") + "\n{0:MMMM yyyy}", profile.firstLoginTime));
         Set(membershipNumberLabel, profile is OfflineMainProfile
             ? MenuText.Localise("${Offline}").ToUpper(CultureInfo.CurrentCulture)
-            : MenuText.Format("{0} {1}", "${MemberIdLabel}", FormatMembershipId(profile.membershipId)));
+            : MenuText.Format("${MemberIdLabel}", FormatMembershipId(profile.membershipId)));
         if (ProfileHelper.IsGuest(profile))
         {
             Set(firstNameLabel, "");

@@ -22,7 +22,7 @@ public sealed class TournamentItemPanel : CarouselItemPanel
             saved = true;
             SaveGames.HasSaveStateForTournament(tournamentConfig, out string name);
             if (resumeButton != null && MenuWidgets.ButtonLabel(resumeButton) is { } label)
-                label.text = MenuText.Format("${ResumeButton}", MenuText.Localise(name));
+                label.text = MenuText.Format("${ResumeTournamentButton}", MenuText.Localise(name));
         }
         playButton?.gameObject.SetActive(!saved);
         resumeButton?.gameObject.SetActive(saved);

@@ -37,7 +37,7 @@ public static class CarouselScene
     public static Parts Build()
     {
         var stage = MenuBackdrop.Build(MainColour, MenuTiles.Pattern.Diamonds);
-        MenuWidgets.EnsureEventSystem();
+        MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Menu Canvas");
 
         var navObject = new GameObject("Carousel Nav Controller") { tag = "CarouselController" };
@@ -145,8 +145,9 @@ public static class CarouselScene
         {
             var root = new GameObject("Two Players");
             root.transform.SetParent(p, false);
-            Model(root.transform, "Player One", MenuModels.Player(MenuWidgets.Danger)).transform.localPosition = new Vector3(-0.11f, 0f, 0.02f);
-            Model(root.transform, "Player Two", MenuModels.Player(new Color(0.2f, 0.45f, 0.9f))).transform.localPosition = new Vector3(0.11f, 0f, 0f);
+            Model(root.transform, "Player One", MenuModels.Player(MenuWidgets.Danger)).transform.localPosition = new Vector3(-0.12f, 0f, 0.04f);
+            Model(root.transform, "Player Two", MenuModels.Player(new Color(0.2f, 0.45f, 0.9f))).transform.localPosition = new Vector3(0.12f, 0f, 0f);
+            root.transform.localScale = new Vector3(0.75f, 0.75f, 0.75f);
             return root;
         });
         Folder(c, "Career", CarouselItemID.Career, "${CareerTitle}", "${CareerSubTitle}", "${CareerDescription}", eCarouselStageID.Career, panels.OpenCareer, p =>
@@ -243,7 +244,7 @@ public static class CarouselScene
         icon.transform.SetParent(template.transform, false);
         Placeholder("Venue", icon.transform, Vector3.Zero, 1f);
         Placeholder("Trophy", icon.transform, new Vector3(0.16f, -0.13f, -0.12f), 0.75f);
-        Placeholder("Stars", icon.transform, new Vector3(0f, -0.02f, -0.12f), 1.3f);
+        Placeholder("Stars", icon.transform, new Vector3(0f, 0.02f, -0.16f), 1.1f);
         var collider = template.AddComponent<BoxCollider>();
         collider.size = new Vector3(ItemSize, ItemSize, 0.3f);
         template.AddComponent<CarouselItemShading>();

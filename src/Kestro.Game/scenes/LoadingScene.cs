@@ -19,7 +19,7 @@ public static class LoadingScene
         boardRoot.AddComponent<Turner>();
 
         var controller = new GameObject("Loading App Controller").AddComponent<LoadingAppController>();
-        MenuWidgets.EnsureEventSystem();
+        MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Loading Canvas");
         MenuWidgets.Label("Name", canvas.transform, new Vector2(0.04f, 0.79f), new Vector2(0.96f, 0.93f), "KESTRO", 170, style: FontStyle.Bold, condensed: true);
         MenuWidgets.Label("Name Second Line", canvas.transform, new Vector2(0.04f, 0.745f), new Vector2(0.96f, 0.805f), "D A R T S", 84, style: FontStyle.Bold, colour: MenuWidgets.Accent, condensed: true);

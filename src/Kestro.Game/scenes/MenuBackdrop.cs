@@ -9,7 +9,7 @@ namespace Kestro;
 /// </summary>
 public static class MenuBackdrop
 {
-    public const float CameraDistance = 2.9f;
+    public const float CameraDistance = 3.3f;
     public const float FieldOfView = 34f;
 
     public sealed class Stage
@@ -47,7 +47,7 @@ public static class MenuBackdrop
         camera.fieldOfView = FieldOfView;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 50f;
-        cameraObject.transform.position = new Vector3(0f, 0.05f, -CameraDistance);
+        cameraObject.transform.position = new Vector3(0f, -0.02f, -CameraDistance);
 
         var key = new GameObject("Key Light").AddComponent<Light>();
         key.color = new Color(1f, 0.95f, 0.86f);

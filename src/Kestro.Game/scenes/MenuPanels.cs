@@ -68,7 +68,7 @@ public sealed class MenuPanels
         var panel = New<TournamentItemPanel>(name);
         var p = panel;
         panel.playButton = MenuWidgets.Button("Play Button", panel.transform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.46f), MenuText.Localise("${PlayButton}"), p.PlayResumeTournamentButtonPushed);
-        panel.resumeButton = MenuWidgets.Button("Resume Button", panel.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f), MenuText.Localise("${ResumeButtonShort}"), p.PlayResumeTournamentButtonPushed, null, 44);
+        panel.resumeButton = MenuWidgets.Button("Resume Button", panel.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f), MenuText.Localise("${ResumeButton}"), p.PlayResumeTournamentButtonPushed, null, 44);
         panel.restartButton = MenuWidgets.Button("Restart Button", panel.transform, new Vector2(0.66f, 0.1f), new Vector2(0.95f, 0.46f), MenuText.Localise("${RestartButton}"), p.RestartTournamentButtonPushed, MenuWidgets.SecondaryButton, 44);
         panel.primaryButton = panel.playButton;
         return panel;

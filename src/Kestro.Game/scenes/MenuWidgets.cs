@@ -30,6 +30,10 @@ public static class MenuWidgets
         return canvas;
     }
 
+    /// <summary>The scene's own event system: a scene being built cannot rely on the last scene's, which is about to go.</summary>
+    public static EventSystem NewEventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
+
+    /// <summary>The event system of the scene on screen, made when there is none (boxes shown over a scene).</summary>
     public static EventSystem EnsureEventSystem()
     {
         if (EventSystem.current is { } current) return current;

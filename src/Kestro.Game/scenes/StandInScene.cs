@@ -37,7 +37,7 @@ public static class StandInScene
 
         var controller = new GameObject("Stand-in Controller").AddComponent<StandInSceneController>();
         controller.continuation = screen.continuation;
-        MenuWidgets.EnsureEventSystem();
+        MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Canvas");
         MenuWidgets.Label("Title", canvas.transform, new Vector2(0.05f, 0.80f), new Vector2(0.95f, 0.88f), MenuText.Localise(screen.title).ToUpperInvariant(), 92, style: FontStyle.Bold, condensed: true);
         MenuWidgets.Rule(canvas.transform, new Vector2(0.42f, 0.795f), new Vector2(0.58f, 0.8f));
@@ -57,7 +57,7 @@ public static class StandInScene
     private static void BuildAccountDeleted()
     {
         MenuBackdrop.Build(new Color(0.05f, 0.05f, 0.06f), MenuTiles.Pattern.Rings);
-        MenuWidgets.EnsureEventSystem();
+        MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Canvas");
         var panel = MenuWidgets.Panel("Panel", canvas.transform, new Vector2(0.06f, 0.36f), new Vector2(0.94f, 0.64f));
         MenuWidgets.Label("Title", panel.transform, new Vector2(0.06f, 0.68f), new Vector2(0.94f, 0.92f), MenuText.Localise("${AccountDeletedTitle}"), 60, style: FontStyle.Bold, condensed: true);

@@ -13,7 +13,7 @@ public static class TitleScene
     public static TitleController Build()
     {
         BuildStage();
-        MenuWidgets.EnsureEventSystem();
+        MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Title Canvas");
         var controller = canvas.gameObject.AddComponent<TitleController>();
 
@@ -33,6 +33,7 @@ public static class TitleScene
         var creditsText = MenuWidgets.Label("Credits Text", credits.transform, new Vector2(0.08f, 0.26f), new Vector2(0.92f, 0.78f), MenuText.Localise("${CreditsText}"), 36, colour: MenuWidgets.Muted);
         creditsText.lineSpacing = 1.2f;
         MenuWidgets.Button("Credits Close Button", credits.transform, new Vector2(0.25f, 0.06f), new Vector2(0.75f, 0.2f), MenuText.Localise("${CloseButton}"), controller.CreditsButtonPushed, null, 46);
+        credits.gameObject.SetActive(false);
         return controller;
     }
 
