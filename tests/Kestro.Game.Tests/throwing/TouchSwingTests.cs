@@ -279,7 +279,8 @@ public class TouchSwingTests : IDisposable
     public void ThePointerThrowsAsTheFingerDoes()
     {
         var (player, finger) = NewThrow();
-        var at = finger.FingerFor(Vector3.Zero);
+        // the pointer aims where it is, the finger above itself
+        var at = finger.PointerFor(Vector3.Zero);
         scene.host.MouseDown(at);
         scene.host.Step();
         Assert.Equal(PlayerController.eState.SetPos, player.state);
@@ -288,7 +289,7 @@ public class TouchSwingTests : IDisposable
         scene.host.MouseUp(at + new Vector2(0f, 100f));
         scene.host.Step();
 
-        Assert.True(player.CurrentTargetPoint.Y > 3f, $"aim {player.CurrentTargetPoint}");
+        Assert.True(player.CurrentTargetPoint.Y > 1f, $"aim {player.CurrentTargetPoint}");
         Assert.Equal(scene.board.NumberAtPoint(player.CurrentTargetPoint.X, player.CurrentTargetPoint.Y), player.matchInfo.LastThrow!.targetNumber);
         Assert.InRange(player.beginSwingTimeLimit, 4.95f, TouchPlayerController.BeginSwingTimeLimit);
     }
