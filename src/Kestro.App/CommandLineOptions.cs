@@ -23,6 +23,9 @@ public sealed class CommandLineOptions
           --headless          run without a window
           --msaa              4x multisampling (costly under software rendering)
           --help              show this text
+
+        Diagnostics (for checking the window and measuring; not a way to play):
+          --scene NAME        open one scene directly: a venue (e.g. Shed) or a window check (e.g. board-darts, test-text)
         """;
 
     /// <summary>The data folder: given, or the platform's default.</summary>

@@ -20,7 +20,6 @@ public class PlayerController : MonoBehaviour, IPlayerController
         LaunchedDart = 5,
     }
 
-    public const float OcheDistance = 236.855f;
     public const float DefaultUpperarmPitch = 0f;
     public const float DefaultForearmPitch = 0f;
     /// <summary>Raises the dart's nose 12 degrees at rest and in the swing.</summary>
@@ -136,7 +135,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
     public void NewThrow()
     {
         state = eState.Wait;
-        transform.position = new Vector3(0f, 0f, -OcheDistance);
+        transform.position = new Vector3(0f, 0f, -DartboardModel.ThrowingDistance);
         transform.rotation = Quaternion.Identity;
         PlayerTurnInfo? turn = matchInfo.LastTurn;
         if (turn == null)
