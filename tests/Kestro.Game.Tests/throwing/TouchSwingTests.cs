@@ -149,6 +149,12 @@ public class TouchSwingTests : IDisposable
 
     public enum Abandon { LiftFinger, CancelTouch, WaitTooLong }
 
+#if DEBUG
+    const bool DevelopmentBuild = true;
+#else
+    const bool DevelopmentBuild = false;
+#endif
+
     [Theory]
     [InlineData(Abandon.LiftFinger, null)]
     [InlineData(Abandon.CancelTouch, "Touch cancelled whilst player was attempting swing - cancelling swing.")]
@@ -186,7 +192,8 @@ public class TouchSwingTests : IDisposable
         }
         Assert.Equal(PlayerController.eState.Look, player.state);
         Assert.Equal(0f, player.beginSwingTimeLimit);
-        if (logLine != null) Assert.Contains(logLine, scene.Messages);
+        // the time limit's line is logged by development builds only
+        if (logLine != null && (how != Abandon.WaitTooLong || DevelopmentBuild)) Assert.Contains(logLine, scene.Messages);
     }
 
     [Fact]
