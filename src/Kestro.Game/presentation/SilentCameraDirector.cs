@@ -32,4 +32,5 @@ public class SilentCameraDirector : MonoBehaviour, ICameraDirector
     public void MatchResults() { }
     public void ShowPauseUI() { }
     public void HidePauseUI() { }
+    public void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType) { }
 }
