@@ -27,7 +27,7 @@ internal static class AlertBoxTestScene
     {
         new GameObject("Camera").AddComponent<Camera>();
         var go = new GameObject("Box Showcase");
-        Object.DontDestroyOnLoad(go);
+        Kestro.Engine.Object.DontDestroyOnLoad(go);
         go.AddComponent<Showcase>().which = which;
         if (ClubFinalRunner.Launch(true) is null) Application.Quit(1);
     }
@@ -38,6 +38,7 @@ internal static class AlertBoxTestScene
         private int frames;
         private AlertBoxRequest? request;
         private bool reported;
+        private int revealed = -1;
 
         protected override void Update()
         {
@@ -52,6 +53,11 @@ internal static class AlertBoxTestScene
                     _ => StandardAlertBox.ShowError("${ConnectionErrorTitle}", "${ConnectionErrorText}", "${RetryButton}", "${PlayOfflineButton}", null),
                 };
                 return;
+            }
+            if (request.box is CardAlertBox { card: { } card } && card.ShownCount != revealed)
+            {
+                revealed = card.ShownCount;
+                Debug.Log($"Box revealed {revealed} of {card.icons.Count}");
             }
             if (reported || request.box is not { isShown: true } box) return;
             reported = true;

@@ -52,6 +52,7 @@ public partial class StandardAlertBox : AlertBoxBehaviour
         {
             actionButton.gameObject.SetActive(true);
             actionButtonLabel?.LocaliseAndSetText(actionTitle);
+            MirrorButtonsFor(titleLabel?.text ?? bodyLabel?.text);
             return;
         }
         actionButton.gameObject.SetActive(false);
@@ -61,6 +62,18 @@ public partial class StandardAlertBox : AlertBoxBehaviour
             rt.anchoredPosition = new Vector2(0f, rt.anchoredPosition.Y);
             if (ReferenceEquals(defaultButton, actionButton)) defaultButton = cancelButton;
         }
+    }
+
+    /// <summary>Right-to-left readers meet the main button first: on the left instead of the right.</summary>
+    private void MirrorButtonsFor(string? text)
+    {
+        if (cancelButton is null || actionButton is null || !cancelButton.gameObject.activeSelf) return;
+        var rtl = TextDirection.IsRightToLeft(text);
+        var cancel = (RectTransform)cancelButton.transform;
+        var action = (RectTransform)actionButton.transform;
+        var offset = MathF.Max(MathF.Abs(cancel.anchoredPosition.X), MathF.Abs(action.anchoredPosition.X));
+        cancel.anchoredPosition = new Vector2(rtl ? offset : -offset, cancel.anchoredPosition.Y);
+        action.anchoredPosition = new Vector2(rtl ? -offset : offset, action.anchoredPosition.Y);
     }
 
     /// <summary>Reports the button to the completion, then dismisses the box unless told not to. Only the first press counts.</summary>

@@ -14,7 +14,7 @@ public static class AlertBoxLayout
     public const float ButtonHeight = 136f;
     public const float ButtonGap = 40f;
 
-    public static readonly Color Dimmed = new(0f, 0f, 0f, 0.62f);
+    public static readonly Color Dimmed = new(0f, 0f, 0f, 0.7f);
     public static readonly Color Accent = Color.FromHex("#24C671");
     public static readonly Color Gold = Color.FromHex("#F2C14E");
     public static readonly Color Red = Color.FromHex("#E0443C");
@@ -86,7 +86,9 @@ public static class AlertBoxLayout
     public static Text Body(RectTransform panel, float top, float panelHeight, string text = "")
     {
         var height = panelHeight - top - Padding - ButtonHeight - ButtonGap;
-        var body = Label("Body", panel, top, height, 44, FontStyle.Normal, BodyText, TextAnchor.UpperLeft, text);
+        var body = Label("Body", panel, top, height, 42, FontStyle.Normal, BodyText, TextAnchor.UpperLeft, text);
+        // a set size: best fit would shrink texts without spaces between words (Japanese, Chinese) to its smallest
+        body.resizeTextForBestFit = false;
         body.lineSpacing = 1.12f;
         return body;
     }
@@ -111,8 +113,10 @@ public static class AlertBoxLayout
         label.font = Font.Condensed;
         label.fontStyle = FontStyle.Bold;
         label.fontSize = 50;
+        // one line, made smaller where a language's words are longer
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 26;
+        label.resizeTextMinSize = 24;
         label.resizeTextMaxSize = 50;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = Color.white;
