@@ -34,4 +34,10 @@ public interface ICameraDirector
     void MatchResults();
     void ShowPauseUI();
     void HidePauseUI();
+
+    /// <summary>
+    /// Whether <see cref="ShowPauseUI"/> puts up a pause screen the player resumes from. Without one, a match paused by
+    /// the game going to the background resumes by itself when the game returns.
+    /// </summary>
+    bool HasPauseUI => false;
 }

@@ -149,10 +149,17 @@ public class TouchSwingTests : IDisposable
 
     public enum Abandon { LiftFinger, CancelTouch, WaitTooLong }
 
+    // the touch player writes this line only in a Debug build
+#if DEBUG
+    const string? BackswingTimeLimitLine = "Time limit expired for beginning backswing";
+#else
+    const string? BackswingTimeLimitLine = null;
+#endif
+
     [Theory]
     [InlineData(Abandon.LiftFinger, null)]
     [InlineData(Abandon.CancelTouch, "Touch cancelled whilst player was attempting swing - cancelling swing.")]
-    [InlineData(Abandon.WaitTooLong, "Time limit expired for beginning backswing")]
+    [InlineData(Abandon.WaitTooLong, BackswingTimeLimitLine)]
     public void AnAbandonedSwingStartsTheThrowAgain(Abandon how, string? logLine)
     {
         var (player, finger) = NewThrow();
