@@ -196,16 +196,16 @@ internal sealed partial class PhysicsWorld
         BuildShape(c, b, c.Describe(b.ColliderToBody(c.transform)));
     }
 
-    private void BuildShape(Collider c, PhysicsBody b, in ShapeSpec shapeSpec)
+    private void BuildShape(Collider c, PhysicsBody b, in ShapeDescription description)
     {
         if (c.shape is not null)
         {
             shapeOwners.Remove(c.shape);
             b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = shapeSpec.Build();
+        var shape = description.Build();
         c.shape = shape;
-        c.builtSpec = shapeSpec;
+        c.builtShape = description;
         shapeOwners[shape] = c;
         b.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         b.shapesChanged = true;
@@ -236,8 +236,8 @@ internal sealed partial class PhysicsWorld
             if (b.isDynamic && !b.isAwake) continue;
             foreach (var c in b.colliders)
             {
-                var shapeSpec = c.Describe(b.ColliderToBody(c.transform));
-                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, b, shapeSpec);
+                var description = c.Describe(b.ColliderToBody(c.transform));
+                if (!description.Matches(c.builtShape)) BuildShape(c, b, description);
             }
         }
         foreach (var b in bodies)
@@ -271,8 +271,8 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                var shapeSpec = c.Describe(target.ColliderToBody(c.transform));
-                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, target, shapeSpec);
+                var description = c.Describe(target.ColliderToBody(c.transform));
+                if (!description.Matches(c.builtShape)) BuildShape(c, target, description);
             }
         }
     }

@@ -40,4 +40,7 @@ public interface ICameraDirector
     /// the game going to the background resumes by itself when the game returns.
     /// </summary>
     bool HasPauseUI => false;
+
+    /// <summary>A replay of <paramref name="throwInfo"/> (the last throw of a replayed turn) is starting: choose and aim the replay camera.</summary>
+    void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType);
 }
