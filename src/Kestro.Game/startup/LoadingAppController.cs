@@ -132,9 +132,19 @@ public sealed class LoadingAppController : MonoBehaviour
     private IEnumerator Resume(TournamentConfig config)
     {
         resumeConfig = config;
-        MenuAlerts.ShowResumeAutoSavedGame(_ => DeclineResume());
+        MenuAlerts.ShowResumeAutoSavedGame(button =>
+        {
+            if (button == 1) LaunchAutoSave();
+            else DeclineResume();
+        });
         yield return new WaitForSecondsRealtime(ResumeWindowSeconds);
-        if (resumeDeclined || resumeConfig is null) yield break;
+        LaunchAutoSave();
+    }
+
+    /// <summary>Into the automatically saved tournament, once: when the window has passed, or at once when the box says resume.</summary>
+    private void LaunchAutoSave()
+    {
+        if (autoSaveLaunched || resumeDeclined || resumeConfig is null) return;
         var state = AutoSave.Instance.SavedTournamentState();
         autoSaveLaunched = true;
         var tournament = TournamentController.CreateInstance(resumeConfig, false);
@@ -142,7 +152,7 @@ public sealed class LoadingAppController : MonoBehaviour
         else tournament.LaunchSavedTournament(state);
     }
 
-    /// <summary>A button of the resume box: too late once the tournament is under way, else the save is dropped and the title follows.</summary>
+    /// <summary>The resume box's start-afresh button: too late once the tournament is under way, else the save is dropped and the title follows.</summary>
     public void DeclineResume()
     {
         if (autoSaveLaunched)

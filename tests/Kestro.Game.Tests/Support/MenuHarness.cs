@@ -17,6 +17,7 @@ public sealed class MenuHarness : IDisposable
         Host = new HeadlessHost();
         Debug.AddSink(Log);
         MenuScenes.Register();
+        AlertBoxScenes.Register();
         VenueMatchScene.Register();
     }
 
