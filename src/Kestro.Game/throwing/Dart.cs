@@ -90,6 +90,7 @@ public class Dart : MonoBehaviour
             source.clip = clip;
         }
         go.AddComponent<Dart>();
+        go.AddComponent<KestroActionReplayObject>();
         return go;
     }
 

@@ -31,8 +31,8 @@ public class UmpireMomentsTests
         public readonly List<PlayerThrowInfo> throws = new();
         public override void NewThrow(PlayerThrowInfo throwInfo) => throws.Add(throwInfo);
         public override bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => throwInfo != null;
-        public override void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, Action? completion) => played.Add((type, 1));
-        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => played.Add((type, turnInfo.throws.Count));
+        public override void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => played.Add((type, 1));
+        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => played.Add((type, turnInfo.throws.Count));
     }
 
     static DartboardNumber? D(string d) => d == "-" ? null : d == "hang" ? DartboardNumber.Invalid : new DartboardNumber(d);
