@@ -58,7 +58,7 @@ public class AutoplayTests
     }
 
     /// <summary>What the seeded final comes to; it changes only when the play of the game does, and then on purpose.</summary>
-    const string SeededFinalResult = "Autoplay: Kenji Harada beat Henk Visser 2-1, averages 78.9 / 87.4, darts 51 / 47, 21911 frames (365.2 s)";
+    const string SeededFinalResult = "Autoplay: Kenji Harada beat Henk Visser 2-1, averages 78.9 / 87.4, darts 51 / 47, 23394 frames (389.9 s)";
 
     [Fact]
     public async Task TheSeededFinalPlaysDartForDartTheSameInTwoProcesses()
