@@ -21,7 +21,18 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
+        // one place says the data folder cannot be used, before anything else tries it
+        try
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kestro: cannot use the data folder '{options.DataDirectory}': {e.Message}");
+            return 1;
+        }
         var backend = BackendLauncher.Start(options, out Uri? onlineAddress);
+        using var signals = QuitSignals.Register();
         try
         {
             return options.Headless ? HeadlessRun.Run(options, onlineAddress) : WindowRun.Run(options, onlineAddress);

@@ -105,4 +105,33 @@ public class CommandLineOptionsTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--offline")]
+    public void ADataFolderThatIsAFileIsRefusedInOneMessage(string mode)
+    {
+        string file = Path.GetTempFileName();
+        var log = new Engine.CapturingLogSink();
+        var errors = new StringWriter();
+        var stderr = Console.Error;
+        try
+        {
+            Engine.Debug.SetSinks(log);
+            Console.SetError(errors);
+            // without --offline the embedded back-end would start in the data folder too
+            string[] args = mode == "--offline" ? ["--data-dir", file, "--offline", "--frames", "1"] : ["--data-dir", file, "--headless", "--frames", "1"];
+            Assert.Equal(1, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Engine.Debug.SetSinks();
+            File.Delete(file);
+        }
+        var said = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Concat(log.Entries.Where(e => e.Type != Engine.LogType.Log).Select(e => e.Message)).ToList();
+        Assert.True(said.Count == 1, string.Join("\n", said));
+        Assert.StartsWith($"kestro: cannot use the data folder '{file}'", said[0]);
+    }
 }
