@@ -88,7 +88,7 @@ public static class ShedRoom
     /// <summary>Vertical boards with dark gaps between them, each a slightly different brown and lighter at the top.</summary>
     static Mesh PlankWall()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         var back = new Color(0.07f, 0.045f, 0.03f);
         m.FlatQuad(new Vector3(-RoomHalfWidth, FloorY, WallZ + 0.4f), new Vector3(RoomHalfWidth, FloorY, WallZ + 0.4f),
             new Vector3(RoomHalfWidth, WallTop, WallZ + 0.4f), new Vector3(-RoomHalfWidth, WallTop, WallZ + 0.4f), -Vector3.UnitZ, back);
@@ -112,7 +112,7 @@ public static class ShedRoom
     /// <summary>Boards running from the wall to the thrower, with dark gaps.</summary>
     static Mesh PlankFloor()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         m.FlatQuad(new Vector3(-RoomHalfWidth, FloorY - 0.3f, FloorBack), new Vector3(RoomHalfWidth, FloorY - 0.3f, FloorBack),
             new Vector3(RoomHalfWidth, FloorY - 0.3f, WallZ), new Vector3(-RoomHalfWidth, FloorY - 0.3f, WallZ), Vector3.UnitY, new Color(0.05f, 0.035f, 0.025f));
         int i = 0;
@@ -132,7 +132,7 @@ public static class ShedRoom
     /// <summary>A square of dark plywood behind the board that saves the planks from stray darts, with a thin edge strip.</summary>
     static Mesh Backboard()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         AddBox(m, new Vector3(0f, 0f, WallZ - 0.6f), new Vector3(78f, 78f, 1.2f), new Color(0.16f, 0.12f, 0.085f));
         var edge = new Color(0.30f, 0.22f, 0.14f);
         AddBox(m, new Vector3(0f, 39.5f, WallZ - 0.8f), new Vector3(81f, 2f, 1.6f), edge);
@@ -145,7 +145,7 @@ public static class ShedRoom
     /// <summary>A plank shelf on two brackets, low on the left, just under the board's edge.</summary>
     static Mesh Shelf()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         var plank = Wood(9, 0.42f);
         AddBox(m, new Vector3(-34f, -50f, WallZ - 6f), new Vector3(70f, 1.6f, 12f), plank);
         AddBox(m, new Vector3(-60f, -56f, WallZ - 3f), new Vector3(1.6f, 10f, 6f), Wood(11, 0.3f));
@@ -185,7 +185,7 @@ public static class ShedRoom
 
     static Mesh WindowFrame()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         var frame = new Color(0.58f, 0.56f, 0.50f);
         float hw = WindowWidth / 2f, hh = WindowHeight / 2f;
         Vector3 c = WindowCentre + new Vector3(0f, 0f, -0.8f);
@@ -201,7 +201,7 @@ public static class ShedRoom
     /// <summary>The dusk sky: deep blue at the top fading to orange at the horizon, with a dark hedge line.</summary>
     static Mesh WindowGlass()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         float hw = WindowWidth / 2f, hh = WindowHeight / 2f;
         Vector3 c = WindowCentre;
         var top = new Color(0.16f, 0.20f, 0.42f);
@@ -221,7 +221,7 @@ public static class ShedRoom
     /// <summary>A slate board for the chalked scores, on the wall left of the board, with a few chalk tallies.</summary>
     static Mesh ChalkBoard()
     {
-        var m = new MeshData();
+        var m = new MeshParts();
         var centre = new Vector3(-100f, 20f, WallZ - 1f);
         AddBox(m, centre, new Vector3(40f, 54f, 1.5f), new Color(0.08f, 0.09f, 0.085f));
         var frame = Wood(21, 0.40f);
@@ -265,7 +265,7 @@ public static class ShedRoom
         return new Color(v * (1f + warmth), v * 0.72f, v * (0.46f - warmth), 1f);
     }
 
-    static void AddBox(MeshData m, Vector3 centre, Vector3 size, Color color)
+    static void AddBox(MeshParts m, Vector3 centre, Vector3 size, Color color)
     {
         Vector3 h = size / 2f;
         Vector3[] axes = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };

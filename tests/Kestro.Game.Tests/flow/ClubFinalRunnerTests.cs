@@ -13,7 +13,6 @@ public class ClubFinalRunnerTests
         using var host = new HeadlessHost(width: 540, height: 960);
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         ProfileManager.mainProfile = new Support.FakeOnlineMainProfile { firstName = "Ann" };
         try
@@ -65,9 +64,6 @@ public class ClubFinalRunnerTests
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            ProfileManager.mainProfile = null;
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }
@@ -78,7 +74,6 @@ public class ClubFinalRunnerTests
         using var host = new HeadlessHost();
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         Kestro.Engine.Random.InitState(5);
         try
@@ -102,8 +97,6 @@ public class ClubFinalRunnerTests
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }
