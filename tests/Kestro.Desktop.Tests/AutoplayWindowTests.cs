@@ -10,7 +10,8 @@ public class AutoplayWindowTests
     [WindowFact]
     public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheScoreAboveIt()
     {
-        var run = AppProcess.Screenshot("", Width, Height, 90, "--autoplay");
+        // past the intro flight, in the thrower's view
+        var run = AppProcess.Screenshot("", Width, Height, 330, "--autoplay");
 
         Assert.True(run.exitCode == 0, run.output + run.error);
         Assert.DoesNotContain("[error]", run.output + run.error);
@@ -19,13 +20,15 @@ public class AutoplayWindowTests
         int red = pixels.Count(p => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b);
         int green = pixels.Count(p => p.g > 60 && p.g > 2 * p.r && p.g > 1.3 * p.b);
         Assert.True(red > 200 && green > 200, $"board colours: red {red}, green {green}");
-        // the bull is in the middle of the picture, not hidden by the arm
-        Color32 bull = shot.GetPixel32(Width / 2, Height / 2);
+        // the bull is in the middle of the board's part of the picture, not hidden by the arm
+        var middle = FirstPersonCamera.DartboardPixelRect(new Rect(0, 0, Width, Height), Width, Height, false, false).center;
+        Color32 bull = shot.GetPixel32((int)middle.X, (int)middle.Y);
         Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
 
-        // the caption's pale letters above the board, on the dark wall; none in a band of bare wall between them
+        // the caption's pale letters at the top, over the board's part of the window; none in a band of the scores'
+        // strip below the board (the board's numbers reach up among the letters now the board fills its part)
         Assert.InRange(Pale(shot, 0.85f, 0.97f), 400, 40_000);
-        Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
+        Assert.Equal(0, Pale(shot, 0.33f, 0.37f));
     }
 
     /// <summary>Pale (letter-coloured) pixels in a band of rows, given as fractions of the height from the bottom.</summary>

@@ -15,9 +15,9 @@ public class IntroFlightPath : MonoBehaviour
     public static IReadOnlyList<IntroWaypoint> Default { get; } =
     [
         new(0f, new Vector3(-160f, 150f, -620f), new Vector3(0f, 10f, 0f)),
-        new(2.5f, new Vector3(-60f, 70f, -420f), new Vector3(0f, 0f, 0f)),
-        new(5f, new Vector3(70f, 35f, -250f), new Vector3(0f, 0f, 0f)),
-        new(7f, new Vector3(15f, 8f, -110f), new Vector3(0f, 0f, 0f)),
+        new(1.4f, new Vector3(-60f, 70f, -420f), new Vector3(0f, 0f, 0f)),
+        new(2.8f, new Vector3(70f, 35f, -250f), new Vector3(0f, 0f, 0f)),
+        new(3.8f, new Vector3(15f, 8f, -110f), new Vector3(0f, 0f, 0f)),
     ];
 
     /// <summary>The flight of the loaded scenes: a venue's own if it has one with two waypoints or more, else the default.</summary>
