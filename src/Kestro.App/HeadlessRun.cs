@@ -21,6 +21,7 @@ public static class HeadlessRun
         using var host = new HeadlessHost(options.DataDirectory, options.Width ?? DefaultWidth, options.Height ?? DefaultHeight);
         OnlineService.Configure(onlineAddress);
         Debug.Log("Kestro Darts");
+        GameLanguage.Start(options);
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {

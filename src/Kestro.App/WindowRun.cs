@@ -21,6 +21,7 @@ public static class WindowRun
         var code = host.Run(() =>
         {
             OnlineService.Configure(onlineAddress);
+            GameLanguage.Start(options);
             RegisterScenes();
             if (options.Scene is null)
             {

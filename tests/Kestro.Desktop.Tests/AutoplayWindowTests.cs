@@ -8,7 +8,7 @@ public class AutoplayWindowTests
     const int Width = 360, Height = 640;
 
     [WindowFact]
-    public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheScoreAboveIt()
+    public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheDisplayBelowIt()
     {
         // past the intro flight, in the thrower's view
         var run = AppProcess.Screenshot("", Width, Height, 330, "--autoplay");
@@ -25,13 +25,12 @@ public class AutoplayWindowTests
         Color32 bull = shot.GetPixel32((int)middle.X, (int)middle.Y);
         Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
 
-        // the caption's pale letters at the top, over the board's part of the window; none in a band of the scores'
-        // strip below the board (the board's numbers reach up among the letters now the board fills its part)
-        Assert.InRange(Pale(shot, 0.85f, 0.97f), 400, 40_000);
-        Assert.Equal(0, Pale(shot, 0.33f, 0.37f));
+        // the Shed's cream score cards in the strip below the board, none on the wall above the board
+        Assert.InRange(Pale(shot, 0.02f, 0.22f), 4_000, 60_000);
+        Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
     }
 
-    /// <summary>Pale (letter-coloured) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
+    /// <summary>Cream (score-card) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
     static int Pale(Texture2D shot, float from, float to)
     {
         int n = 0;
@@ -39,7 +38,7 @@ public class AutoplayWindowTests
             for (int x = 0; x < Width; x++)
             {
                 Color32 c = shot.GetPixel32(x, y);
-                if (c.r > 200 && c.g > 195 && c.b > 180) n++;
+                if (c.r > 200 && c.g > 190 && c.b > 150 && c.r - c.b > 20) n++;
             }
         return n;
     }

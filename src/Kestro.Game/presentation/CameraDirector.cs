@@ -139,8 +139,8 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
             Attach(gameUIObject = root, firstPersonCamera.gameObject);
             if (gameUI is { } display)
             {
-                display.FirstPersonCam = firstPersonCamera;
-                display.CloseUpCam = closeUpCamera;
+                display.FirstPersonCam = firstPersonCamera.cam;
+                display.CloseUpCam = closeUpCamera?.cam;
             }
         }
         else if (match != null && sceneId == match.pauseUIScene && firstPersonCamera != null)
@@ -192,11 +192,11 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
             && source.GetComponent<Camera>() is { } from && destination.GetComponent<Camera>() is { } to)
             currentTransition = KestroCameraTransition.Execute(from, to, TransitionDuration);
         if (closeUpCamera != null) closeUpCamera.gameObject.SetActive(UseCloseUpCam && angle == eCameraAngle.FirstPerson);
-        mc?.SetTargetCamera(angle == eCameraAngle.FirstPerson ? firstPersonCamera : null);
+        mc?.SetTargetCamera(angle == eCameraAngle.FirstPerson ? firstPersonCamera?.cam : null);
 
         if (angle != eCameraAngle.Results)
         {
-            if (angle == eCameraAngle.FirstPerson && firstPersonCamera != null) gameUI?.ConfigureTargetCamera(firstPersonCamera);
+            if (angle == eCameraAngle.FirstPerson && firstPersonCamera != null) gameUI?.ConfigureTargetCamera(firstPersonCamera.cam);
             if (pauseUI != null && destination != null) Attach(pauseUI, destination);
             if (angle == eCameraAngle.None) return;
             if (angle == eCameraAngle.Intro)

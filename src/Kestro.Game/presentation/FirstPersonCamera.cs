@@ -27,7 +27,12 @@ public class FirstPersonCamera : MonoBehaviour
 
     public Rect ConfiguredPixelRect => configuredPixelRect;
 
-    protected override void Awake() => cam = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        cam = GetComponent<Camera>();
+        // the display and the caller lay themselves out around the board's part of this camera
+        BoardViewport.rule = c => c.GetComponent<FirstPersonCamera>() is { } rig ? rig.DartboardViewPort() : BoardViewport.Default(Screen.width, Screen.height);
+    }
 
     protected override void Update()
     {

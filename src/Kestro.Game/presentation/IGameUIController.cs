@@ -11,10 +11,10 @@ public interface IGameUIController
     // what the camera director tells the display (nothing, for a display that shows nothing)
 
     /// <summary>The thrower's camera the display is drawn by, and the close-up camera for its image of the target.</summary>
-    FirstPersonCamera? FirstPersonCam { set { } }
-    DartboardCamera? CloseUpCam { set { } }
+    Camera? FirstPersonCam { set { } }
+    Camera? CloseUpCam { set { } }
 
-    void ConfigureTargetCamera(FirstPersonCamera camera) { }
+    void ConfigureTargetCamera(Camera? camera) { }
 
     ePressureShot CurrentPressureShot => ePressureShot.None;
     void ShowPressureShot(ePressureShot pressureShot) { }

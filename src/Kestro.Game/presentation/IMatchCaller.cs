@@ -28,5 +28,5 @@ public interface IMatchCaller
     void MatchResults() { }
 
     /// <summary>The camera whose board rectangle the labels are laid out over; null for the whole screen.</summary>
-    void SetTargetCamera(FirstPersonCamera? camera) { }
+    void SetTargetCamera(Camera? camera) { }
 }

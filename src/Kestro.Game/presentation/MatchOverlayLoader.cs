@@ -1,11 +1,10 @@
-using System.Collections;
+using ZPR.DataIO;
 
 namespace Kestro;
 
 /// <summary>
-/// Brings a match overlay (the display, the caller, pause, results, intro, replay) into the current scene: the overlay's
-/// scene is loaded additively, its first root object moved into the active scene and the scene unloaded again. Unlike
-/// a plain load it also reports failure, so a missing overlay does not hold the match up.
+/// Brings a match overlay (the display, the caller, pause, results, intro, replay) into the current scene by its scene
+/// id, through the object loader; an overlay whose scene this build does not have is reported as failed at once.
 /// </summary>
 public static class MatchOverlayLoader
 {
@@ -42,38 +41,6 @@ public static class MatchOverlayLoader
             failed();
             return;
         }
-        Debug.Log("Loading Scene: " + name);
-        var helper = new GameObject(name + " Loader").AddComponent<Helper>();
-        helper.StartCoroutine(helper.Run(name, arrived, failed));
-    }
-
-    private sealed class Helper : MonoBehaviour
-    {
-        public IEnumerator Run(string name, Action<GameObject> arrived, Action failed)
-        {
-            var load = SceneManager.LoadSceneAsync(name, LoadSceneMode.Additive);
-            if (load is null)
-            {
-                failed();
-                Destroy(gameObject);
-                yield break;
-            }
-            while (!load.isDone) yield return null;
-            var scene = SceneManager.GetSceneByName(name);
-            var roots = scene.GetRootGameObjects();
-            if (roots.Length == 0)
-            {
-                Debug.LogError("AuxObjectLoader - " + name + " had no root object");
-                SceneManager.UnloadSceneAsync(scene);
-                failed();
-                Destroy(gameObject);
-                yield break;
-            }
-            var root = roots[0];
-            SceneManager.MoveGameObjectToScene(root, gameObject.scene);
-            SceneManager.UnloadSceneAsync(scene);
-            arrived(root);
-            Destroy(gameObject);
-        }
+        AuxObjectLoader.LoadObject(name, arrived, failed);
     }
 }

@@ -35,7 +35,7 @@ public static class AchievementsJudicator
             ProcessAchievement(mainProfile!, eAchievement.BounceOut);
         if (points == 0)
             ProcessAchievement(mainProfile!, eAchievement.NoScore);
-        else if (points == -1)
+        else if (points == X01Scorer.Bust)
             ProcessAchievement(mainProfile!, eAchievement.Bust);
     }
 

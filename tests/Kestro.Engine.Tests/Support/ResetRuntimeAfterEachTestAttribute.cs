@@ -1,5 +1,4 @@
 using System.Reflection;
-using Kestro.Engine;
 using Xunit.Sdk;
 
 namespace Kestro.Engine.Tests.Support;
