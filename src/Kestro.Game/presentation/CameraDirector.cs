@@ -80,7 +80,8 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     /// <summary>The match being shown: the running tournament's current one (a test may give its own).</summary>
     public MatchState? matchState
     {
-        get => matchStateOverride ?? GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()?.matchState;
+        get => matchStateOverride ?? GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()?.matchState
+            ?? TournamentController.instance?.CurrentMatchState();
         set => matchStateOverride = value;
     }
 
