@@ -22,6 +22,7 @@ public static class HeadlessRun
         OnlineService.Configure(onlineAddress);
         Debug.Log("Kestro Darts");
         GameLanguage.Start(options);
+        AlertBoxScenes.Register();
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {

@@ -15,8 +15,8 @@ public static class MatchFlowServices
     public static ISceneFader sceneFader = DefaultSceneFader();
     public static ITournamentSaves tournamentSaves = new StoredTournamentSaves();
 
-    /// <summary>Shows every queued progress notice, then calls the completion; null while notices are not shown.</summary>
-    public static Action<Action>? processAllProgressNotices;
+    /// <summary>Shows every queued progress notice, then calls the completion; null to show none.</summary>
+    public static Action<Action>? processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
 
     /// <summary>The scene fader, made when first asked to fade (it lives across scene loads).</summary>
     public static ISceneFader DefaultSceneFader() => new SceneFaderService();
@@ -34,7 +34,7 @@ public static class MatchFlowServices
     static void Reset()
     {
         createPlayer = DefaultCreatePlayer;
-        processAllProgressNotices = null;
+        processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
         adverts = new NoInterstitialAdverts();
         sceneFader = DefaultSceneFader();
         tournamentSaves = new StoredTournamentSaves();
