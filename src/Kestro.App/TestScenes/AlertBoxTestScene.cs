@@ -44,7 +44,8 @@ internal static class AlertBoxTestScene
         {
             if (request is null)
             {
-                if (++frames < MatchFrames) return;
+                // the frames count from the venue, once the fader has brought it in
+                if (SceneManager.GetActiveScene().name == which || ++frames < MatchFrames) return;
                 request = which switch
                 {
                     RankingName => RankingAlertBox.ShowRankUp(eRank.Professional, null),
