@@ -32,6 +32,7 @@ public static class HeadlessRun
             runner = ClubFinalRunner.Launch(true);
             if (runner is null) return 1;
             runner.quitWhenFinished = true;
+            runner.logDarts = true;
         }
         // a fixed frame time, so a run repeats
         int frame = 0;

@@ -21,6 +21,11 @@ public class Umpire : MonoBehaviour
     /// <summary>Whether a throw's point hit is still unset: nothing of the face has been recorded for the dart yet.</summary>
     public static bool HasNoPointHit(Vector3 pointHit) => pointHit.X * pointHit.X + pointHit.Y * pointHit.Y < 1e-10f;
 
+    /// <summary>Each dart once judged: its thrower and its record, number and point hit set (the headless autoplay logs them).</summary>
+    public static event Action<IPlayerController, PlayerThrowInfo>? DartJudged;
+
+    static Umpire() => Runtime.AddResetHandler(() => DartJudged = null);
+
     public GameController? gameController;
     private IPlayerController? activePlayer;
     private bool advertBreakFinished;
@@ -232,6 +237,7 @@ public class Umpire : MonoBehaviour
             throwInfo.pointHit = face;
         }
 
+        DartJudged?.Invoke(p, throwInfo);
         camDirector.NumberThrown(p);
         crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
         yield return new WaitForSeconds(0.25f);
