@@ -29,8 +29,7 @@ public class AlertBoxWindowTests
     [InlineData("ar")]
     public void TheConnectionErrorShowsOverTheMatchWithItsTwoButtons(string language)
     {
-        // the fader takes half a second to bring the venue in from the test scene
-        var (rects, shot, _) = Run("test-error-box", 120, "--language", language);
+        var (rects, shot, _) = Run("test-error-box", 80, "--language", language);
         var panel = rects["Contents"];
         var (cancel, action) = (rects["CancelButton"], rects["ActionButton"]);
         // the panel sits in the middle; the main button is green, on the right, or on the left for right-to-left readers
@@ -66,7 +65,7 @@ public class AlertBoxWindowTests
     [WindowFact]
     public void TheRankUpBoxLightsTheRanksStars()
     {
-        var (rects, shot, _) = Run("test-ranking-box", 120);
+        var (rects, shot, _) = Run("test-ranking-box", 80);
         var title = Find(shot, Gold, rects["Title"]);
         Assert.True(title.count > 60, $"gold title ink {title.count}");
         var panel = rects["Contents"];
@@ -80,7 +79,7 @@ public class AlertBoxWindowTests
     [WindowFact]
     public void TheAchievementsCardIsCaughtRevealingItsBadges()
     {
-        var (rects, shot, log) = Run("test-achievements-box", 140);
+        var (rects, shot, log) = Run("test-achievements-box", 100);
         var card = rects["Card"];
         var gold = Find(shot, Gold, card);
         var dark = Find(shot, p => p.r < 60 && p.g < 70 && p.b < 80, card);

@@ -25,7 +25,7 @@ internal static class AlertBoxTestScene
 
     private static void Start(string which)
     {
-        new GameObject("Camera").AddComponent<Camera>();
+        // nothing of its own on the screen: the fader brings the venue in at once
         var go = new GameObject("Box Showcase");
         Kestro.Engine.Object.DontDestroyOnLoad(go);
         go.AddComponent<Showcase>().which = which;
@@ -44,8 +44,7 @@ internal static class AlertBoxTestScene
         {
             if (request is null)
             {
-                // the frames count from the venue, once the fader has brought it in
-                if (SceneManager.GetActiveScene().name == which || ++frames < MatchFrames) return;
+                if (++frames < MatchFrames) return;
                 request = which switch
                 {
                     RankingName => RankingAlertBox.ShowRankUp(eRank.Professional, null),
