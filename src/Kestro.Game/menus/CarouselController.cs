@@ -267,7 +267,7 @@ public sealed class CarouselController : MonoBehaviour
     public void TrophyRoomButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.TrophyRoom);
 
     /// <summary>The news has no scene id of its own; its stand-in scene is loaded by name.</summary>
-    public void NewsButtonPushed() => SceneManager.LoadScene(StandInScene.NewsSceneName);
+    public void NewsButtonPushed() => SceneFader.FadeOutAndLoadScene(StandInScene.NewsSceneName);
 
     public void SelectLocationButtonPushed()
     {

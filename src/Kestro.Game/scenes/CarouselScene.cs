@@ -37,6 +37,7 @@ public static class CarouselScene
     public static Parts Build()
     {
         var stage = MenuBackdrop.Build(MainColour, MenuTiles.Pattern.Diamonds);
+        MenuBackdrop.PlayMenuMusic();
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Menu Canvas");
 
@@ -61,6 +62,7 @@ public static class CarouselScene
         controls.prevItemButton = Arrow("Previous Button", canvas.transform, 0.045f, "‹", controls.PrevButtonPushed);
         controls.nextItemButton = Arrow("Next Button", canvas.transform, 0.955f, "›", controls.NextButtonPushed);
         var card = PlayerCardWidget.Build(canvas.transform);
+        var music = MusicToggle(canvas.transform);
 
         var panels = new MenuPanels(canvas.transform, controller);
         var carousels = new Carousel[(int)eCarouselStageID.TotalStages];
@@ -72,6 +74,7 @@ public static class CarouselScene
         nav.carousels = carousels;
         controller.panels = panels.All;
         controller.mainOnlyObjects.Add(card.gameObject);
+        controller.mainOnlyObjects.Add(music.gameObject);
 
         var counter = navObject.AddComponent<NewItemIDCounter>();
         counter.navController = nav;
@@ -92,6 +95,23 @@ public static class CarouselScene
         title.titleLabel.resizeTextMaxSize = 84;
         title.subTitleLabel = MenuWidgets.Label("Sub Title Label", root, new Vector2(0f, 0f), new Vector2(1f, 0.36f), "", 42, colour: MenuWidgets.Accent);
         return title;
+    }
+
+    /// <summary>The music's on and off buttons under the back button, on the main menu.</summary>
+    private static MusicToggleButton MusicToggle(Transform canvas)
+    {
+        var root = MenuWidgets.Element("Music Toggle", canvas, new Vector2(0.035f, 0.853f), new Vector2(0.035f, 0.853f));
+        root.pivot = new Vector2(0f, 0.5f);
+        root.sizeDelta = new Vector2(130f, 100f);
+        var toggle = root.gameObject.AddComponent<MusicToggleButton>();
+        toggle.onButton = MenuWidgets.Button("Music On Button", root, Vector2.Zero, Vector2.One, "♪", toggle.OnButtonPushed, MenuWidgets.SecondaryButton, 60);
+        toggle.offButton = MenuWidgets.Button("Music Off Button", root, Vector2.Zero, Vector2.One, "♪", toggle.OffButtonPushed, new Color(0.12f, 0.13f, 0.15f, 0.9f), 60);
+        if (MenuWidgets.ButtonLabel(toggle.offButton) is { } off) off.color = new Color(1f, 1f, 1f, 0.3f);
+        // a line through the note when the music is off
+        var strike = MenuWidgets.Rule(toggle.offButton.transform, new Vector2(0.25f, 0.47f), new Vector2(0.75f, 0.53f), MenuWidgets.Danger);
+        strike.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f);
+        toggle.offButton.gameObject.SetActive(false);
+        return toggle;
     }
 
     private static Button Arrow(string name, Transform canvas, float x, string glyph, Action onClick)

@@ -69,4 +69,14 @@ public static class MenuBackdrop
         background.Configure(config);
         return new Stage { camera = camera, backgroundCamera = back, background = background };
     }
+
+    public const string MenuMusic = "music_menu";
+
+    /// <summary>The menus' music, carried on from scene to scene by the one music player.</summary>
+    public static void PlayMenuMusic()
+    {
+        MusicPlayer.Create(MenuMusic);
+        // a second player made here gives way to the one already playing, which takes up this music
+        MusicPlayer.Instance?.Play(true);
+    }
 }

@@ -13,6 +13,7 @@ public static class TitleScene
     public static TitleController Build()
     {
         BuildStage();
+        MenuBackdrop.PlayMenuMusic();
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Title Canvas");
         var controller = canvas.gameObject.AddComponent<TitleController>();

@@ -48,8 +48,9 @@ public sealed class LoadingAppController : MonoBehaviour
 
     protected override void Start()
     {
-        MatchFlowServices.sceneFader.FadeIn();
-        StartCoroutine(StartUp());
+        // black at once, then the start-up begins as the scene has faded in
+        SceneFader.Init();
+        SceneFader.FadeInWithCompletion(() => StartCoroutine(StartUp()), 0f);
     }
 
     private IEnumerator StartUp()

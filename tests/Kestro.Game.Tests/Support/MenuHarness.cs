@@ -60,8 +60,9 @@ public sealed class MenuHarness : IDisposable
         Button? button = null;
         Assert.True(Host.RunUntil(() => (button = FindButton(buttonName)) is not null, waitSeconds), $"no button '{buttonName}' in {ActiveScene}; there are: " + string.Join(", ",
             Kestro.Engine.Object.FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled).Select(b => b.name + " '" + b.GetComponentInChildren<Text>()?.text + "'" + (b.IsInteractable() ? "" : " (off)"))));
-        // let a panel that is still fading in take clicks
+        // let a panel that is still fading in take clicks, and the screen fade in over the scene
         Host.RunUntil(() => CanvasGroup.AllowsInteraction(button!.transform) && button!.IsInteractable(), 1f);
+        Host.RunUntil(() => Kestro.Engine.Object.FindObjectOfType<SceneFader>() is not { } fader || fader.Opacity <= 0.001f && !fader.IsLoading, 2f);
         ClickAt(CentreOf(button!));
     }
 
