@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro;
 
 /// <summary>
-/// Plays the Club Championship final at the Shed over and over with a score caption, until the menus take over:
+/// Plays the Club Championship final at the Shed over and over, until the menus take over:
 /// the player against the first career opponent, or (autoplay) two evenly matched opponents against each other,
 /// for showing and measuring the game. Logs one result line per finished match.
 /// </summary>
@@ -20,8 +20,11 @@ public sealed class ClubFinalRunner : MonoBehaviour
     /// <summary>Ends the run when the first match is over (headless runs) instead of starting another.</summary>
     public bool quitWhenFinished;
 
+    private bool _logDarts;
+    private int matchStartFrame;
+    private double matchStartTime;
+
     private readonly MatchScoreCaption score = new();
-    private ScreenCaption? caption;
     private bool resultLogged;
     private float finishedFor;
 
@@ -52,11 +55,8 @@ public sealed class ClubFinalRunner : MonoBehaviour
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<ClubFinalRunner>();
-        runner.caption = go.AddComponent<ScreenCaption>();
-        runner.caption.relativeSize = 0.022f;
-        // above the board, clear of the throwing arm
-        runner.caption.relativeHeight = 0.9f;
 
+        runner.MarkMatchStart();
         var tournament = TournamentController.CreateInstance(config, true);
         tournament.LaunchNewTournament();
         if (computerOnly && tournament.CurrentMatchState() is { } match)
@@ -66,6 +66,31 @@ public sealed class ClubFinalRunner : MonoBehaviour
         }
         return runner;
     }
+
+    /// <summary>Logs every dart as it is judged, with its point hit to the last bit, so that two runs can be compared line by line.</summary>
+    public bool logDarts
+    {
+        get => _logDarts;
+        set
+        {
+            if (value == _logDarts) return;
+            _logDarts = value;
+            if (value) Umpire.DartJudged += LogDart;
+            else Umpire.DartJudged -= LogDart;
+        }
+    }
+
+    protected override void OnDestroy() => logDarts = false;
+
+    private void MarkMatchStart()
+    {
+        matchStartFrame = Time.frameCount;
+        matchStartTime = Time.timeAsDouble;
+    }
+
+    private static void LogDart(IPlayerController player, PlayerThrowInfo dart) =>
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay dart: {player.profile?.fullName} {dart.numberHit}{(dart.isBounceOut ? " bounced out" : "")} at {dart.pointHit.X:R}, {dart.pointHit.Y:R}"));
 
     private static OfflineMainProfile LoadOfflineProfile()
     {
@@ -84,8 +109,7 @@ public sealed class ClubFinalRunner : MonoBehaviour
     protected override void Update()
     {
         var match = TournamentController.instance?.CurrentMatchState();
-        if (match is null || caption is null) return;
-        caption.text = score.Text(match);
+        if (match is null) return;
         if (!MatchScorer.IsMatchFinished(match.matchInfos))
         {
             resultLogged = false;
@@ -106,10 +130,14 @@ public sealed class ClubFinalRunner : MonoBehaviour
             resultLogged = false;
             score.Reset();
             TournamentController.instance!.RestartCurrentMatch();
+            MarkMatchStart();
         }
     }
 
-    /// <summary>"Autoplay: WINNER beat LOSER 2-1, averages 45.2 / 39.8": legs (sets when more than one) and three-dart averages.</summary>
+    /// <summary>
+    /// "Autoplay: WINNER beat LOSER 2-1, averages 45.2 / 39.8, darts 53 / 50, 22586 frames (376.4 s)": legs (sets when more
+    /// than one), three-dart averages, darts thrown, and the frames the match took with the seconds of play they cover.
+    /// </summary>
     public string ResultLine(MatchState match)
     {
         var infos = match.matchInfos;
@@ -118,7 +146,8 @@ public sealed class ClubFinalRunner : MonoBehaviour
         int l = 1 - w;
         string Count(int i) => (match.totalSets > 1 ? MatchStats.TotalSetsWon(infos[i]) : score.LegsWon(match, i)).ToString(CultureInfo.InvariantCulture);
         string Average(int i) => X01Stats.ThreeDartAverage(infos[i]).ToString("0.0", CultureInfo.InvariantCulture);
-        return $"Autoplay: {match.profiles[w].fullName} beat {match.profiles[l].fullName} {Count(w)}-{Count(l)}, averages {Average(w)} / {Average(l)}, darts {MatchStats.TotalDartsThrown(infos[w])} / {MatchStats.TotalDartsThrown(infos[l])}";
+        return $"Autoplay: {match.profiles[w].fullName} beat {match.profiles[l].fullName} {Count(w)}-{Count(l)}, averages {Average(w)} / {Average(l)}, darts {MatchStats.TotalDartsThrown(infos[w])} / {MatchStats.TotalDartsThrown(infos[l])}, "
+            + string.Create(CultureInfo.InvariantCulture, $"{Time.frameCount - matchStartFrame} frames ({Time.timeAsDouble - matchStartTime:0.0} s)");
     }
 
     /// <summary>The state of an unfinished match, for a run stopped before its end.</summary>

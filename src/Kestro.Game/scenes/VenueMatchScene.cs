@@ -16,6 +16,10 @@ public static class VenueMatchScene
 
     public static void Register()
     {
+        // the overlays a match loads: its caller and its in-match display
+        CallerScene.Register();
+        GameUIScene.Register();
+        ReplayUIScene.Register();
         foreach (var id in MatchSceneNames.VenueSceneIds)
             SceneManager.RegisterScene(MatchSceneNames.NameOf(id)!, Build);
     }
@@ -61,5 +65,6 @@ public static class VenueMatchScene
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
+        new GameObject("Throw Messages").AddComponent<ThrowMessages>();
     }
 }
