@@ -89,7 +89,7 @@ public sealed class ActionReplayRecorder
         if (sequence is null) return;
         var data = sequence.NewFrameData();
         writer.Open(data);
-        // indexed: enumerating the read-only list would allocate every recorded frame
+        // by index: a foreach over the list interface would allocate an enumerator every frame
         for (int i = 0; i < arObjects.Count; i++)
         {
             var o = arObjects[i];
