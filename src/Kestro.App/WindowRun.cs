@@ -61,5 +61,6 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        DisplayTestScene.Register();
     }
 }
