@@ -11,6 +11,7 @@ public static class Program
         {
             Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
             Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
+            Console.WriteLine("  whole-match computer against computer, headless: the club final and every round of the Masters, simulated seconds per wall second, cost and bytes a frame [--runs N]");
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
             Console.WriteLine("  physics     cost of a physics step with six darts in play [steps a case]");
@@ -18,6 +19,7 @@ public static class Program
             Console.WriteLine("  backend     load run of the back-end on loopback (SQLite, and PostgreSQL with --postgres or KESTRO_TEST_POSTGRES)");
             Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  cpu         each computer opponent's measured average and checkout rate over seeded legs, beside the career's target");
+            Console.WriteLine("  throw       the mouse swing in human hands: share on the board and three-dart average by steadiness [--darts N] [--size WxH]");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -28,6 +30,8 @@ public static class Program
                 MatchBenchmarks.PrintSavedSize();
                 BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
                 return 0;
+            case "whole-match":
+                return Simulation.WholeMatchBench.Run(rest);
             case "render":
             case "render-size":
                 return RenderBenchmark.Run(args);
@@ -47,6 +51,8 @@ public static class Program
                 return Board.BoardBench.Run(rest);
             case "cpu":
                 return Cpu.CpuCalibrationBench.Run(rest);
+            case "throw":
+                return Throw.ThrowFeelBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark group \"{args[0]}\".");
                 return 1;

@@ -15,8 +15,8 @@ public static class MatchFlowServices
     public static ISceneFader sceneFader = new DirectSceneFader();
     public static ITournamentSaves tournamentSaves = new StoredTournamentSaves();
 
-    /// <summary>Shows every queued progress notice, then calls the completion; null while notices are not shown.</summary>
-    public static Action<Action>? processAllProgressNotices;
+    /// <summary>Shows every queued progress notice, then calls the completion; null to show none.</summary>
+    public static Action<Action>? processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
 
     public static IPlayerController DefaultCreatePlayer(iProfile? profile) => PlayerController.CreateInstance(profile);
 
@@ -24,7 +24,7 @@ public static class MatchFlowServices
     static void Reset()
     {
         createPlayer = DefaultCreatePlayer;
-        processAllProgressNotices = null;
+        processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
         adverts = new NoInterstitialAdverts();
         sceneFader = new DirectSceneFader();
         tournamentSaves = new StoredTournamentSaves();

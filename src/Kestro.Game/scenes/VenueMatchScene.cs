@@ -65,5 +65,6 @@ public static class VenueMatchScene
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
+        new GameObject("Throw Messages").AddComponent<ThrowMessages>();
     }
 }

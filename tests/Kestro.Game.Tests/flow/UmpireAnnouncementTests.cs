@@ -29,7 +29,7 @@ public class UmpireAnnouncementTests
     {
         public static float? firstPlayedAt;
         public override bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => throwInfo != null;
-        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => firstPlayedAt ??= Time.time;
+        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => firstPlayedAt ??= Time.time;
     }
 
     /// <summary>The silent director with a caller that keeps what it was asked to say.</summary>
