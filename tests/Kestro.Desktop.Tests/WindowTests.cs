@@ -12,7 +12,8 @@ public class WindowTests
     [WindowFact]
     public void TheGameDrawsTheLitBoardAndSavesAScreenshot()
     {
-        var run = AppProcess.Screenshot("", Width, Height, frames: 20);
+        // the computer final: the player's own opens on its intro card
+        var run = AppProcess.Screenshot("", Width, Height, 20, "--autoplay");
         Assert.True(run.exitCode == 0, run.output + run.error);
         var shot = run.screenshot!;
         Assert.Equal((Width, Height), (shot.width, shot.height));

@@ -8,7 +8,7 @@ namespace Kestro;
 public class SilentCameraDirector : MonoBehaviour, ICameraDirector
 {
     /// <summary>Seconds the intro card stands before the match starts by itself (a tap starts it sooner).</summary>
-    public const float IntroSeconds = 6f;
+    public const float IntroSeconds = 4f;
 
     private MC? caller;
     private GameUIController? display;
