@@ -92,9 +92,8 @@ public static class AlertBoxQueue
     /// <summary>"Congratulations!" with the tournament's title and subtitle and one button.</summary>
     private static AlertBoxRequest? ShowTournamentUnlocked(eTournament tournament, Action completion)
     {
-        var config = tournament.LoadConfig();
-        if (config is null) return null;
-        var body = string.Format("{0}\n{1} {2}", "${UnlockedMessage}", config.title, config.subTitle);
+        if (tournament.LoadConfig() is null) return null;
+        var body = string.Format("{0}\n{1} {2}", "${UnlockedMessage}", ContentTexts.Title(tournament), ContentTexts.SubTitle(tournament));
         return StandardAlertBox.ShowNormal("${CongratulationsTitle}", body, "${OkayButton}", (box, _) => box.Dismiss(completion), autoDismiss: false);
     }
 

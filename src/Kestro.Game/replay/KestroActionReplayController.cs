@@ -150,6 +150,7 @@ public class KestroActionReplayController : MonoBehaviour
 
     public virtual void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer)
     {
+        EnsureOverlay();
         camDirector?.PlayActionReplay(throwInfo, type);
         playbackQueue.Clear();
         PlaySequence(throwInfo.replaySequenceGUID, type, observer);
@@ -163,12 +164,22 @@ public class KestroActionReplayController : MonoBehaviour
             observer?.ActionReplayPlaybackFinished(this);
             return;
         }
+        EnsureOverlay();
         camDirector?.PlayActionReplay(turnInfo.throws[^1], type);
         playbackQueue.Clear();
         foreach (var t in turnInfo.throws) playbackQueue.Add(t.replaySequenceGUID);
         var first = playbackQueue[0];
         playbackQueue.RemoveAt(0);
         PlaySequence(first, type, observer);
+    }
+
+    /// <summary>
+    /// The camera director loads the replay overlay with the match's other overlays; a scene without one (or whose
+    /// overlay never arrived) still marks its replays.
+    /// </summary>
+    private static void EnsureOverlay()
+    {
+        if (FindObjectOfType<ReplayOverlay>(true) == null) ReplayUIScene.Build();
     }
 
     /// <summary>The umpire waits while this is true.</summary>

@@ -20,6 +20,7 @@ public static class VenueMatchScene
         CallerScene.Register();
         GameUIScene.Register();
         MatchCardScenes.Register();
+        ReplayUIScene.Register();
         foreach (var id in MatchSceneNames.VenueSceneIds)
             SceneManager.RegisterScene(MatchSceneNames.NameOf(id)!, Build);
     }
