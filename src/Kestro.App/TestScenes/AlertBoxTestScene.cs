@@ -25,7 +25,7 @@ internal static class AlertBoxTestScene
 
     private static void Start(string which)
     {
-        new GameObject("Camera").AddComponent<Camera>();
+        // nothing of its own on the screen: the fader brings the venue in at once
         var go = new GameObject("Box Showcase");
         Kestro.Engine.Object.DontDestroyOnLoad(go);
         go.AddComponent<Showcase>().which = which;
