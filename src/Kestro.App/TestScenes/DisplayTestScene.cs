@@ -12,13 +12,18 @@ internal static class DisplayTestScene
     public const string Intro = "test-display-intro", Play = "test-display-play", Pressure = "test-display-pressure",
         OneEighty = "test-display-180", Pause = "test-display-pause", Results = "test-display-results";
 
+    /// <summary>The display of play in another look: "test-display-look-" and the look's scene id.</summary>
+    public const string LookPrefix = "test-display-look-";
+
     public static void Register()
     {
         foreach (var name in new[] { Intro, Play, Pressure, OneEighty, Pause, Results })
             SceneManager.RegisterScene(name, _ => Start(name));
+        foreach (var look in GameUILooks.all)
+            SceneManager.RegisterScene(LookPrefix + look.sceneId, _ => Start(Play, look.sceneId));
     }
 
-    private static void Start(string name)
+    private static void Start(string name, int look = 0)
     {
         var stager = new GameObject("Display Stager").AddComponent<Stager>();
         Kestro.Engine.Object.DontDestroyOnLoad(stager.gameObject);
@@ -35,6 +40,7 @@ internal static class DisplayTestScene
         // the computer final starts without its intro card; these two need it (a finished match opens on its results)
         if (name is Intro or Results) match.introUIScene = MatchCardScenes.IntroId;
         if (name == Results) PlayedMatchRecords.Play(match, 7, 0.34f, 0.27f);
+        if (look != 0) match.gameUIScene = look;
     }
 
     private sealed class Stager : MonoBehaviour

@@ -113,6 +113,8 @@ public static class GameUIScene
         picture.texture = OverlayArtwork.Silhouette(look.panel, look.text).texture;
         picture.raycastTarget = false;
         var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.4f, 0.62f), new Vector2(0.97f, 0.86f), 44, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+        // one line, shrunk to fit, rather than a name broken in two
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
         var score = DigitLabel("Score", rt, new Vector2(0.4f, 0.06f), new Vector2(0.97f, 0.6f), 150, look, cells, TextAnchor.MiddleRight);
         var mask = UiBuild.Plate("Disabled Mask", rt, Vector2.Zero, Vector2.One, UISprites.roundedSprite, new Color(0f, 0f, 0f, 0f));
         var box = rt.gameObject.AddComponent<ProfileBox>();
@@ -140,7 +142,7 @@ public static class GameUIScene
             icon.preserveAspect = true;
             icon.raycastTarget = false;
             icons[d] = icon;
-            labels[d] = DigitLabel("Points", slot, new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.92f), 80, look, cells, TextAnchor.MiddleCenter);
+            labels[d] = DigitLabel("Points", slot, new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.88f), 60, look, cells, TextAnchor.MiddleCenter);
         }
         var box = rt.gameObject.AddComponent<DartsThrownBox>();
         box.icons = icons;

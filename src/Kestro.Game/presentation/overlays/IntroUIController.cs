@@ -1,7 +1,7 @@
 namespace Kestro;
 
 /// <summary>The intro card of a match: its details, the two players, and the computer opponent's card when there is one.</summary>
-public class IntroUIController : MonoBehaviour
+public class IntroUIController : MonoBehaviour, IMatchOverlay
 {
     public void Configure(MatchState matchState)
     {

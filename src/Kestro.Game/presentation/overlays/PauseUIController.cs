@@ -4,7 +4,7 @@ namespace Kestro;
 /// The pause menu: the match's details, players and statistics on its main page, pages of rules and of scoring
 /// written for players, and the buttons to resume or leave (saving the tournament where it can be saved).
 /// </summary>
-public class PauseUIController : MonoBehaviour
+public class PauseUIController : MonoBehaviour, IMatchOverlay
 {
     public GameObject? mainScreen;
     public GameObject? rulesScreen;
@@ -32,9 +32,11 @@ public class PauseUIController : MonoBehaviour
         saveExitButton?.SetActive(canSave);
     }
 
-    public void Show()
+    public void Show() => gameObject.SetActive(true);
+
+    /// <summary>Each time the menu comes up: on its main page, its buttons ready to act.</summary>
+    protected override void OnEnable()
     {
-        gameObject.SetActive(true);
         ShowPage(mainScreen);
         GetComponent<ExitGameOptions>()?.Rearm();
     }

@@ -6,7 +6,7 @@ namespace Kestro;
 /// The results card: the match's details, players and statistics, each player's average leg by leg, and the way on:
 /// the next round after a win, a retry after a loss, the finish at the end of the tournament, or leaving.
 /// </summary>
-public class ResultsUIController : MonoBehaviour
+public class ResultsUIController : MonoBehaviour, IMatchOverlay
 {
     public GameObject? nextButton;
     public GameObject? saveExitButton;
