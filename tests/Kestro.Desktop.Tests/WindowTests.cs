@@ -12,8 +12,8 @@ public class WindowTests
     [WindowFact]
     public void TheGameDrawsTheLitBoardAndSavesAScreenshot()
     {
-        // the computer final, which opens in the thrower's view: the player's own opens on its intro
-        var run = AppProcess.Screenshot("", Width, Height, 20, "--autoplay");
+        // past the intro flight, in the thrower's view
+        var run = AppProcess.Screenshot("", Width, Height, frames: 300);
         Assert.True(run.exitCode == 0, run.output + run.error);
         var shot = run.screenshot!;
         Assert.Equal((Width, Height), (shot.width, shot.height));

@@ -37,8 +37,8 @@ internal static class DisplayTestScene
         }
         // the card stays up: no next final starts behind it
         runner.restartDelay = float.MaxValue;
-        // the computer final starts without its intro card; these two need it (a finished match opens on its results)
-        if (name is Intro or Results) match.introUIScene = MatchCardScenes.IntroId;
+        // the checks of play skip the intro (a finished match opens on its results)
+        if (name is not (Intro or Results)) match.introUIScene = 0;
         if (name == Results) PlayedMatchRecords.Play(match, 7, 0.34f, 0.27f);
         if (look != 0) match.gameUIScene = look;
     }

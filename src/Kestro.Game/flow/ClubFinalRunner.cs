@@ -63,8 +63,6 @@ public sealed class ClubFinalRunner : MonoBehaviour
         {
             match.profiles = computers;
             match.ResetMatchInfos();
-            // shown and measured from the first dart: no intro card
-            match.introUIScene = 0;
         }
         return runner;
     }
