@@ -58,7 +58,8 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     public bool bannerAdsEnabled;
 
     private readonly HashSet<int> awaitedOverlays = new();
-    private ePressureShot currentPressureShot;
+    // (0 is the nine-darter: the field starts at none)
+    private ePressureShot currentPressureShot = ePressureShot.None;
     private bool overlaysRequested;
     private MatchState? matchStateOverride;
 
