@@ -64,5 +64,6 @@ public static class WindowRun
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        CameraTestScene.Register();
     }
 }
