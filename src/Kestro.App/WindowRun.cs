@@ -73,6 +73,7 @@ public static class WindowRun
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
         CameraTestScene.Register();
+        DisplayTestScene.Register();
         MenuTestScenes.Register();
     }
 }

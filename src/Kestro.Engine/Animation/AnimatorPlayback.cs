@@ -101,8 +101,9 @@ internal sealed class AnimatorPlayback
         var transition = FindTransition(previous, now, wasFresh);
         if (transition is not null)
         {
+            // indexed: enumerating the read-only lists would allocate every frame
             var conditions = transition.conditionList;
-            for (var i = 0; i < conditions.Count; i++)
+            for (int i = 0; i < conditions.Count; i++)
                 if (conditions[i] is var c && parameters.Has(c.parameter, AnimatorControllerParameterType.Trigger))
                     parameters.TrySet(c.parameter, AnimatorControllerParameterType.Trigger, 0f);
             CrossFade(transition.destinationState, transition.duration, transition.offset);
@@ -125,9 +126,8 @@ internal sealed class AnimatorPlayback
         if (state.motion is not { } clip) return;
         var length = clip.length;
         var t = length <= 0f ? 0f : clip.isLooping ? time % length : Math.Min(time, length);
-        // indexed: enumerating a read-only list allocates, and this runs for every animator every frame
         var tracks = clip.tracks;
-        for (var k = 0; k < tracks.Count; k++)
+        for (int k = 0; k < tracks.Count; k++)
         {
             var track = tracks[k];
             var value = track.Evaluate(t);
@@ -196,16 +196,16 @@ internal sealed class AnimatorPlayback
 
     private AnimatorStateTransition? FindTransition(float before, float after, bool fresh)
     {
-        var any = controller!.anyStateTransitionList;
-        for (var i = 0; i < any.Count; i++)
+        var anyState = controller!.anyStateTransitionList;
+        for (int i = 0; i < anyState.Count; i++)
         {
-            var t = any[i];
+            var t = anyState[i];
             if (!t.canTransitionToSelf && t.destinationState == current) continue;
             if (Ready(t, before, after, fresh)) return t;
         }
-        var own = current!.transitionList;
-        for (var i = 0; i < own.Count; i++)
-            if (Ready(own[i], before, after, fresh)) return own[i];
+        var transitions = current!.transitionList;
+        for (int i = 0; i < transitions.Count; i++)
+            if (Ready(transitions[i], before, after, fresh)) return transitions[i];
         return null;
     }
 
@@ -214,7 +214,7 @@ internal sealed class AnimatorPlayback
         if (!t.hasExitTime && t.conditionList.Count == 0) return false; // nothing would ever stop it
         if (t.hasExitTime && !ExitTimeReached(t.exitTime, before, after, current!.motion?.isLooping ?? false, fresh)) return false;
         var conditions = t.conditionList;
-        for (var i = 0; i < conditions.Count; i++)
+        for (int i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i])) return false;
         return true;
     }
