@@ -38,7 +38,8 @@ public class MenuWindowTests
     [WindowFact]
     public void TheLoadingSceneFillsItsBarUnderTheName()
     {
-        var (shot, _) = Run("LoadingApp", 75);
+        // held at nine tenths while the login has not answered
+        var (shot, _) = Run("test-loading", 150);
         // the bar: green from its left end, not yet across
         Assert.True(Count(shot, Green, 0.15f, 0.80f, 0.3f, 0.815f) > 40, "the bar has not started");
         Assert.True(Count(shot, Green, 0.82f, 0.80f, 0.85f, 0.815f) < 5, "the bar is already full");
