@@ -25,8 +25,8 @@ public static class WindowRun
             RegisterScenes();
             // the maker's news, read from the online service for the whole run (none offline)
             if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
-            // the game's own adverts (threads and timings of their own: never in a seeded headless run)
-            if (options.Scene is null) ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(), ZPR.Admob.AdmobController.StoredAdvertsEnabled);
+            // the game's own adverts (threads and timings of their own: never in a seeded headless run, nor when the computer plays itself)
+            if (options.Scene is null && !options.Autoplay) ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(), ZPR.Admob.AdmobController.StoredAdvertsEnabled);
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
