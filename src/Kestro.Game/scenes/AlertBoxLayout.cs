@@ -7,7 +7,7 @@ namespace Kestro;
 /// </summary>
 public static class AlertBoxLayout
 {
-    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+    public static Vector2 ReferenceResolution => AlertBoxBehaviour.PortraitReference;
     public const float PanelWidth = 920f;
     public const float Padding = 56f;
     public const float ButtonWidth = 384f;
