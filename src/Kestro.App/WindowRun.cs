@@ -26,8 +26,13 @@ public static class WindowRun
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
-                // until the menus are in, the game opens on the club final
-                if (ClubFinalRunner.Launch(options.Autoplay) is null) Application.Quit(1);
+                // the computer's match for showing and measuring; otherwise the game starts at its loading scene
+                if (options.Autoplay)
+                {
+                    if (ClubFinalRunner.Launch(true) is null) Application.Quit(1);
+                    return;
+                }
+                SceneManager.LoadScene(eSceneID.Loading.SceneName());
                 return;
             }
             var scene = options.Scene;
@@ -47,6 +52,7 @@ public static class WindowRun
     internal static void RegisterScenes()
     {
         VenueMatchScene.Register();
+        MenuScenes.Register();
         AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
@@ -64,5 +70,6 @@ public static class WindowRun
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        MenuTestScenes.Register();
     }
 }
