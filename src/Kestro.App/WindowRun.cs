@@ -23,6 +23,8 @@ public static class WindowRun
             OnlineService.Configure(onlineAddress);
             GameLanguage.Start(options);
             RegisterScenes();
+            // the maker's news, read from the online service for the whole run (none offline)
+            if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
