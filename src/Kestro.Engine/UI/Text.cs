@@ -15,12 +15,18 @@ public class Text : Graphic
 
     private const float MaxImageSize = 4096f;
 
-    private object? layoutKey;
+    // Typed keys: a key boxed into an object would be a new allocation for every label on every frame.
+    private readonly record struct LayoutKey(string text, Font font, int fontSize, FontStyle fontStyle, HorizontalWrapMode horizontalOverflow,
+        VerticalWrapMode verticalOverflow, bool bestFit, int bestFitMin, int bestFitMax, float lineSpacing, bool richText, float width, float height);
+
+    private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float scale, float r, float g, float b);
+
+    private LayoutKey? layoutKey;
     private TextLayout? layoutValue;
     private int visibleLines;
     private float sizeUsed;
 
-    private object? imageKey;
+    private ImageKey? imageKey;
     private Texture2D? image;
     private Rect imageRect;
 
@@ -125,10 +131,10 @@ public class Text : Graphic
     {
         var r = rectTransform.rect;
         var wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
-        var key = (textValue, fontValue, fontSize, fontStyle, horizontalOverflow, verticalOverflow, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
+        var key = new LayoutKey(textValue, fontValue, fontSize, fontStyle, horizontalOverflow, verticalOverflow, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
             lineSpacing, supportRichText, wrap || resizeTextForBestFit ? MathF.Round(r.width, 2) : 0f,
             verticalOverflow == VerticalWrapMode.Truncate || resizeTextForBestFit ? MathF.Round(r.height, 2) : 0f);
-        if (layoutValue is not null && Equals(key, layoutKey)) return;
+        if (layoutValue is not null && layoutKey == key) return;
         layoutKey = key;
         var maxWidth = wrap ? r.width : 0f;
         sizeUsed = Math.Max(1, fontSize);
@@ -199,8 +205,8 @@ public class Text : Graphic
         var scale = Quantize(pixelsPerUnit);
         var r = rectTransform.rect;
         var c = color;
-        var key = (layoutKey, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
-        if (image is not null && Equals(key, imageKey))
+        var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
+        if (image is not null && imageKey == key)
         {
             localRect = imageRect;
             return image;
@@ -235,7 +241,8 @@ public class Text : Graphic
     {
         base.ResetAfterClone(owner);
         // a copy lays out and draws its own image: the original's is not to be drawn over
-        layoutKey = imageKey = null;
+        layoutKey = null;
+        imageKey = null;
         layoutValue = null;
         image = null;
     }
