@@ -12,6 +12,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
 {
     /// <summary>The close-up picture's render target side: smaller on narrow screens.</summary>
     public const int SmallCloseUpTarget = 512, LargeCloseUpTarget = 1024, NarrowScreen = 640;
+    /// <summary>The smallest close-up target, however small the picture is shown.</summary>
+    public const int SmallestCloseUpTarget = 256;
 
     public RectTransform? dartboardFrame;
     public ProfileBox?[] profileBoxes = [];
@@ -157,7 +159,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
             {
                 try
                 {
-                    int side = Screen.width < NarrowScreen ? SmallCloseUpTarget : LargeCloseUpTarget;
+                    int side = CloseUpTargetSide();
                     closeUpTarget = new RenderTexture(side, side, 24) { name = "Close-up" };
                 }
                 catch (Exception e)
@@ -203,6 +205,29 @@ public class GameUIController : MonoBehaviour, IGameUIController
         var r = closeupCamImage.rectTransform.rect;
         closeUpCam.rect = new Rect(0f, 0f, 1f, 1f);
         if (r.width > 0f && r.height > 0f) closeUpCam.aspect = r.width / r.height;
+        // a new size on screen (a resize, portrait to landscape) takes a target of the new size
+        if (closeUpTarget is not null && closeUpTarget.width != CloseUpTargetSide())
+        {
+            ReleaseCloseUpTarget();
+            ConfigureCloseUpCam();
+        }
+    }
+
+    /// <summary>
+    /// The close-up target's side: the power of two covering the picture's larger side in screen pixels, no larger than
+    /// the screen's class allows. Pixels drawn beyond those shown cost a second scene's drawing every frame and are lost
+    /// when the picture is scaled down.
+    /// </summary>
+    public int CloseUpTargetSide()
+    {
+        int most = Screen.width < NarrowScreen ? SmallCloseUpTarget : LargeCloseUpTarget;
+        if (closeupCamImage is null) return most;
+        var r = closeupCamImage.rectTransform.rect;
+        var shown = MathF.Max(r.width, r.height) * (canvas?.scaleFactor ?? 1f);
+        if (!(shown > 0f) || float.IsInfinity(shown)) return most;
+        int side = SmallestCloseUpTarget;
+        while (side < shown && side < most) side *= 2;
+        return Math.Min(side, most);
     }
 
     /// <summary>The board frame over the board's viewport, reaching the screen's top and right edges; the strip takes the rest.</summary>

@@ -166,14 +166,24 @@ public class GameUIControllerTests
     [InlineData(639, 1136, 512)]
     [InlineData(640, 1136, 1024)]
     [InlineData(1080, 1920, 1024)]
-    public void TheCloseUpPictureIsSmallerOnNarrowScreens(int width, int height, int side)
+    [InlineData(1920, 1080, 1024)]
+    public void TheCloseUpPictureIsSmallerOnNarrowScreens(int width, int height, int most)
     {
         using var host = new HeadlessHost(null, width, height);
         var ui = GameUIScene.Build(GameUILooks.Find(400075)!);
         var closeUp = new GameObject("Close-up Camera").AddComponent<Camera>();
         ui.CloseUpCam = closeUp;
+        ui.canvas!.enabled = true;
         ui.ConfigureCloseUpCam();
-        Assert.Equal(side, ui.closeUpRenderTarget!.width);
+        host.RunFrames(2);
+        // the target covers the picture as shown, without drawing more than twice its pixels along a side
+        var image = ui.closeupCamImage!;
+        var shown = MathF.Max(image.rectTransform.rect.width, image.rectTransform.rect.height) * ui.canvas.scaleFactor;
+        var side = ui.closeUpRenderTarget!.width;
+        Assert.InRange(side, GameUIController.SmallestCloseUpTarget, most);
+        Assert.True(side >= shown || side == most, $"a {side} target for a picture {shown} pixels across");
+        Assert.True(side / 2 < shown || side == GameUIController.SmallestCloseUpTarget, $"a {side} target for a picture {shown} pixels across");
+        Assert.Equal(side, ui.closeUpRenderTarget.height);
         Assert.Same(ui.closeUpRenderTarget, closeUp.targetTexture);
         Assert.True(ui.closeupCamImage!.gameObject.activeInHierarchy);
 
