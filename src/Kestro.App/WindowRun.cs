@@ -46,6 +46,8 @@ public static class WindowRun
     {
         PlaceholderScene.Register();
         VenueMatchScene.Register();
+        // the trophy and venue models the menus load by path
+        ModelAssets.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
@@ -60,5 +62,6 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        VenueViewTestScene.Register();
     }
 }

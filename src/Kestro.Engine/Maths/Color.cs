@@ -33,8 +33,11 @@ public struct Color : IEquatable<Color>
     public static Color LerpUnclamped(Color a, Color b, float t) =>
         new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
 
+    /// <summary>An opaque colour from a 0xRRGGBB literal, as code writes its palettes.</summary>
+    public static Color FromRgb(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the "#" optional).</summary>
-    public static Color FromHex(string hex) =>
+    public static Color FromHex(string? hex) =>
         TryParseHex(hex, out var color) ? color : throw new FormatException($"'{hex}' is not a colour of the form #RRGGBB or #RRGGBBAA.");
 
     public static bool TryParseHex(string? hex, out Color color)

@@ -2,14 +2,16 @@ using System.Numerics;
 
 namespace Kestro.Engine;
 
-/// <summary>Growing vertex and index lists for the mesh builders.</summary>
-internal sealed class MeshParts
+/// <summary>Growing vertex and index lists for the mesh builders and the game's procedural models; triangles are wound to face where their normals point.</summary>
+public sealed class MeshParts
 {
     public readonly List<Vector3> positions = new();
     public readonly List<Vector3> normals = new();
     public readonly List<Vector2> uvs = new();
     public readonly List<Color> colors = new();
     public readonly List<int> indices = new();
+
+    public int VertexCount => positions.Count;
 
     public int Add(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
@@ -35,6 +37,16 @@ internal sealed class MeshParts
     {
         Triangle(a, b, c);
         Triangle(a, c, d);
+    }
+
+    /// <summary>A flat quad with one normal and colour; corners in order around it.</summary>
+    public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+    {
+        int i = Add(a, normal, new Vector2(0f, 0f), color);
+        Add(b, normal, new Vector2(1f, 0f), color);
+        Add(c, normal, new Vector2(1f, 1f), color);
+        Add(d, normal, new Vector2(0f, 1f), color);
+        Quad(i, i + 1, i + 2, i + 3);
     }
 
     public Mesh ToMesh(string name)

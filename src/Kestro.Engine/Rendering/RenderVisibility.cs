@@ -23,6 +23,8 @@ internal static class RenderVisibility
     {
         Update();
         Graphics.ClearScreenDraws();
+        // nothing to save without a window
+        if (ScreenCapture.HasPending) ScreenCapture.TakePending();
     }
 
     internal static void Update()

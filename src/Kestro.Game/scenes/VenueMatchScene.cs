@@ -24,34 +24,9 @@ public static class VenueMatchScene
     {
         Time.fixedDeltaTime = 1f / 60f;
         Physics.gravity = Dart.SceneGravity;
-        bool shed = scene.name == MatchSceneNames.NameOf(ShedSceneId);
-        // the shed is lit by its own lamp: the room around it is darker
-        RenderSettings.ambientLight = shed ? new Color(0.20f, 0.18f, 0.17f) : new Color(0.30f, 0.29f, 0.28f);
-
-        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
-        // below the board, and the touch player aims through it
-        var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = FieldOfView;
-        camera.nearClipPlane = 2f;
-        camera.farClipPlane = 1500f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
-        cameraObject.transform.position = ThrowerEye;
-        // the bull in the middle of the picture
-        cameraObject.transform.LookAt(Vector3.Zero);
-
-        // warm key light from above and to the left of the thrower, and a spot on the board
-        var keyLight = new GameObject("Key Light").AddComponent<Light>();
-        keyLight.color = new Color(1f, 0.95f, 0.86f);
-        keyLight.intensity = shed ? 0.45f : 0.85f;
-        keyLight.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
-
-        var board = DartboardModel.Build().GetComponent<DartboardController>();
-        if (shed)
-            ShedRoom.Build();
-        else
-            DartboardModel.BuildRoom();
+        int id = MatchSceneNames.names.FirstOrDefault(n => n.Value == scene.name).Key;
+        eLocation venue = VenueRooms.ForScene(id);
+        var board = BuildStage(venue == eLocation.UserChooses ? eLocation.Shed : venue);
 
         new GameObject("Camera Director") { tag = "CameraDirector" }.AddComponent<SilentCameraDirector>();
 
@@ -61,5 +36,38 @@ public static class VenueMatchScene
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
+    }
+
+    /// <summary>
+    /// What the player sees of the venue: its room with its lights, the board on its wall, the key light, and the
+    /// thrower's camera at the throwing position looking at the bull.
+    /// </summary>
+    public static DartboardController BuildStage(eLocation venue)
+    {
+        VenuePalette palette = VenuePalettes.For(venue);
+        RenderSettings.ambientLight = palette.ambient;
+
+        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
+        // below the board, and the touch player aims through it
+        var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = FieldOfView;
+        camera.nearClipPlane = 2f;
+        camera.farClipPlane = 1500f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = palette.background;
+        cameraObject.transform.position = ThrowerEye;
+        // the bull in the middle of the picture
+        cameraObject.transform.LookAt(Vector3.Zero);
+
+        // warm key light from above and to the left of the thrower; the room adds its own lamps
+        var keyLight = new GameObject("Key Light").AddComponent<Light>();
+        keyLight.color = new Color(1f, 0.95f, 0.86f);
+        keyLight.intensity = palette.keyIntensity;
+        keyLight.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
+
+        var board = DartboardModel.Build().GetComponent<DartboardController>()!;
+        VenueRooms.Build(venue);
+        return board;
     }
 }
