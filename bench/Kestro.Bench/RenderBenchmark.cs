@@ -25,7 +25,7 @@ public static class RenderBenchmark
             return 1;
         }
         var rc = 0;
-        // The board scene, and an empty one for what clearing and presenting the window cost alone.
+        // The venue scene, the board with darts, and an empty one for what clearing and presenting the window cost alone.
         var cases = new[]
         {
             (540, 960, BoardScene), (1080, 1920, BoardScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
@@ -44,7 +44,8 @@ public static class RenderBenchmark
         return rc;
     }
 
-    private const string BoardScene = "board";
+    // the Shed: its room, the board and the match waiting for the first throw
+    private const string BoardScene = "Shed";
     private const string EmptyScene = "empty";
     // the board of the game's own model with three darts in it
     private const string BoardDartsScene = "board-darts";
@@ -73,7 +74,7 @@ public static class RenderBenchmark
         {
             Kestro.App.WindowRun.RegisterScenes();
             SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
-            SceneManager.LoadScene(scene == BoardScene ? Kestro.PlaceholderScene.Name : scene);
+            SceneManager.LoadScene(scene);
         });
         if (times.Count == 0) return rc == 0 ? 1 : rc;
         times.Sort();

@@ -9,18 +9,20 @@ public static class BackendLauncher
     /// <summary>
     /// Starts the embedded service (loopback, free port, its database in the data folder) unless --offline or
     /// --backend was given; null when nothing was started. A service that cannot start leaves the game offline.
+    /// <paramref name="address"/> is the service the game is to use (none: offline); the run hands it to
+    /// <see cref="OnlineService.Configure"/> once the game's runtime has started, since starting it resets the game's state.
     /// </summary>
-    public static RunningBackend? Start(CommandLineOptions options)
+    public static RunningBackend? Start(CommandLineOptions options, out Uri? address)
     {
         if (options.Offline)
         {
-            OnlineService.Configure(null);
+            address = null;
             Debug.Log("Online service: none (offline)");
             return null;
         }
         if (options.BackendUrl is not null)
         {
-            OnlineService.Configure(options.BackendUrl);
+            address = options.BackendUrl;
             Debug.Log($"Online service: {options.BackendUrl}");
             return null;
         }
@@ -28,13 +30,13 @@ public static class BackendLauncher
         {
             Directory.CreateDirectory(options.DataDirectory);
             var backend = EmbeddedBackend.StartAsync(options.DataDirectory, CancellationToken.None).GetAwaiter().GetResult();
-            OnlineService.Configure(backend.BaseAddress);
+            address = backend.BaseAddress;
             Debug.Log($"Online service: {backend.BaseAddress} (embedded)");
             return backend;
         }
         catch (Exception e) when (e is BackendConfigurationException or IOException or UnauthorizedAccessException)
         {
-            OnlineService.Configure(null);
+            address = null;
             Debug.LogError($"The embedded online service could not start, playing offline: {e.Message}");
             return null;
         }

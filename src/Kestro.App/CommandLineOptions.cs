@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kestro.Engine;
+using ZPR.Localisation;
 
 namespace Kestro.App;
 
@@ -22,7 +23,11 @@ public sealed class CommandLineOptions
           --autoplay          the computer plays against itself
           --headless          run without a window
           --msaa              4x multisampling (costly under software rendering)
+          --language CODE     show the game in this language instead of the system's, e.g. ja, ru, pt-BR, en-yk
           --help              show this text
+
+        Diagnostics (for checking the window and measuring; not a way to play):
+          --scene NAME        open one scene directly: a venue (e.g. Shed) or a window check (e.g. board-darts, test-text)
         """;
 
     /// <summary>The data folder: given, or the platform's default.</summary>
@@ -51,6 +56,9 @@ public sealed class CommandLineOptions
     public bool ShowHelp { get; private set; }
 
     public bool Msaa { get; private set; }
+
+    /// <summary>The language asked for with --language; null to follow the system's.</summary>
+    public Locale? Language { get; private set; }
 
     /// <summary>A scene to open instead of the game's first one (window checks; not offered to players).</summary>
     public string? Scene { get; private set; }
@@ -113,6 +121,11 @@ public sealed class CommandLineOptions
                 case "--help": NoValue(); options.ShowHelp = true; break;
                 case "--msaa": NoValue(); options.Msaa = true; break;
                 case "--scene": options.Scene = Value(); break;
+                case "--language":
+                    var language = Value();
+                    if (!LanguageOption.TryParse(language, out var locale, out var error)) throw new CommandLineException("--language " + error);
+                    options.Language = locale;
+                    break;
                 default:
                     throw new CommandLineException($"unknown option {name}");
             }

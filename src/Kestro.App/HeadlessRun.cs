@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const int DefaultWidth = 1080, DefaultHeight = 1920;
 
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options, Uri? onlineAddress = null)
     {
         try
         {
@@ -19,7 +19,9 @@ public static class HeadlessRun
             return 1;
         }
         using var host = new HeadlessHost(options.DataDirectory, options.Width ?? DefaultWidth, options.Height ?? DefaultHeight);
+        OnlineService.Configure(onlineAddress);
         Debug.Log("Kestro Darts");
+        GameLanguage.Start(options);
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {

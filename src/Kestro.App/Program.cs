@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameIdentity.Apply();
         CommandLineOptions options;
         try
         {
@@ -20,10 +21,10 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
-        var backend = BackendLauncher.Start(options);
+        var backend = BackendLauncher.Start(options, out Uri? onlineAddress);
         try
         {
-            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+            return options.Headless ? HeadlessRun.Run(options, onlineAddress) : WindowRun.Run(options, onlineAddress);
         }
         finally
         {

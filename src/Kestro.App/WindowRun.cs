@@ -6,7 +6,7 @@ namespace Kestro.App;
 /// <summary>Runs the game in its window.</summary>
 public static class WindowRun
 {
-    public static int Run(CommandLineOptions options)
+    public static int Run(CommandLineOptions options, Uri? onlineAddress = null)
     {
         var host = new DesktopHost(new DesktopHostOptions
         {
@@ -20,6 +20,8 @@ public static class WindowRun
         });
         var code = host.Run(() =>
         {
+            OnlineService.Configure(onlineAddress);
+            GameLanguage.Start(options);
             RegisterScenes();
             if (options.Scene is null)
             {
@@ -44,7 +46,6 @@ public static class WindowRun
 
     internal static void RegisterScenes()
     {
-        PlaceholderScene.Register();
         VenueMatchScene.Register();
         // the trophy and venue models the menus load by path
         ModelAssets.Register();

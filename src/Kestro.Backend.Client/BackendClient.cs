@@ -15,6 +15,11 @@ public sealed class BackendClient : IDisposable
     private readonly object _ticketLock = new();
     private readonly BackendError? _unsafeAddress;
     private string? _sessionTicket;
+    private readonly int _maxAttempts;
+    private readonly TimeSpan _maxRetryDelay;
+
+    /// <summary>Calls that are not repeated after a 503: it may have come after the coins were already spent.</summary>
+    private static readonly HashSet<string> NotRepeatedWhenBusy = [BackendRoutes.PurchaseItem, BackendRoutes.ExecuteCloudScript];
 
     /// <summary>The largest reply read; a bigger one is an error rather than the game's memory.</summary>
     public const int MaxReplyBytes = 16 * 1024 * 1024;
@@ -32,6 +37,8 @@ public sealed class BackendClient : IDisposable
         _http.Timeout = settings.Timeout;
         _http.MaxResponseContentBufferSize = MaxReplyBytes;
         _titleId = settings.TitleId;
+        _maxAttempts = Math.Max(1, settings.MaxAttempts);
+        _maxRetryDelay = settings.MaxRetryDelay;
         // The session ticket travels with every call: over plain http only to this machine.
         if (baseAddress.Scheme != Uri.UriSchemeHttps && !(baseAddress.Scheme == Uri.UriSchemeHttp && baseAddress.IsLoopback))
             _unsafeAddress = BackendError.Create(0, ErrorCodes.ConnectionError,
@@ -97,7 +104,7 @@ public sealed class BackendClient : IDisposable
             {
                 try
                 {
-                    (result, error) = await CallAsync<TRequest, TResult>(route, request, authenticated ? ticket : null);
+                    (result, error) = await CallWithRetriesAsync<TRequest, TResult>(route, request, authenticated ? ticket : null);
                 }
                 catch (Exception e)
                 {
@@ -117,8 +124,31 @@ public sealed class BackendClient : IDisposable
         });
     }
 
-    private async Task<(TResult? Result, BackendError? Error)> CallAsync<TRequest, TResult>(string route, TRequest request, string? ticket)
-        where TResult : class
+    /// <summary>One call, tried again while the service asks for it: after a 429 (refused before anything was done) and,
+    /// for calls that may be repeated, after a 503, waiting as long as its Retry-After says (or backing off when it says
+    /// nothing). A service still busy at the end is a connection error, as if it could not be reached.</summary>
+    private async Task<(TResult? Result, BackendError? Error)> CallWithRetriesAsync<TRequest, TResult>(string route, TRequest request,
+        string? ticket) where TResult : class
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var (result, error, retryAfter) = await CallAsync<TRequest, TResult>(route, request, ticket);
+            var busy = error?.HttpCode == 503;
+            var retryable = error?.HttpCode == 429 || (busy && !NotRepeatedWhenBusy.Contains(route));
+            var delay = retryAfter ?? TimeSpan.FromMilliseconds(250 * (1 << attempt) * (0.5 + Random.Shared.NextDouble()));
+            if (retryable && attempt < _maxAttempts && delay <= _maxRetryDelay)
+            {
+                await Task.Delay(delay);
+                continue;
+            }
+            if (busy)
+                error = BackendError.Create(503, ErrorCodes.ConnectionError, "The back-end is busy: " + error!.ErrorMessage);
+            return (result, error);
+        }
+    }
+
+    private async Task<(TResult? Result, BackendError? Error, TimeSpan? RetryAfter)> CallAsync<TRequest, TResult>(string route,
+        TRequest request, string? ticket) where TResult : class
     {
         HttpResponseMessage response;
         try
@@ -135,15 +165,20 @@ public sealed class BackendClient : IDisposable
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
         {
             var what = e is HttpRequestException or IOException ? "Cannot reach the back-end: " + e.Message : "The back-end did not answer in time.";
-            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, what));
+            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, what), null);
         }
         catch (ObjectDisposedException)
         {
-            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, "The back-end client was closed."));
+            return (null, BackendError.Create(0, ErrorCodes.ConnectionError, "The back-end client was closed."), null);
         }
         using (response)
         {
             var status = (int)response.StatusCode;
+            var retryAfter = response.Headers.RetryAfter is { } header
+                ? header.Delta ?? (header.Date is { } date ? date - DateTimeOffset.UtcNow : null)
+                : null;
+            if (retryAfter < TimeSpan.Zero)
+                retryAfter = TimeSpan.Zero;
             byte[] body;
             try
             {
@@ -151,20 +186,21 @@ public sealed class BackendClient : IDisposable
             }
             catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException)
             {
-                return (null, BackendError.Create(status, ErrorCodes.ConnectionError, "The reply was cut off: " + e.Message));
+                return (null, BackendError.Create(status, ErrorCodes.ConnectionError, "The reply was cut off: " + e.Message), null);
             }
             if (response.IsSuccessStatusCode)
             {
                 return TryParse<TResult>(body) is { } result
-                    ? (result, null)
-                    : (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end's reply to {route} could not be read."));
+                    ? (result, null, null)
+                    : (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end's reply to {route} could not be read."), null);
             }
             if (TryParse<BackendError>(body) is { ErrorCode: > 0 } error)
             {
                 error.HttpCode = status;
-                return (null, error);
+                return (null, error, retryAfter);
             }
-            return (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end answered HTTP {status} to {route} without an error description."));
+            return (null, BackendError.Create(status, ErrorCodes.MalformedReply, $"The back-end answered HTTP {status} to {route} without an error description."),
+                retryAfter);
         }
     }
 

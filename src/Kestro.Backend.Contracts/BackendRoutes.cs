@@ -12,5 +12,11 @@ public static class BackendRoutes
     public const string PurchaseItem = "Client/PurchaseItem";
     public const string ExecuteCloudScript = "Client/ExecuteCloudScript";
     public const string NewsFeed = "news/rss";
+    /// <summary>Liveness: the process answers. For a load balancer use <see cref="Ready"/>.</summary>
     public const string Health = "health";
+    /// <summary>Readiness: the process answers and its database does.</summary>
+    public const string Ready = "ready";
+    public const string Metrics = "metrics";
+    /// <summary>A plain page of the news stories, the feed's own link.</summary>
+    public const string NewsPage = "news";
 }

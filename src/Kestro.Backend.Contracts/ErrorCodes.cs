@@ -14,6 +14,8 @@ public static class ErrorCodes
     public const int InvalidTitleId = 2004;
     public const int NotAllowed = 2005;
     public const int UnsupportedContentType = 2006;
+    public const int InvalidText = 2007;
+    public const int MalformedBody = 2008;
     public const int UserDataKeyInvalid = 2010;
     public const int UserDataValueTooLarge = 2011;
     public const int UserDataTooManyKeys = 2012;
@@ -24,6 +26,8 @@ public static class ErrorCodes
     public const int WrongCurrency = 2023;
     public const int InsufficientFunds = 2024;
     public const int UnknownOperation = 2030;
+    public const int ServiceUnavailable = 2031;
+    public const int TooManyRequests = 2032;
     public const int InternalError = 2099;
 
     // Raised by the client library itself, never sent by the service.
@@ -42,6 +46,8 @@ public static class ErrorCodes
         InvalidTitleId => nameof(InvalidTitleId),
         NotAllowed => nameof(NotAllowed),
         UnsupportedContentType => nameof(UnsupportedContentType),
+        InvalidText => nameof(InvalidText),
+        MalformedBody => nameof(MalformedBody),
         UserDataKeyInvalid => nameof(UserDataKeyInvalid),
         UserDataValueTooLarge => nameof(UserDataValueTooLarge),
         UserDataTooManyKeys => nameof(UserDataTooManyKeys),
@@ -52,6 +58,8 @@ public static class ErrorCodes
         WrongCurrency => nameof(WrongCurrency),
         InsufficientFunds => nameof(InsufficientFunds),
         UnknownOperation => nameof(UnknownOperation),
+        ServiceUnavailable => nameof(ServiceUnavailable),
+        TooManyRequests => nameof(TooManyRequests),
         InternalError => nameof(InternalError),
         ConnectionError => nameof(ConnectionError),
         MalformedReply => nameof(MalformedReply),

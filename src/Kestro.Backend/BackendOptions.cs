@@ -10,6 +10,10 @@ public sealed class BackendOptions
     public string Storage { get; set; } = "sqlite";
     public string SqlitePath { get; set; } = "kestro-backend.db";
     public string? PostgresConnectionString { get; set; }
+    /// <summary>Connections one instance may open to PostgreSQL; all instances together must stay under the server's
+    /// max_connections (100 by default), so the default leaves room for four instances and the operator's own tools.
+    /// "Maximum Pool Size" in the connection string wins.</summary>
+    public int PostgresPoolSize { get; set; } = 20;
 
     /// <summary>A PFX file, or a PEM certificate with its key in <see cref="CertificateKeyPath"/>.</summary>
     public string? CertificatePath { get; set; }
@@ -31,9 +35,17 @@ public sealed class BackendOptions
     public PrizeLimits RewardedVideo { get; set; } = new() { MaxAmount = 100, DailyCap = 500 };
     public PrizeLimits OfferWall { get; set; } = new() { MaxAmount = 2000, DailyCap = 5000 };
 
+    public RateLimits RateLimits { get; set; } = new();
+
+    /// <summary>How often sessions expired on every account are removed.</summary>
+    public TimeSpan SessionPurgeInterval { get; set; } = TimeSpan.FromMinutes(10);
+
     public string NewsTitle { get; set; } = "Kestro Darts news";
     public int NewsStoriesInFeed { get; set; } = 20;
 
     /// <summary>Request and start-up lines on the console (the standalone service); the embedded one keeps quiet.</summary>
     public bool LogToConsole { get; set; } = true;
+
+    /// <summary>"text" (one line a request) or "json" (one JSON object a line, for a log collector).</summary>
+    public string LogFormat { get; set; } = "text";
 }

@@ -3,7 +3,7 @@ namespace Kestro.Engine.Desktop;
 /// <summary>How the window is opened and run.</summary>
 public sealed record DesktopHostOptions
 {
-    public string title { get; init; } = "Kestro Darts";
+    public string title { get; init; } = Application.productName;
 
     /// <summary>Window size in pixels; null: portrait 9:16 at 90% of the monitor's height.</summary>
     public int? width { get; init; }

@@ -12,6 +12,9 @@ public sealed class AvatarTests(BackendServers servers)
     [InlineData("javascript:alert(1)", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("not a url", false)]
+    [InlineData("https://pics.example.org/a\u0007b.png", false)]
+    [InlineData("https://pics.example.org/a\nb.png", false)]
+    [InlineData("https://pics.example.org/a b.png", false)]
     [InlineData(null, false)]
     public async Task The_avatar_address_is_an_http_address_or_empty(string? url, bool accepted)
     {

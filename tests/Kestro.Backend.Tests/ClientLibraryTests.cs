@@ -26,7 +26,7 @@ public sealed class ClientLibraryTests(BackendServers servers)
         Assert.True(done(), "the callback never came");
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Results_arrive_only_through_the_posting_queue_and_the_client_keeps_the_session(string storage)
     {
         var backend = await servers.Get(storage);
@@ -208,6 +208,65 @@ public sealed class ClientLibraryTests(BackendServers servers)
         Assert.Equal([1, 2, 3], ran);
         Parallel.For(0, 1000, _ => queue.Post(() => { }));
         Assert.Equal(1000, queue.Drain());
+    }
+
+    public static TheoryData<string, bool, int, int, int> BusyReplies => new()
+    {
+        // why, purchase, status of the first two replies, calls made, error code in the end (0: the call succeeded)
+        { "a login while the service is busy is tried again", false, 503, 3, 0 },
+        { "a login told to slow down waits and tries again", false, 429, 3, 0 },
+        { "a purchase is never repeated after a 503: the coins may be spent", true, 503, 1, ErrorCodes.ConnectionError },
+        { "a purchase told to slow down waits and tries again", true, 429, 3, 0 },
+    };
+
+    [Theory, MemberData(nameof(BusyReplies))]
+    public async Task A_busy_or_limiting_service_is_tried_again_as_it_asks_and_a_busy_one_is_a_connection_error(string why, bool purchase,
+        int status, int calls, int code)
+    {
+        var queue = new MainThreadQueue();
+        var ok = purchase ? "{\"Items\":[]}" : "{\"SessionTicket\":\"T\",\"PlayFabId\":\"P\"}";
+        var handler = new SequenceHandler([(status, "{\"ErrorCode\":2031,\"ErrorMessage\":\"busy\"}"), (status, "{\"ErrorCode\":2031,\"ErrorMessage\":\"busy\"}"), (200, ok)]);
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri("http://127.0.0.1:9/") }, queue.Post, handler);
+        BackendError? error = null;
+        var done = false;
+        if (purchase)
+            client.PurchaseItem(new PurchaseItemRequest { ItemId = "i", VirtualCurrency = "CO", Price = 1 }, _ => done = true, e => error = e);
+        else
+            client.LoginWithAndroidDeviceID(new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = "d", CreateAccount = true }, _ => done = true, e => error = e);
+        await PumpUntil(queue, () => done || error is not null);
+        Assert.True(calls == handler.Calls, why);
+        Assert.Equal(code, error?.ErrorCode ?? 0);
+        if (error is not null)
+            Assert.Equal(503, error.HttpCode);
+    }
+
+    [Fact]
+    public async Task A_service_asking_for_a_longer_wait_than_the_client_allows_gets_its_answer_passed_on()
+    {
+        var queue = new MainThreadQueue();
+        var handler = new SequenceHandler([(429, "{\"ErrorCode\":2032,\"ErrorMessage\":\"slow down\"}")], retryAfterSeconds: 3600);
+        using var client = new BackendClient(new BackendClientSettings { BaseAddress = new Uri("http://127.0.0.1:9/") }, queue.Post, handler);
+        BackendError? error = null;
+        client.LoginWithAndroidDeviceID(new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = "d", CreateAccount = true }, _ => { }, e => error = e);
+        await PumpUntil(queue, () => error is not null);
+        Assert.Equal(1, handler.Calls);
+        Assert.Equal(ErrorCodes.TooManyRequests, error!.ErrorCode);
+    }
+
+    /// <summary>Answers with each reply in turn (the last one again after that), each with a Retry-After.</summary>
+    private sealed class SequenceHandler((int Status, string Body)[] replies, int retryAfterSeconds = 0) : HttpMessageHandler
+    {
+        private int _calls;
+
+        public int Calls => _calls;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var (status, body) = replies[Math.Min(Interlocked.Increment(ref _calls) - 1, replies.Length - 1)];
+            var response = new HttpResponseMessage((HttpStatusCode)status) { Content = new StringContent(body) };
+            response.Headers.RetryAfter = new System.Net.Http.Headers.RetryConditionHeaderValue(TimeSpan.FromSeconds(retryAfterSeconds));
+            return Task.FromResult(response);
+        }
     }
 
     private sealed class CannedHandler(HttpStatusCode status, string body) : HttpMessageHandler

@@ -16,7 +16,7 @@ public sealed class CombinedInfoTests(BackendServers servers)
         ProfileConstraints = new ProfileConstraints { ShowDisplayName = true, ShowAvatarUrl = true },
     };
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_full_download_holds_every_part_of_the_account(string storage)
     {
         var backend = await servers.Get(storage);
@@ -55,7 +55,7 @@ public sealed class CombinedInfoTests(BackendServers servers)
             payload.PlayerStatistics!.Select(s => (s.StatisticName, s.Value)).OrderBy(s => s.StatisticName, StringComparer.Ordinal));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_balance_request_answers_only_the_balance(string storage)
     {
         var backend = await servers.Get(storage);
@@ -71,7 +71,7 @@ public sealed class CombinedInfoTests(BackendServers servers)
         Assert.Null(payload.PlayerStatistics);
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Another_players_download_shows_only_what_he_published(string storage)
     {
         var backend = await servers.Get(storage);

@@ -5,7 +5,7 @@ namespace Kestro.Backend.Tests;
 [Collection(BackendCollection.Name)]
 public sealed class LoginTests(BackendServers servers)
 {
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_device_gets_an_account_on_its_first_login_and_the_same_one_afterwards(string storage)
     {
         var backend = await servers.Get(storage);
@@ -28,7 +28,7 @@ public sealed class LoginTests(BackendServers servers)
         Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(first.SessionTicket));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_database_keeps_no_device_identifier_in_the_clear_and_still_finds_accounts_stored_with_one(string storage)
     {
         var backend = await servers.Get(storage);
@@ -79,7 +79,7 @@ public sealed class LoginTests(BackendServers servers)
         Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(login.SessionTicket));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Logins_past_the_session_limit_end_the_oldest_sessions(string storage)
     {
         var backend = await servers.Get(storage);
@@ -96,7 +96,7 @@ public sealed class LoginTests(BackendServers servers)
         Assert.Equal(200, await Status(tickets[^2]));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Concurrent_first_logins_of_one_device_make_one_account(string storage)
     {
         var backend = await servers.Get(storage);

@@ -10,7 +10,7 @@ public sealed class NewsFeedTests(BackendServers servers)
 {
     private static readonly XNamespace Content = RssFeedWriter.ContentNamespace;
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_feed_is_rss_with_the_newest_story_first_and_its_html_in_content_encoded(string storage)
     {
         var backend = await servers.Get(storage);

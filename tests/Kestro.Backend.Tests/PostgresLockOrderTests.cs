@@ -28,11 +28,9 @@ public sealed class PostgresLockOrderTests(BackendServers servers)
         },
     };
 
-    [Theory, MemberData(nameof(RacingWriters))]
+    [PostgresTheory, MemberData(nameof(RacingWriters))]
     public async Task Deleting_an_account_while_its_player_writes_waits_instead_of_deadlocking(string writer, string[] statements)
     {
-        if (BackendServers.PostgresConnectionString is null)
-            return;
         var backend = await servers.Get(BackendServers.Postgres);
         var login = await backend.LoginAsync();
         await backend.PostAsync<ExecuteCloudScriptResult>(BackendRoutes.ExecuteCloudScript, new ExecuteCloudScriptRequest
@@ -75,11 +73,9 @@ public sealed class PostgresLockOrderTests(BackendServers servers)
         Assert.Fail("the deletion never reached a row the open transaction holds");
     }
 
-    [Fact]
+    [PostgresFact]
     public async Task A_login_that_waited_for_its_account_to_be_deleted_gets_no_session()
     {
-        if (BackendServers.PostgresConnectionString is null)
-            return;
         var backend = await servers.Get(BackendServers.Postgres);
         var device = TestBackend.NewDeviceId();
         var account = (await backend.LoginAsync(device)).PlayFabId;

@@ -11,7 +11,7 @@ public sealed class PurchaseTests(BackendServers servers)
         CatalogVersion = BackendConstants.DartCatalog, VirtualCurrency = currency, ItemId = itemId, Price = price,
     };
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_catalogue_offers_every_seeded_piece_at_its_price(string storage)
     {
         var backend = await servers.Get(storage);
@@ -42,7 +42,7 @@ public sealed class PurchaseTests(BackendServers servers)
         Assert.DoesNotContain(seed, s => s.ItemId is "kestro.DartFlightZPR" or "kestro.DartFlightStandardRed" or "kestro.DartBarrelBrassStandard");
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_purchase_debits_the_price_and_grants_the_item(string storage)
     {
         var backend = await servers.Get(storage);
@@ -77,7 +77,7 @@ public sealed class PurchaseTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_purchase_beyond_the_balance_is_refused(string storage)
     {
         var backend = await servers.Get(storage);
@@ -90,7 +90,7 @@ public sealed class PurchaseTests(BackendServers servers)
         Assert.Equal(left, await backend.BalanceAsync(ticket));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Concurrent_purchases_from_one_account_never_overdraw_it(string storage)
     {
         var backend = await servers.Get(storage);

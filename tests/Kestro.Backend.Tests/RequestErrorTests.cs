@@ -44,7 +44,7 @@ public sealed class RequestErrorTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Oversized_bodies_are_answered_413_and_the_service_goes_on(string storage)
     {
         var backend = await servers.Get(storage);
@@ -59,7 +59,7 @@ public sealed class RequestErrorTests(BackendServers servers)
         Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(ticket));
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Unknown_operations_are_answered_404_in_json(string storage)
     {
         var backend = await servers.Get(storage);

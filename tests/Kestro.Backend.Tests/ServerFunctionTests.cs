@@ -14,7 +14,7 @@ public sealed class ServerFunctionTests(BackendServers servers)
 
     private static JsonObject Prize(string currency, int amount) => new() { ["currency"] = currency, ["amount"] = amount };
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_player_can_delete_his_own_account_but_not_another(string storage)
     {
         var backend = await servers.Get(storage);
@@ -61,7 +61,7 @@ public sealed class ServerFunctionTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Prizes_stop_at_the_daily_cap_even_when_claimed_at_once(string storage)
     {
         var backend = await servers.Get(storage);
@@ -77,7 +77,7 @@ public sealed class ServerFunctionTests(BackendServers servers)
         Assert.IsType<JsonObject>((await Run(backend, ticket, BackendConstants.ValidateOfferWallPrize, Prize("CO", 10))).Ok().FunctionResult!["reward"]);
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_single_award_above_the_daily_cap_is_never_credited(string storage)
     {
         var backend = await servers.Get(storage);
@@ -89,7 +89,7 @@ public sealed class ServerFunctionTests(BackendServers servers)
         Assert.True((await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 250, 20_000, 250, CancellationToken.None)).Credited);
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Unknown_functions_and_arguments_that_are_not_objects_are_script_errors(string storage)
     {
         var backend = await servers.Get(storage);

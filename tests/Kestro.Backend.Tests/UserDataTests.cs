@@ -30,7 +30,7 @@ public sealed class UserDataTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task An_upload_whose_account_was_deleted_after_its_session_check_stores_nothing(string storage)
     {
         var backend = await servers.Get(storage);
@@ -42,7 +42,7 @@ public sealed class UserDataTests(BackendServers servers)
         Assert.False(outcome.AccountFound);
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task Updates_change_and_remove_only_the_named_keys(string storage)
     {
         var backend = await servers.Get(storage);
@@ -62,7 +62,8 @@ public sealed class UserDataTests(BackendServers servers)
     [Theory]
     [InlineData(Limit.KeyTooLong, ErrorCodes.UserDataKeyInvalid)]
     [InlineData(Limit.EmptyKey, ErrorCodes.UserDataKeyInvalid)]
-    [InlineData(Limit.NulInValue, ErrorCodes.UserDataValueInvalid)]
+    // Refused at the door, like every text of every request that holds a nul.
+    [InlineData(Limit.NulInValue, ErrorCodes.InvalidText)]
     [InlineData(Limit.ValueTooLarge, ErrorCodes.UserDataValueTooLarge)]
     [InlineData(Limit.TooManyInOneUpdate, ErrorCodes.UserDataTooManyKeys)]
     [InlineData(Limit.TooManyOnTheAccount, ErrorCodes.UserDataTooManyKeys)]
@@ -98,7 +99,7 @@ public sealed class UserDataTests(BackendServers servers)
         }
     }
 
-    [Theory, MemberData(nameof(BackendServers.Storages), MemberType = typeof(BackendServers))]
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task The_account_may_fill_up_to_its_limit_exactly(string storage)
     {
         var backend = await servers.Get(storage);

@@ -22,7 +22,6 @@ public class AutoplayTests
         finally
         {
             Engine.Debug.SetSinks();
-            TournamentController.DestroyInstance();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }

@@ -8,7 +8,7 @@ public class AutoplayWindowTests
     const int Width = 360, Height = 640;
 
     [WindowFact]
-    public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheScoreAboveIt()
+    public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheDisplayBelowIt()
     {
         var run = AppProcess.Screenshot("", Width, Height, 90, "--autoplay");
 
@@ -23,12 +23,12 @@ public class AutoplayWindowTests
         Color32 bull = shot.GetPixel32(Width / 2, Height / 2);
         Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
 
-        // the caption's pale letters above the board, on the dark wall; none in a band of bare wall between them
-        Assert.InRange(Pale(shot, 0.85f, 0.97f), 400, 40_000);
+        // the Shed's cream score cards in the strip below the board, none on the wall above the board
+        Assert.InRange(Pale(shot, 0.02f, 0.22f), 4_000, 60_000);
         Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
     }
 
-    /// <summary>Pale (letter-coloured) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
+    /// <summary>Cream (score-card) pixels in a band of rows, given as fractions of the height from the bottom.</summary>
     static int Pale(Texture2D shot, float from, float to)
     {
         int n = 0;
@@ -36,7 +36,7 @@ public class AutoplayWindowTests
             for (int x = 0; x < Width; x++)
             {
                 Color32 c = shot.GetPixel32(x, y);
-                if (c.r > 200 && c.g > 195 && c.b > 180) n++;
+                if (c.r > 200 && c.g > 190 && c.b > 150 && c.r - c.b > 20) n++;
             }
         return n;
     }

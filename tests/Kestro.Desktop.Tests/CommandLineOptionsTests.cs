@@ -36,6 +36,8 @@ public class CommandLineOptionsTests
         Assert.True(window.Msaa);
         Assert.Equal("test-text", window.Scene);
         Assert.False(Parse().Msaa);
+        Assert.Equal("pt-BR", Parse("--language", "pt-BR").Language.ToString());
+        Assert.Null(Parse().Language);
     }
 
     [Theory]
@@ -57,6 +59,8 @@ public class CommandLineOptionsTests
     [InlineData("--offline=yes", "--offline takes no value")]
     [InlineData("--msaa=4", "--msaa takes no value")]
     [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--language sv", "--language 'sv' is not a language of the game; choose one of ar, de, en, es, fr, it, ja, ko, nl, pt, ru, tr, zh (with a region: pt-BR, zh-sc, en-yk)")]
+    [InlineData("--language", "--language needs a value")]
     public void BadValuesGetClearErrors(string commandLine, string message)
     {
         var e = Assert.Throws<CommandLineException>(() => Parse(commandLine.Split(' ')));

@@ -26,6 +26,18 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void AStartWithoutASoundDeviceSaysSoOnceAndNothingElseFromTheSoundLibrary()
+    {
+        // CI's display has no sound card, which is the case this checks; on a machine with one there is nothing to say.
+        var run = AppProcess.Screenshot("", Width, Height, frames: 5);
+        Assert.True(run.exitCode == 0, run.output + run.error);
+        string all = run.output + run.error;
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.DoesNotContain("AUDIO:", all);
+        Assert.True(Regex.Matches(all, "Audio: no sound device, playing silently").Count <= 1, all);
+    }
+
+    [WindowFact]
     public void ARenderTextureIsShownAndTheCustomProjectionPutsTheMarkerWhereTheEnginePredicts()
     {
         var run = AppProcess.Screenshot("test-rendertexture", Width, Height, frames: 10);

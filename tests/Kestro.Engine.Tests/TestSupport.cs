@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine.Tests;
 
 /// <summary>Records lifecycle calls of behaviours into a shared list, as "name.Method".</summary>

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Kestro;
 using ZPR.DataIO;
 
 namespace Kestro.Bench.Match;

@@ -1,4 +1,3 @@
-using Kestro;
 using ZPR.DataIO;
 
 namespace Kestro.Bench.Match;

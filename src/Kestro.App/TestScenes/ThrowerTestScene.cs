@@ -20,7 +20,7 @@ internal static class ThrowerTestScene
         camera.farClipPlane = 1500f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.05f, 0.05f, 0.06f);
-        cameraObject.transform.position = new Vector3(-5f, 7f, -PlayerController.OcheDistance - 63f);
+        cameraObject.transform.position = new Vector3(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
 
         var lightObject = new GameObject("Key Light");
         var light = lightObject.AddComponent<Light>();

@@ -6,14 +6,16 @@ using Microsoft.Extensions.Logging;
 namespace Kestro.Backend.Api;
 
 /// <summary>The account operations the game calls. Each checks its request and answers a result or throws an ApiException.</summary>
-internal sealed class ClientOperations(IBackendStore store, BackendOptions options, TimeProvider clock, ILogger<ClientOperations> log)
+internal sealed class ClientOperations(IBackendStore store, BackendOptions options, TimeProvider clock, RequestLimits limits,
+    ILogger<ClientOperations> log)
 {
     public const int MaxDeviceIdLength = 128;
     public const int MaxAvatarUrlLength = 2048;
 
     private DateTime Now => clock.GetUtcNow().UtcDateTime;
 
-    public async Task<LoginResult> LoginWithAndroidDeviceIDAsync(LoginWithAndroidDeviceIDRequest request, CancellationToken ct)
+    /// <param name="address">The client's address, which the account-creation limit counts.</param>
+    public async Task<LoginResult> LoginWithAndroidDeviceIDAsync(LoginWithAndroidDeviceIDRequest request, string address, CancellationToken ct)
     {
         if (!string.IsNullOrEmpty(options.TitleId) && request.TitleId != options.TitleId)
             throw new ApiException(400, ErrorCodes.InvalidTitleId, "This service serves another title.");
@@ -21,14 +23,23 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
         if (string.IsNullOrWhiteSpace(deviceId) || deviceId.Length > MaxDeviceIdLength || deviceId.Any(char.IsControl))
             throw new ApiException(400, ErrorCodes.InvalidRequest,
                 $"AndroidDeviceId must be 1 to {MaxDeviceIdLength} printable characters.");
+        limits.CheckLogin(SqlBackendStore.DeviceKey(deviceId));
+        // An address out of new accounts may still log in to the ones it has.
+        var mayCreate = request.CreateAccount && limits.MayCreateAccount(address);
         var now = Now;
         var (ticket, hash) = SessionTickets.Create();
         // A lifetime past the end of the calendar ("never") ends with it instead of failing every login.
         var expires = options.TicketLifetime < DateTime.MaxValue - now ? now + options.TicketLifetime : DateTime.MaxValue;
-        var outcome = await store.LoginAsync(deviceId, request.CreateAccount, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct)
-            ?? throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
+        var outcome = await store.LoginAsync(deviceId, mayCreate, hash, now, expires, options.StartingCoins, options.MaxSessionsPerAccount, ct);
+        if (outcome is null && request.CreateAccount)
+            limits.CheckAccountCreation(address);
+        if (outcome is null)
+            throw new ApiException(404, ErrorCodes.AccountNotFound, "No account belongs to this device; log in with CreateAccount to make one.");
         if (outcome.NewlyCreated)
+        {
+            limits.CountAccountCreated(address);
             log.LogInformation("Account {AccountId} created", outcome.AccountId);
+        }
         return new LoginResult
         {
             SessionTicket = ticket,
@@ -43,7 +54,8 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
     {
         var parameters = request.InfoRequestParameters
             ?? throw new ApiException(400, ErrorCodes.InvalidRequest, "InfoRequestParameters is required.");
-        var target = string.IsNullOrEmpty(request.PlayFabId) ? caller : request.PlayFabId;
+        var playFabId = TextRules.Identifier(request.PlayFabId, "PlayFabId");
+        var target = string.IsNullOrEmpty(playFabId) ? caller : playFabId;
         var own = target == caller;
         if (!own && (parameters.GetUserAccountInfo || parameters.GetUserInventory || parameters.GetUserVirtualCurrency))
             throw new ApiException(403, ErrorCodes.NotAllowed,
@@ -135,23 +147,18 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
     {
         if (string.IsNullOrEmpty(key))
             throw new ApiException(400, ErrorCodes.UserDataKeyInvalid, "A user-data key may not be empty.");
-        // PostgreSQL text cannot hold a nul; refusing it everywhere keeps both stores alike.
-        if (key.Contains('\0'))
-            throw new ApiException(400, ErrorCodes.UserDataKeyInvalid, "A user-data key may not contain a nul character.");
         if (key.Length > options.MaxUserDataKeyLength)
             throw new ApiException(400, ErrorCodes.UserDataKeyInvalid,
-                $"The user-data key '{key[..Math.Min(32, key.Length)]}...' is {key.Length} characters long; the limit is {options.MaxUserDataKeyLength}.");
+                $"The user-data key {TextRules.Quote(key)} is {key.Length} characters long; the limit is {options.MaxUserDataKeyLength}.");
         return key;
     }
 
     private string CheckValue(string key, string value)
     {
-        if (value.Contains('\0'))
-            throw new ApiException(400, ErrorCodes.UserDataValueInvalid, $"The value of user-data key '{key}' contains a nul character.");
         var bytes = Encoding.UTF8.GetByteCount(value);
         if (bytes > options.MaxUserDataValueBytes)
             throw new ApiException(400, ErrorCodes.UserDataValueTooLarge,
-                $"The value of user-data key '{key}' is {bytes} bytes; the limit is {options.MaxUserDataValueBytes}.");
+                $"The value of user-data key {TextRules.Quote(key)} is {bytes} bytes; the limit is {options.MaxUserDataValueBytes}.");
         return value;
     }
 
@@ -160,6 +167,9 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
         var url = request.ImageUrl ?? throw new ApiException(400, ErrorCodes.InvalidRequest, "ImageUrl is required (the empty text clears it).");
         if (url.Length > MaxAvatarUrlLength)
             throw new ApiException(400, ErrorCodes.InvalidRequest, $"ImageUrl is longer than {MaxAvatarUrlLength} characters.");
+        // Uri accepts some control characters and drops others; an address shown to other players holds none.
+        if (url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+            throw new ApiException(400, ErrorCodes.InvalidRequest, "ImageUrl may not contain spaces or control characters.");
         if (url.Length > 0 && !(Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == "http" || uri.Scheme == "https")))
             throw new ApiException(400, ErrorCodes.InvalidRequest, "ImageUrl must be an absolute http or https address, or empty.");
         await store.SetAvatarUrlAsync(caller, url, ct);
@@ -168,32 +178,37 @@ internal sealed class ClientOperations(IBackendStore store, BackendOptions optio
 
     public async Task<GetCatalogItemsResult> GetCatalogItemsAsync(GetCatalogItemsRequest request, CancellationToken ct)
     {
-        var version = string.IsNullOrEmpty(request.CatalogVersion) ? BackendConstants.DartCatalog : request.CatalogVersion;
+        var requested = TextRules.Identifier(request.CatalogVersion, "CatalogVersion");
+        var version = string.IsNullOrEmpty(requested) ? BackendConstants.DartCatalog : requested;
         var items = await store.GetCatalogAsync(version, ct);
         if (items.Count == 0)
-            throw new ApiException(404, ErrorCodes.CatalogNotFound, $"There is no catalogue '{version}'.");
+            throw new ApiException(404, ErrorCodes.CatalogNotFound, $"There is no catalogue {TextRules.Quote(version)}.");
         return new GetCatalogItemsResult { Catalog = [.. items] };
     }
 
     public async Task<PurchaseItemResult> PurchaseItemAsync(PurchaseItemRequest request, string caller, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(request.ItemId) || string.IsNullOrEmpty(request.VirtualCurrency))
+        var itemId = TextRules.Identifier(request.ItemId, "ItemId");
+        var currency = TextRules.Identifier(request.VirtualCurrency, "VirtualCurrency");
+        if (string.IsNullOrEmpty(itemId) || string.IsNullOrEmpty(currency))
             throw new ApiException(400, ErrorCodes.InvalidRequest, "ItemId and VirtualCurrency are required.");
         if (request.Price < 0)
             throw new ApiException(400, ErrorCodes.WrongPrice, "A price cannot be negative.");
-        var version = string.IsNullOrEmpty(request.CatalogVersion) ? BackendConstants.DartCatalog : request.CatalogVersion;
-        var outcome = await store.PurchaseAsync(new PurchaseOrder(caller, version, request.ItemId, request.VirtualCurrency, request.Price), Now, ct);
+        var requested = TextRules.Identifier(request.CatalogVersion, "CatalogVersion");
+        var version = string.IsNullOrEmpty(requested) ? BackendConstants.DartCatalog : requested;
+        var outcome = await store.PurchaseAsync(new PurchaseOrder(caller, version, itemId, currency, request.Price), Now, ct);
+        var item = TextRules.Quote(itemId);
         return outcome.Status switch
         {
             PurchaseStatus.Purchased => new PurchaseItemResult { Items = [outcome.Item!] },
             PurchaseStatus.ItemNotFound => throw new ApiException(404, ErrorCodes.ItemNotFound,
-                $"The catalogue '{version}' has no item '{request.ItemId}'."),
+                $"The catalogue {TextRules.Quote(version)} has no item {item}."),
             PurchaseStatus.WrongCurrency => throw new ApiException(400, ErrorCodes.WrongCurrency,
-                $"'{request.ItemId}' is not sold for '{request.VirtualCurrency}'."),
+                $"{item} is not sold for {TextRules.Quote(currency)}."),
             PurchaseStatus.WrongPrice => throw new ApiException(400, ErrorCodes.WrongPrice,
-                $"'{request.ItemId}' costs {outcome.CatalogPrice} {request.VirtualCurrency}, not {request.Price}."),
+                $"{item} costs {outcome.CatalogPrice} {currency}, not {request.Price}."),
             _ => throw new ApiException(400, ErrorCodes.InsufficientFunds,
-                $"Not enough {request.VirtualCurrency} for '{request.ItemId}', which costs {outcome.CatalogPrice}."),
+                $"Not enough {currency} for {item}, which costs {outcome.CatalogPrice}."),
         };
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Kestro.Backend.Contracts;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Net.Http.Headers;
 
 namespace Kestro.Backend.Api;
 
@@ -15,6 +16,12 @@ internal static class RequestReader
         // A web page may post plain text to this machine's service without the browser asking first, but never JSON.
         if (!request.HasJsonContentType())
             throw new ApiException(415, ErrorCodes.UnsupportedContentType, "Send the request as application/json.");
+        // The body is read as UTF-8 whatever it says; one that says otherwise would be misread.
+        if (MediaTypeHeaderValue.TryParse(request.ContentType, out var mediaType) && mediaType.Charset.HasValue
+            && !mediaType.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
+            && !mediaType.Charset.Equals("utf8", StringComparison.OrdinalIgnoreCase))
+            throw new ApiException(415, ErrorCodes.UnsupportedContentType,
+                $"Send the request in UTF-8, not {TextRules.Quote(mediaType.Charset.ToString())}.");
         // A body a little past the limit is read to its end and dropped, so that the sender, still sending, gets to read
         // the 413 rather than a closed connection; one far past it is cut off at once.
         if (request.ContentLength > (long)maxBytes * DrainFactor)
@@ -39,14 +46,22 @@ internal static class RequestReader
         {
             throw TooLarge(maxBytes);
         }
+        catch (BadHttpRequestException e)
+        {
+            // The server's own reading of the body failed: a malformed chunk, a body arriving slower than the minimum rate.
+            throw new ApiException(e.StatusCode == StatusCodes.Status408RequestTimeout ? 408 : 400, ErrorCodes.MalformedBody,
+                "The request body could not be read: " + e.Message);
+        }
         if (tooLarge)
             throw TooLarge(maxBytes);
         if (body.Length == 0)
             throw new ApiException(400, ErrorCodes.MalformedJson, "The request body is empty; send a JSON object.");
+        var json = body.GetBuffer().AsSpan(0, (int)body.Length);
+        TextRules.CheckJson(json);
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(body.GetBuffer().AsSpan(0, (int)body.Length), BackendJson.Options);
+            value = JsonSerializer.Deserialize<T>(json, BackendJson.Options);
         }
         catch (JsonException e)
         {

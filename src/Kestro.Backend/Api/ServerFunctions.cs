@@ -13,10 +13,11 @@ internal sealed class ServerFunctions(IBackendStore store, BackendOptions option
 {
     public async Task<ExecuteCloudScriptResult> ExecuteAsync(ExecuteCloudScriptRequest request, string caller, CancellationToken ct)
     {
-        if (string.IsNullOrEmpty(request.FunctionName))
+        var functionName = TextRules.Identifier(request.FunctionName, "FunctionName");
+        if (string.IsNullOrEmpty(functionName))
             throw new ApiException(400, ErrorCodes.InvalidRequest, "FunctionName is required.");
         var started = Stopwatch.GetTimestamp();
-        var result = new ExecuteCloudScriptResult { FunctionName = request.FunctionName, Revision = 1 };
+        var result = new ExecuteCloudScriptResult { FunctionName = functionName, Revision = 1 };
         var argument = request.FunctionParameter ?? new JsonObject();
         if (argument is not JsonObject args)
         {
@@ -38,7 +39,7 @@ internal sealed class ServerFunctions(IBackendStore store, BackendOptions option
                 result.Error = new ScriptExecutionError
                 {
                     Error = "CloudScriptNotFound",
-                    Message = $"There is no server function named '{request.FunctionName}'.",
+                    Message = $"There is no server function named {TextRules.Quote(functionName)}.",
                 };
                 break;
         }

@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Prometheus;
 
 namespace Kestro.Backend.Hosting;
 
@@ -59,6 +60,13 @@ public static class BackendHost
                 await store.DisposeAsync();
             throw new BackendConfigurationException($"Cannot use the storage ({BackendStoreFactory.Describe(options)}): {e.Message}");
         }
+        catch
+        {
+            // A database newer than this service, for one: refused, and closed untouched.
+            if (store is not null)
+                await store.DisposeAsync();
+            throw;
+        }
     }
 
     private static WebApplication Build(BackendOptions options, TimeProvider clock, IBackendStore store,
@@ -73,9 +81,28 @@ public static class BackendHost
         builder.Logging.ClearProviders();
         if (options.LogToConsole)
         {
-            builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
+            const string timestamp = "yyyy-MM-ddTHH:mm:ss.fffZ ";
+            if (options.LogFormat.Equals("json", StringComparison.OrdinalIgnoreCase))
+            {
+                builder.Logging.AddJsonConsole(c =>
+                {
+                    c.TimestampFormat = timestamp.TrimEnd();
+                    c.UseUtcTimestamp = true;
+                });
+            }
+            else
+            {
+                builder.Logging.AddSimpleConsole(c =>
+                {
+                    c.SingleLine = true;
+                    c.TimestampFormat = timestamp;
+                    c.UseUtcTimestamp = true;
+                });
+            }
             builder.Logging.SetMinimumLevel(LogLevel.Information);
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+            // A client's malformed request is the client's fault, told to it; the server's own line about it is noise.
+            builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel", LogLevel.Error);
         }
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -94,10 +121,20 @@ public static class BackendHost
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(clock);
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton<RequestLimits>();
         builder.Services.AddSingleton<SessionGuard>();
         builder.Services.AddSingleton<ClientOperations>();
         builder.Services.AddSingleton<ServerFunctions>();
+        builder.Services.AddSingleton<ServiceMetrics>();
+        builder.Services.AddSingleton<RequestLog>();
+        builder.Services.AddHostedService<SessionPurger>();
         var app = builder.Build();
+        app.UseMiddleware<RequestLog>();
+        app.UseRouting();
+        app.UseHttpMetrics(metrics =>
+        {
+            metrics.SetMetricFactory(Metrics.WithCustomRegistry(app.Services.GetRequiredService<ServiceMetrics>().Registry));
+        });
         BackendEndpoints.Map(app);
         return app;
     }

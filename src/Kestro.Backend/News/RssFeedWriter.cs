@@ -53,9 +53,13 @@ internal static partial class RssFeedWriter
 
     private static string Rfc822(DateTime time) => time.ToUniversalTime().ToString("r", CultureInfo.InvariantCulture);
 
-    private static string Summary(string html)
+    /// <summary>The body as plain text: tags dropped and entities decoded, so that the feed's own escaping is the only one.</summary>
+    public static string Summary(string html)
     {
-        var text = Whitespace().Replace(Tags().Replace(html, " "), " ").Trim();
+        var decoded = System.Net.WebUtility.HtmlDecode(Tags().Replace(html, " "));
+        // An entity may name a character XML cannot carry (&#1;): it is dropped rather than break the feed.
+        decoded = string.Concat(decoded.Where((c, i) => XmlConvert.IsXmlChar(c) || char.IsSurrogate(c)));
+        var text = Whitespace().Replace(decoded, " ").Trim();
         if (text.Length <= 280)
             return text;
         // Never between the two halves of a character: XML cannot carry half of one.

@@ -10,7 +10,7 @@ internal static class BackendStoreFactory
         "sqlite" => new SqliteBackendStore(options.SqlitePath),
         "postgres" or "postgresql" => new PostgresBackendStore(string.IsNullOrWhiteSpace(options.PostgresConnectionString)
             ? throw new BackendConfigurationException("Storage is postgres, but no connection string is set (--postgres \"Host=...;Database=...\").")
-            : options.PostgresConnectionString),
+            : options.PostgresConnectionString, options.PostgresPoolSize),
         _ => throw new BackendConfigurationException($"Unknown storage '{options.Storage}'; use sqlite or postgres."),
     };
 

@@ -7,11 +7,11 @@ internal readonly struct CommandLease(DbCommand command, bool owned) : IAsyncDis
 {
     public DbCommand Command { get; } = command;
 
-    public Task<DbDataReader> ExecuteReaderAsync(CancellationToken ct = default) => Command.ExecuteReaderAsync(ct);
+    public Task<DbDataReader> ExecuteReaderAsync(CancellationToken ct) => Command.ExecuteReaderAsync(ct);
 
-    public Task<int> ExecuteNonQueryAsync() => Command.ExecuteNonQueryAsync();
+    public Task<int> ExecuteNonQueryAsync(CancellationToken ct) => Command.ExecuteNonQueryAsync(ct);
 
-    public Task<object?> ExecuteScalarAsync() => Command.ExecuteScalarAsync();
+    public Task<object?> ExecuteScalarAsync(CancellationToken ct) => Command.ExecuteScalarAsync(ct);
 
     public ValueTask DisposeAsync() => owned ? Command.DisposeAsync() : ValueTask.CompletedTask;
 }

@@ -5,7 +5,8 @@ namespace Kestro.Backend.Storage;
 /// <summary>Everything the service keeps. Each operation is one transaction.</summary>
 internal interface IBackendStore : IAsyncDisposable
 {
-    /// <summary>Creates the schema if missing and adds seed catalogue items (and, into an empty feed, seed stories).</summary>
+    /// <summary>Creates the schema if missing or brings it to this version, and adds seed catalogue items (and, into an empty
+    /// feed, seed stories). A database of a newer schema version is refused.</summary>
     Task InitializeAsync(IReadOnlyList<CatalogSeedItem> catalog, IReadOnlyList<NewsStory> seedNews, CancellationToken ct);
 
     /// <summary>Finds the device's account (creating it when allowed), records the login and stores the session's ticket hash,
@@ -43,4 +44,16 @@ internal interface IBackendStore : IAsyncDisposable
 
     /// <summary>The newest stories first.</summary>
     Task<IReadOnlyList<NewsStory>> ListNewsAsync(int limit, CancellationToken ct);
+
+    /// <summary>Removes every session expired by now, of every account; how many.</summary>
+    Task<int> PurgeExpiredSessionsAsync(DateTime now, CancellationToken ct);
+
+    /// <summary>Returns when the store answers a trivial query; throws when it cannot.</summary>
+    Task CheckReadyAsync(CancellationToken ct);
+
+    /// <summary>True for a failure of the database to serve at all (refused, busy, unreachable, out of connections) rather
+    /// than of one request: the caller may try again later.</summary>
+    bool IsUnavailable(Exception error);
+
+    StoreLoad Load { get; }
 }

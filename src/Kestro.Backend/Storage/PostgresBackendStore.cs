@@ -6,54 +6,72 @@ namespace Kestro.Backend.Storage;
 
 /// <summary>The store in PostgreSQL, safe for several service instances over one database: balances change only through
 /// conditional updates that lock their row, and user-data updates lock the account's row first.</summary>
-internal sealed class PostgresBackendStore(string connectionString) : SqlBackendStore
+internal sealed class PostgresBackendStore(string connectionString, int poolSize) : SqlBackendStore
 {
-    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(Tuned(connectionString));
+    private readonly NpgsqlDataSource _dataSource = NpgsqlDataSource.Create(Tuned(connectionString, poolSize));
 
     /// <summary>The same few statements run over and over: let the server keep them prepared, and skip resetting pooled
-    /// connections, which carry no session state here. Settings given in the connection string win.</summary>
-    private static string Tuned(string connectionString)
+    /// connections, which carry no session state here. The pool is sized so that several instances fit under the
+    /// server's connection limit, and a request waits a few seconds for a connection, not the client's whole patience.
+    /// Settings given in the connection string win.</summary>
+    private static string Tuned(string connectionString, int poolSize)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!builder.ContainsKey("Max Auto Prepare"))
             builder.MaxAutoPrepare = 64;
         if (!builder.ContainsKey("No Reset On Close"))
             builder.NoResetOnClose = true;
+        if (!builder.ContainsKey("Maximum Pool Size"))
+            builder.MaxPoolSize = poolSize;
+        if (!builder.ContainsKey("Timeout"))
+            builder.Timeout = 5;
         return builder.ToString();
     }
 
-    protected override async Task<DbConnection> OpenAsync(CancellationToken ct) => await _dataSource.OpenConnectionAsync(ct);
+    /// <summary>The largest number of connections this instance opens.</summary>
+    public int PoolSize { get; } = new NpgsqlConnectionStringBuilder(Tuned(connectionString, poolSize)).MaxPoolSize;
+
+    protected override SqlDialect Dialect => SqlDialect.Postgres;
+
+    protected override string Where
+    {
+        get
+        {
+            var builder = new NpgsqlConnectionStringBuilder(connectionString);
+            return $"database '{builder.Database}' on {builder.Host}:{builder.Port}";
+        }
+    }
+
+    private int _busy;
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = await _dataSource.OpenConnectionAsync(ct);
+        Interlocked.Increment(ref _busy);
+        connection.StateChange += Closed;
+        return connection;
+
+        void Closed(object sender, StateChangeEventArgs e)
+        {
+            if (e.CurrentState != ConnectionState.Closed)
+                return;
+            connection.StateChange -= Closed;
+            Interlocked.Decrement(ref _busy);
+        }
+    }
 
     protected override async Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct) =>
         await ((NpgsqlConnection)connection).BeginTransactionAsync(IsolationLevel.ReadCommitted, ct);
 
     protected override string LockAccountSql => "SELECT id FROM accounts WHERE id = @a FOR UPDATE";
 
-    protected override IReadOnlyList<string> SchemaStatements { get; } =
-    [
-        // Instances starting together take turns creating the schema.
-        "SELECT pg_advisory_xact_lock(727274)",
-        "CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, created_ms BIGINT NOT NULL, " +
-            "first_login_ms BIGINT, last_login_ms BIGINT, display_name TEXT, avatar_url TEXT)",
-        "CREATE TABLE IF NOT EXISTS sessions (ticket_hash BYTEA PRIMARY KEY, account_id TEXT NOT NULL, expires_ms BIGINT NOT NULL)",
-        "CREATE INDEX IF NOT EXISTS sessions_account_expiry ON sessions (account_id, expires_ms)",
-        "CREATE TABLE IF NOT EXISTS user_data (account_id TEXT NOT NULL, data_key TEXT NOT NULL, data_value TEXT NOT NULL, " +
-            "is_public INTEGER NOT NULL, updated_ms BIGINT NOT NULL, PRIMARY KEY (account_id, data_key))",
-        "CREATE TABLE IF NOT EXISTS statistics (account_id TEXT NOT NULL, name TEXT NOT NULL, value INTEGER NOT NULL, " +
-            "PRIMARY KEY (account_id, name))",
-        "CREATE TABLE IF NOT EXISTS currencies (account_id TEXT NOT NULL, code TEXT NOT NULL, " +
-            "amount INTEGER NOT NULL CHECK (amount >= 0), PRIMARY KEY (account_id, code))",
-        "CREATE TABLE IF NOT EXISTS catalog_items (catalog_version TEXT NOT NULL, item_id TEXT NOT NULL, item_class TEXT NOT NULL, " +
-            "display_name TEXT NOT NULL, currency TEXT NOT NULL, price INTEGER NOT NULL, PRIMARY KEY (catalog_version, item_id))",
-        "CREATE TABLE IF NOT EXISTS inventory (instance_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, item_id TEXT NOT NULL, " +
-            "item_class TEXT, catalog_version TEXT NOT NULL, display_name TEXT, purchase_ms BIGINT NOT NULL, " +
-            "unit_price INTEGER NOT NULL, unit_currency TEXT NOT NULL)",
-        "CREATE INDEX IF NOT EXISTS inventory_account ON inventory (account_id)",
-        "CREATE TABLE IF NOT EXISTS prize_days (account_id TEXT NOT NULL, kind TEXT NOT NULL, day BIGINT NOT NULL, " +
-            "total INTEGER NOT NULL, PRIMARY KEY (account_id, kind, day))",
-        "CREATE TABLE IF NOT EXISTS news (id BIGINT GENERATED BY DEFAULT AS IDENTITY PRIMARY KEY, title TEXT NOT NULL, " +
-            "body TEXT NOT NULL, link TEXT, published_ms BIGINT NOT NULL)",
-    ];
+    /// <summary>Npgsql marks as transient the failures worth a retry: the network, timeouts (the pool exhausted among them),
+    /// and the server refusing (too many clients, starting up or shutting down).</summary>
+    public override bool IsUnavailable(Exception error) => error is NpgsqlException { IsTransient: true } or TimeoutException
+        || error is PostgresException { SqlState: var state } && (state.StartsWith("53", StringComparison.Ordinal)
+            || state.StartsWith("57P", StringComparison.Ordinal) || state.StartsWith("08", StringComparison.Ordinal));
+
+    public override StoreLoad Load => new(Volatile.Read(ref _busy), PoolSize);
 
     public override ValueTask DisposeAsync() => _dataSource.DisposeAsync();
 }

@@ -13,18 +13,24 @@ internal abstract class SqlBackendStore : IBackendStore
     /// <summary>A transaction that may write; it must serialise with every other writer of the same rows.</summary>
     protected abstract Task<DbTransaction> BeginWriteAsync(DbConnection connection, CancellationToken ct);
 
-    protected abstract IReadOnlyList<string> SchemaStatements { get; }
+    protected abstract SqlDialect Dialect { get; }
+
+    /// <summary>Where the data lives, for messages: never a password.</summary>
+    protected abstract string Where { get; }
 
     /// <summary>A statement that selects the account's row (id = @a) and, where the write transaction does not already
     /// exclude every other writer, locks it until the transaction ends.</summary>
     protected abstract string LockAccountSql { get; }
 
-    /// <summary>Runs one write transaction; a subclass may queue writers in-process.</summary>
-    protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    /// <summary>Runs one write transaction; a subclass may queue writers in-process. The work runs its statements with the
+    /// token it is handed.</summary>
+    /// <param name="durable">Once acknowledged the write must survive a power cut: coins and what they buy.</param>
+    protected virtual async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work,
+        CancellationToken ct, bool durable = false)
     {
         await using var connection = await OpenAsync(ct);
         await using var transaction = await BeginWriteAsync(connection, ct);
-        var result = await work(connection, transaction);
+        var result = await work(connection, transaction, ct);
         await transaction.CommitAsync(ct);
         return result;
     }
@@ -38,42 +44,59 @@ internal abstract class SqlBackendStore : IBackendStore
     public virtual async Task InitializeAsync(IReadOnlyList<CatalogSeedItem> catalog, IReadOnlyList<NewsStory> seedNews,
         CancellationToken ct)
     {
-        await WriteAsync(async (c, t) =>
+        await WriteAsync(async (c, t, ct) =>
         {
-            foreach (var statement in SchemaStatements)
-                await Exec(c, t, statement);
+            if (Dialect.SchemaLock is { } schemaLock)
+                await Exec(c, t, ct, schemaLock);
+            await Exec(c, t, ct, StoreSchema.VersionTable);
+            var version = Convert.ToInt32(await Scalar(c, t, ct, StoreSchema.ReadVersion) ?? 0);
+            foreach (var statement in StoreSchema.Upgrade(version, Dialect, Where))
+                await Exec(c, t, ct, statement);
             foreach (var item in catalog)
             {
-                await Exec(c, t,
+                await Exec(c, t, ct,
                     "INSERT INTO catalog_items (catalog_version, item_id, item_class, display_name, currency, price) " +
                     "VALUES (@v, @i, @c, @n, @cur, @p) ON CONFLICT (catalog_version, item_id) DO NOTHING",
                     ("@v", BackendConstants.DartCatalog), ("@i", item.ItemId), ("@c", item.ItemClass),
                     ("@n", item.DisplayName), ("@cur", BackendConstants.CoinCurrency), ("@p", item.Price));
             }
-            var stories = Convert.ToInt64(await Scalar(c, t, "SELECT COUNT(*) FROM news"));
+            var stories = Convert.ToInt64(await Scalar(c, t, ct, "SELECT COUNT(*) FROM news"));
             if (stories == 0)
             {
                 foreach (var story in seedNews)
-                    await InsertNews(c, t, story.Title, story.Body, story.Link, story.Published);
+                    await InsertNews(c, t, ct, story.Title, story.Body, story.Link, story.Published);
             }
             return 0;
         }, ct);
     }
 
+    public Task<int> PurgeExpiredSessionsAsync(DateTime now, CancellationToken ct) =>
+        WriteAsync((c, t, ct) => Exec(c, t, ct, "DELETE FROM sessions WHERE expires_ms <= @now", ("@now", ToMs(now))), ct);
+
+    public virtual async Task CheckReadyAsync(CancellationToken ct)
+    {
+        await using var connection = await OpenAsync(ct);
+        await Scalar(connection, null, ct, "SELECT 1");
+    }
+
+    public abstract bool IsUnavailable(Exception error);
+
+    public abstract StoreLoad Load { get; }
+
     public Task<LoginOutcome?> LoginAsync(string deviceId, bool createAccount, byte[] ticketHash, DateTime now,
         DateTime expires, int startingCoins, int maxSessions, CancellationToken ct) =>
-        WriteAsync<LoginOutcome?>(async (c, t) =>
+        WriteAsync<LoginOutcome?>(async (c, t, ct) =>
         {
             var nowMs = ToMs(now);
             var newlyCreated = false;
             var deviceKey = DeviceKey(deviceId);
-            var found = await FindAccountByDevice(c, t, deviceKey);
+            var found = await FindAccountByDevice(c, t, ct, deviceKey);
             if (found is null && !deviceId.StartsWith(DeviceKeyPrefix, StringComparison.Ordinal))
             {
                 // An account stored by an older build under the identifier itself: keep it, now under the hash.
-                found = await FindAccountByDevice(c, t, deviceId);
+                found = await FindAccountByDevice(c, t, ct, deviceId);
                 if (found is { } legacy)
-                    await Exec(c, t, "UPDATE accounts SET device_id = @k WHERE id = @a", ("@k", deviceKey), ("@a", legacy.Id));
+                    await Exec(c, t, ct, "UPDATE accounts SET device_id = @k WHERE id = @a", ("@k", deviceKey), ("@a", legacy.Id));
             }
             if (found is null)
             {
@@ -82,23 +105,23 @@ internal abstract class SqlBackendStore : IBackendStore
                 var id = NewAccountId();
                 // Another instance may create the same device's account at the same moment: the unique
                 // device column lets exactly one insert through and the other reads its row.
-                var inserted = await Exec(c, t,
+                var inserted = await Exec(c, t, ct,
                     "INSERT INTO accounts (id, device_id, created_ms) VALUES (@id, @d, @now) ON CONFLICT (device_id) DO NOTHING",
                     ("@id", id), ("@d", deviceKey), ("@now", nowMs));
                 if (inserted == 1)
                 {
                     newlyCreated = true;
-                    await Exec(c, t, "INSERT INTO currencies (account_id, code, amount) VALUES (@a, @c, @amt)",
+                    await Exec(c, t, ct, "INSERT INTO currencies (account_id, code, amount) VALUES (@a, @c, @amt)",
                         ("@a", id), ("@c", BackendConstants.CoinCurrency), ("@amt", startingCoins));
                 }
-                found = await FindAccountByDevice(c, t, deviceKey)
+                found = await FindAccountByDevice(c, t, ct, deviceKey)
                     ?? throw new InvalidOperationException("The account vanished while logging in.");
             }
             var (accountId, previousLoginMs) = found.Value;
             // The login's bookkeeping in one command: the login times, then the account's expired sessions and the oldest
             // beyond its limit make room for the new one. An account deleted meanwhile (another instance, while this
             // login waited for its row) gets no session: the ticket handed out is then refused like an expired one.
-            await Exec(c, t, string.Join(";\n",
+            await Exec(c, t, ct, string.Join(";\n",
                     "UPDATE accounts SET first_login_ms = COALESCE(first_login_ms, @now), last_login_ms = @now WHERE id = @a",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= @now",
                     "DELETE FROM sessions WHERE account_id = @a AND expires_ms <= " +
@@ -114,17 +137,17 @@ internal abstract class SqlBackendStore : IBackendStore
     public static string DeviceKey(string deviceId) =>
         DeviceKeyPrefix + Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(deviceId)));
 
-    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, string deviceKey)
+    private async Task<(string Id, long? LastLoginMs)?> FindAccountByDevice(DbConnection c, DbTransaction t, CancellationToken ct, string deviceKey)
     {
         await using var cmd = Command(c, t, "SELECT id, last_login_ms FROM accounts WHERE device_id = @d", ("@d", deviceKey));
-        await using var reader = await cmd.ExecuteReaderAsync();
-        if (!await reader.ReadAsync())
+        await using var reader = await cmd.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
             return null;
         return (reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetInt64(1));
     }
 
     public Task<string?> FindSessionAsync(byte[] ticketHash, DateTime now, CancellationToken ct) =>
-        ReadAsync(async c => await Scalar(c, null,
+        ReadAsync(async c => await Scalar(c, null, ct,
             "SELECT account_id FROM sessions WHERE ticket_hash = @h AND expires_ms > @now",
             ("@h", ticketHash), ("@now", ToMs(now))) as string, ct);
 
@@ -187,7 +210,7 @@ internal abstract class SqlBackendStore : IBackendStore
 
     public Task<UserDataOutcome> UpdateUserDataAsync(string accountId, IReadOnlyDictionary<string, string?> changes,
         bool isPublic, int maxKeys, DateTime now, CancellationToken ct) =>
-        WriteAsync(async (c, t) =>
+        WriteAsync(async (c, t, ct) =>
         {
             var keys = new HashSet<string>(StringComparer.Ordinal);
             await using (var cmd = Command(c, t, LockAccountSql + ";\nSELECT data_key FROM user_data WHERE account_id = @a", ("@a", accountId)))
@@ -229,7 +252,7 @@ internal abstract class SqlBackendStore : IBackendStore
                     "ON CONFLICT (account_id, data_key) DO UPDATE SET data_value = excluded.data_value, " +
                     "is_public = excluded.is_public, updated_ms = excluded.updated_ms");
             }
-            await Exec(c, t, string.Join(";\n", statements), [.. parameters]);
+            await Exec(c, t, ct, string.Join(";\n", statements), [.. parameters]);
             return new UserDataOutcome(true, keys.Count);
         }, ct);
 
@@ -246,16 +269,16 @@ internal abstract class SqlBackendStore : IBackendStore
     };
 
     public Task SetStatisticAsync(string accountId, string name, int value, CancellationToken ct) =>
-        WriteAsync((c, t) => Exec(c, t,
+        WriteAsync((c, t, ct) => Exec(c, t, ct,
             "INSERT INTO statistics (account_id, name, value) VALUES (@a, @n, @v) " +
             "ON CONFLICT (account_id, name) DO UPDATE SET value = excluded.value",
             ("@a", accountId), ("@n", name), ("@v", value)), ct);
 
     public Task SetAvatarUrlAsync(string accountId, string avatarUrl, CancellationToken ct) =>
-        WriteAsync((c, t) => Exec(c, t, "UPDATE accounts SET avatar_url = @u WHERE id = @id", ("@u", avatarUrl), ("@id", accountId)), ct);
+        WriteAsync((c, t, ct) => Exec(c, t, ct, "UPDATE accounts SET avatar_url = @u WHERE id = @id", ("@u", avatarUrl), ("@id", accountId)), ct);
 
     public Task SetDisplayNameAsync(string accountId, string? displayName, CancellationToken ct) =>
-        WriteAsync((c, t) => Exec(c, t, "UPDATE accounts SET display_name = @n WHERE id = @id",
+        WriteAsync((c, t, ct) => Exec(c, t, ct, "UPDATE accounts SET display_name = @n WHERE id = @id",
             ("@n", (object?)displayName ?? DBNull.Value), ("@id", accountId)), ct);
 
     public Task<IReadOnlyList<CatalogItem>> GetCatalogAsync(string catalogVersion, CancellationToken ct) =>
@@ -281,7 +304,7 @@ internal abstract class SqlBackendStore : IBackendStore
         }, ct);
 
     public Task<PurchaseOutcome> PurchaseAsync(PurchaseOrder order, DateTime now, CancellationToken ct) =>
-        WriteAsync(async (c, t) =>
+        WriteAsync(async (c, t, ct) =>
         {
             string itemClass, displayName, currency;
             int price;
@@ -300,7 +323,7 @@ internal abstract class SqlBackendStore : IBackendStore
                 return new PurchaseOutcome(PurchaseStatus.WrongPrice, null, price);
             // The debit only happens while the balance covers it: the row is locked by the update itself, so two
             // purchases racing from one account (on one instance or several) can never both spend the same coins.
-            var debited = await Exec(c, t,
+            var debited = await Exec(c, t, ct,
                 "UPDATE currencies SET amount = amount - @p WHERE account_id = @a AND code = @c AND amount >= @p",
                 ("@p", price), ("@a", order.AccountId), ("@c", currency));
             if (debited != 1)
@@ -316,59 +339,59 @@ internal abstract class SqlBackendStore : IBackendStore
                 UnitPrice = price,
                 UnitCurrency = currency,
             };
-            await Exec(c, t,
+            await Exec(c, t, ct,
                 "INSERT INTO inventory (instance_id, account_id, item_id, item_class, catalog_version, display_name, purchase_ms, unit_price, unit_currency) " +
                 "VALUES (@id, @a, @i, @cls, @v, @n, @ms, @p, @c)",
                 ("@id", item.ItemInstanceId), ("@a", order.AccountId), ("@i", item.ItemId), ("@cls", itemClass),
                 ("@v", order.CatalogVersion), ("@n", displayName), ("@ms", ToMs(now)), ("@p", price), ("@c", currency));
             return new PurchaseOutcome(PurchaseStatus.Purchased, item, price);
-        }, ct);
+        }, ct, durable: true);
 
     public Task<PrizeOutcome> CreditPrizeAsync(string accountId, string kind, string currency, int amount, long day,
         int dailyCap, CancellationToken ct) =>
-        WriteAsync(async (c, t) =>
+        WriteAsync(async (c, t, ct) =>
         {
             // The day's total only grows while it stays within the cap (a single award above the cap included);
             // the conditional upsert is the check.
-            var counted = await Exec(c, t,
+            var counted = await Exec(c, t, ct,
                 "INSERT INTO prize_days (account_id, kind, day, total) SELECT @a, @k, @d, @amt WHERE @amt <= @cap " +
                 "ON CONFLICT (account_id, kind, day) DO UPDATE SET total = prize_days.total + excluded.total " +
                 "WHERE prize_days.total + excluded.total <= @cap",
                 ("@a", accountId), ("@k", kind), ("@d", day), ("@amt", amount), ("@cap", dailyCap));
-            var today = (int)Convert.ToInt64(await Scalar(c, t,
+            var today = (int)Convert.ToInt64(await Scalar(c, t, ct,
                 "SELECT total FROM prize_days WHERE account_id = @a AND kind = @k AND day = @d",
                 ("@a", accountId), ("@k", kind), ("@d", day)) ?? 0L);
             if (counted == 1)
             {
-                var credited = await Exec(c, t,
-                    "UPDATE currencies SET amount = amount + @amt WHERE account_id = @a AND code = @c AND amount <= 2147483647 - @amt",
-                    ("@amt", amount), ("@a", accountId), ("@c", currency));
+                var credited = await Exec(c, t, ct,
+                    "UPDATE currencies SET amount = amount + @amt WHERE account_id = @a AND code = @c AND amount <= @max - @amt",
+                    ("@max", int.MaxValue), ("@amt", amount), ("@a", accountId), ("@c", currency));
                 if (credited != 1)
                     throw new InvalidOperationException("The balance cannot take this prize."); // rolls the count back too
             }
-            var balance = Convert.ToInt64(await Scalar(c, t,
+            var balance = Convert.ToInt64(await Scalar(c, t, ct,
                 "SELECT amount FROM currencies WHERE account_id = @a AND code = @c", ("@a", accountId), ("@c", currency)) ?? 0L);
             return new PrizeOutcome(counted == 1, (int)balance, today);
-        }, ct);
+        }, ct, durable: true);
 
     public Task<bool> DeleteAccountAsync(string accountId, CancellationToken ct) =>
-        WriteAsync(async (c, t) =>
+        WriteAsync(async (c, t, ct) =>
         {
             // Rows are taken in the order the other writers take them (the account before its sessions and user data,
             // a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
             // own login, upload or prize waits for it instead of deadlocking with it.
-            await Exec(c, t, LockAccountSql, ("@a", accountId));
+            await Exec(c, t, ct, LockAccountSql, ("@a", accountId));
             foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_days", "currencies", "inventory" })
-                await Exec(c, t, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
-            return await Exec(c, t, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
+                await Exec(c, t, ct, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
+            return await Exec(c, t, ct, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
         }, ct);
 
     public Task<NewsStory> AddNewsAsync(string title, string body, string? link, DateTime published, CancellationToken ct) =>
-        WriteAsync((c, t) => InsertNews(c, t, title, body, link, published), ct);
+        WriteAsync((c, t, ct) => InsertNews(c, t, ct, title, body, link, published), ct);
 
-    private async Task<NewsStory> InsertNews(DbConnection c, DbTransaction t, string title, string body, string? link, DateTime published)
+    private async Task<NewsStory> InsertNews(DbConnection c, DbTransaction t, CancellationToken ct, string title, string body, string? link, DateTime published)
     {
-        var id = Convert.ToInt64(await Scalar(c, t,
+        var id = Convert.ToInt64(await Scalar(c, t, ct,
             "INSERT INTO news (title, body, link, published_ms) VALUES (@t, @b, @l, @p) RETURNING id",
             ("@t", title), ("@b", body), ("@l", (object?)link ?? DBNull.Value), ("@p", ToMs(published))));
         return new NewsStory(id, title, body, link, FromMs(ToMs(published)));
@@ -412,16 +435,18 @@ internal abstract class SqlBackendStore : IBackendStore
         return lease;
     }
 
-    protected async Task<int> Exec(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    protected async Task<int> Exec(DbConnection c, DbTransaction? t, CancellationToken ct, string sql,
+        params (string Name, object Value)[] parameters)
     {
         await using var cmd = Command(c, t, sql, parameters);
-        return await cmd.ExecuteNonQueryAsync();
+        return await cmd.ExecuteNonQueryAsync(ct);
     }
 
-    protected async Task<object?> Scalar(DbConnection c, DbTransaction? t, string sql, params (string Name, object Value)[] parameters)
+    protected async Task<object?> Scalar(DbConnection c, DbTransaction? t, CancellationToken ct, string sql,
+        params (string Name, object Value)[] parameters)
     {
         await using var cmd = Command(c, t, sql, parameters);
-        var value = await cmd.ExecuteScalarAsync();
+        var value = await cmd.ExecuteScalarAsync(ct);
         return value is DBNull ? null : value;
     }
 

@@ -8,17 +8,26 @@ namespace Kestro.Backend.Storage;
 /// <summary>The store in one SQLite file: write-ahead log, a busy timeout, and every write on one connection in
 /// transactions begun IMMEDIATE, so a transaction that reads a balance already holds the write lock when it debits it.
 /// Writes waiting at the same moment share one transaction (a group commit), each inside its own savepoint so that one
-/// refused or failed write leaves the others standing; readers use pooled connections of their own.</summary>
+/// refused or failed write leaves the others standing; readers use pooled connections of their own.
+/// The log is copied into the database in the background and, once it passes <see cref="LogLimitBytes"/>, restarted
+/// between two groups of writes, so it stays bounded however long the writes keep coming.</summary>
 internal sealed class SqliteBackendStore : SqlBackendStore
 {
     private const int MaxWritesPerTransaction = 128;
 
+    /// <summary>The log's size past which the writer restarts it before its next group.</summary>
+    public const long LogLimitBytes = 16 * 1024 * 1024;
+
     private readonly string _connectionString;
     private readonly SqliteConnection _writer;
+    private readonly string _logPath;
     private readonly Channel<PendingWrite> _writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writerLoop;
+    private readonly CancellationTokenSource _stopping = new();
+    private readonly Task _checkpointLoop;
 
-    private sealed record PendingWrite(Func<DbConnection, DbTransaction, Task<object?>> Work, TaskCompletionSource<object?> Done);
+    private sealed record PendingWrite(Func<DbConnection, DbTransaction, Task<object?>> Work, bool Durable,
+        CancellationToken Caller, TaskCompletionSource<object?> Done);
 
     public SqliteBackendStore(string path)
     {
@@ -33,14 +42,16 @@ internal sealed class SqliteBackendStore : SqlBackendStore
             DefaultTimeout = 10,
         }.ToString();
         FilePath = path;
+        _logPath = System.IO.Path.GetFullPath(path) + "-wal";
         _writer = new SqliteConnection(_connectionString);
         try
         {
             _writer.Open();
             using var pragmas = _writer.CreateCommand();
             // Other processes on the same file still serialise through BEGIN IMMEDIATE and the busy timeout.
-            // Checkpoints (the one step that waits for the disk) run beside the writer, not inside its commits.
-            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
+            // Checkpoints run beside the writer, not inside its commits; a restarted log is cut back to the limit.
+            pragmas.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000; " +
+                $"PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = {LogLimitBytes};";
             pragmas.ExecuteNonQuery();
         }
         catch
@@ -53,8 +64,14 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         _checkpointLoop = Task.Run(CheckpointLoopAsync);
     }
 
-    private readonly CancellationTokenSource _stopping = new();
-    private readonly Task _checkpointLoop;
+    public string FilePath { get; }
+
+    protected override SqlDialect Dialect => SqlDialect.Sqlite;
+
+    protected override string Where => "file " + System.IO.Path.GetFullPath(FilePath);
+
+    /// <summary>The log file's size now; none when there is no log.</summary>
+    public long LogBytes => File.Exists(_logPath) ? new FileInfo(_logPath).Length : 0;
 
     /// <summary>Copies the log into the database file twice a second without holding up writers or readers.</summary>
     private async Task CheckpointLoopAsync()
@@ -86,8 +103,6 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         }
     }
 
-    public string FilePath { get; }
-
     // The writer's statements, prepared once: preparing costs about twice as much as running one of them.
     private readonly Dictionary<string, DbCommand> _writerCommands = new(StringComparer.Ordinal);
 
@@ -116,9 +131,13 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         // Serializable and not deferred: BEGIN IMMEDIATE.
         Task.FromResult<DbTransaction>(((SqliteConnection)connection).BeginTransaction(IsolationLevel.Serializable, deferred: false));
 
-    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, CancellationToken, Task<T>> work,
+        CancellationToken ct, bool durable = false)
     {
-        var pending = new PendingWrite(async (c, t) => await work(c, t), new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
+        // The statements run without the caller's token: cancelling one would interrupt the shared connection and roll back
+        // the whole group. A caller that has gone before its turn comes is skipped instead.
+        var pending = new PendingWrite(async (c, t) => await work(c, t, CancellationToken.None), durable, ct,
+            new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
         if (!_writes.Writer.TryWrite(pending))
             throw new ObjectDisposedException(nameof(SqliteBackendStore));
         return (T)(await pending.Done.Task.WaitAsync(ct))!;
@@ -133,27 +152,48 @@ internal sealed class SqliteBackendStore : SqlBackendStore
             batch.Clear();
             outcomes.Clear();
             while (batch.Count < MaxWritesPerTransaction && _writes.Reader.TryRead(out var pending))
-                batch.Add(pending);
+            {
+                if (pending.Caller.IsCancellationRequested)
+                    pending.Done.TrySetCanceled(pending.Caller);
+                else
+                    batch.Add(pending);
+            }
+            if (batch.Count == 0)
+                continue;
+            if (LogBytes > LogLimitBytes)
+                await RestartLogAsync();
+            var durable = batch.Exists(p => p.Durable);
             try
             {
-                await using var transaction = await BeginWriteAsync(_writer, CancellationToken.None);
-                var sqlite = (SqliteTransaction)transaction;
-                foreach (var pending in batch)
+                // A group holding a purchase or a prize reaches the disk before any of it is acknowledged.
+                if (durable)
+                    await WriterPragmaAsync("PRAGMA synchronous = FULL");
+                try
                 {
-                    sqlite.Save("write");
-                    try
+                    await using var transaction = await BeginWriteAsync(_writer, CancellationToken.None);
+                    var sqlite = (SqliteTransaction)transaction;
+                    foreach (var pending in batch)
                     {
-                        outcomes.Add((await pending.Work(_writer, transaction), null));
-                        sqlite.Release("write");
+                        sqlite.Save("write");
+                        try
+                        {
+                            outcomes.Add((await pending.Work(_writer, transaction), null));
+                            sqlite.Release("write");
+                        }
+                        catch (Exception e)
+                        {
+                            sqlite.Rollback("write");
+                            sqlite.Release("write");
+                            outcomes.Add((null, e));
+                        }
                     }
-                    catch (Exception e)
-                    {
-                        sqlite.Rollback("write");
-                        sqlite.Release("write");
-                        outcomes.Add((null, e));
-                    }
+                    await transaction.CommitAsync();
                 }
-                await transaction.CommitAsync();
+                finally
+                {
+                    if (durable)
+                        await WriterPragmaAsync("PRAGMA synchronous = NORMAL");
+                }
             }
             catch (Exception e)
             {
@@ -172,32 +212,67 @@ internal sealed class SqliteBackendStore : SqlBackendStore
         }
     }
 
+    /// <summary>Copies what is left of the log into the database and starts the log again from its beginning. Run by the
+    /// writer between groups, so no write of this process comes in meanwhile; most of the log is already copied by the
+    /// background checkpoints, so this is short.</summary>
+    private async Task RestartLogAsync()
+    {
+        try
+        {
+            await using var cmd = RentCommand(_writer, "PRAGMA wal_checkpoint(RESTART)");
+            // Its first column says whether it was kept from finishing.
+            if (Convert.ToInt64(await cmd.ExecuteScalarAsync(CancellationToken.None)) == 0)
+                Interlocked.Increment(ref _logRestarts);
+        }
+        catch (SqliteException)
+        {
+            // Busy (another process's reader or writer): tried again after the next group.
+        }
+    }
+
+    private int _logRestarts;
+
+    /// <summary>How often the writer has restarted a log that passed the limit.</summary>
+    public int LogRestarts => Volatile.Read(ref _logRestarts);
+
+    private async Task WriterPragmaAsync(string sql)
+    {
+        await using var cmd = RentCommand(_writer, sql);
+        await cmd.ExecuteNonQueryAsync(CancellationToken.None);
+    }
+
+    public override async Task CheckReadyAsync(CancellationToken ct)
+    {
+        if (_writerLoop.IsCompleted)
+            throw new InvalidOperationException("The store's writer has stopped.");
+        await base.CheckReadyAsync(ct);
+    }
+
+    /// <summary>Busy or locked by another process, the disk full or failing, the file gone.</summary>
+    public override bool IsUnavailable(Exception error) =>
+        error is SqliteException { SqliteErrorCode: 5 or 6 or 10 or 13 or 14 };
+
+    /// <summary>Copies the whole database into a new file through SQLite's online backup, page by page, while the service
+    /// goes on reading and writing: the copy is the database as of one moment.</summary>
+    public async Task BackupAsync(string destination, CancellationToken ct)
+    {
+        if (File.Exists(destination))
+            throw new IOException($"'{destination}' already exists; a backup never overwrites a file.");
+        await using var source = (SqliteConnection)await OpenAsync(ct);
+        await using var target = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = destination,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        await target.OpenAsync(ct);
+        source.BackupDatabase(target);
+    }
+
+    public override StoreLoad Load => new(_writes.Reader.CanCount ? _writes.Reader.Count : 0, 0);
+
     // Every write already runs alone on the one writer connection: finding the row is enough.
     protected override string LockAccountSql => "SELECT id FROM accounts WHERE id = @a";
-
-    protected override IReadOnlyList<string> SchemaStatements { get; } =
-    [
-        "CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, device_id TEXT NOT NULL UNIQUE, created_ms INTEGER NOT NULL, " +
-            "first_login_ms INTEGER, last_login_ms INTEGER, display_name TEXT, avatar_url TEXT)",
-        "CREATE TABLE IF NOT EXISTS sessions (ticket_hash BLOB PRIMARY KEY, account_id TEXT NOT NULL, expires_ms INTEGER NOT NULL)",
-        "CREATE INDEX IF NOT EXISTS sessions_account_expiry ON sessions (account_id, expires_ms)",
-        "CREATE TABLE IF NOT EXISTS user_data (account_id TEXT NOT NULL, data_key TEXT NOT NULL, data_value TEXT NOT NULL, " +
-            "is_public INTEGER NOT NULL, updated_ms INTEGER NOT NULL, PRIMARY KEY (account_id, data_key))",
-        "CREATE TABLE IF NOT EXISTS statistics (account_id TEXT NOT NULL, name TEXT NOT NULL, value INTEGER NOT NULL, " +
-            "PRIMARY KEY (account_id, name))",
-        "CREATE TABLE IF NOT EXISTS currencies (account_id TEXT NOT NULL, code TEXT NOT NULL, " +
-            "amount INTEGER NOT NULL CHECK (amount >= 0), PRIMARY KEY (account_id, code))",
-        "CREATE TABLE IF NOT EXISTS catalog_items (catalog_version TEXT NOT NULL, item_id TEXT NOT NULL, item_class TEXT NOT NULL, " +
-            "display_name TEXT NOT NULL, currency TEXT NOT NULL, price INTEGER NOT NULL, PRIMARY KEY (catalog_version, item_id))",
-        "CREATE TABLE IF NOT EXISTS inventory (instance_id TEXT PRIMARY KEY, account_id TEXT NOT NULL, item_id TEXT NOT NULL, " +
-            "item_class TEXT, catalog_version TEXT NOT NULL, display_name TEXT, purchase_ms INTEGER NOT NULL, " +
-            "unit_price INTEGER NOT NULL, unit_currency TEXT NOT NULL)",
-        "CREATE INDEX IF NOT EXISTS inventory_account ON inventory (account_id)",
-        "CREATE TABLE IF NOT EXISTS prize_days (account_id TEXT NOT NULL, kind TEXT NOT NULL, day INTEGER NOT NULL, " +
-            "total INTEGER NOT NULL, PRIMARY KEY (account_id, kind, day))",
-        "CREATE TABLE IF NOT EXISTS news (id INTEGER PRIMARY KEY AUTOINCREMENT, title TEXT NOT NULL, body TEXT NOT NULL, " +
-            "link TEXT, published_ms INTEGER NOT NULL)",
-    ];
 
     public override async ValueTask DisposeAsync()
     {

@@ -30,7 +30,11 @@ internal sealed class DesktopAudio : IDisposable
 
     public DesktopAudio()
     {
+        AlsaErrorSilencer.Install();
+        // raylib's own warning about a missing device would repeat the line below
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready) Debug.Log("Audio: no sound device, playing silently");
     }

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Kestro.Engine.Desktop;
 
 /// <summary>A mesh as uploaded: raylib's handle and the version of the engine mesh it holds.</summary>

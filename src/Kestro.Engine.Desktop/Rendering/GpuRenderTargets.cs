@@ -5,6 +5,8 @@ namespace Kestro.Engine.Desktop;
 /// <summary>Render textures as raylib framebuffers (colour texture and depth), made again when their size changes.</summary>
 internal sealed class GpuRenderTargets : IDisposable
 {
+    private const int UnusedFramesBeforeRelease = 300;
+
     private readonly Dictionary<RenderTexture, (RenderTexture2D target, int lastUsedFrame)> targets = new(ReferenceEqualityComparer.Instance);
 
     public RenderTexture2D Get(RenderTexture texture, int frame)
@@ -28,7 +30,7 @@ internal sealed class GpuRenderTargets : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        foreach (var texture in targets.Where(p => frame - p.Value.lastUsedFrame > 300).Select(p => p.Key).ToList())
+        foreach (var texture in targets.Where(p => frame - p.Value.lastUsedFrame > UnusedFramesBeforeRelease).Select(p => p.Key).ToList())
         {
             Raylib.UnloadRenderTexture(targets[texture].target);
             targets.Remove(texture);

@@ -10,6 +10,11 @@ namespace Kestro.Engine.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 {
+    // rlgl's face-culling sides
+    private const int CullFrontFaces = 0, CullBackFaces = 1;
+    // a material's "_Cull": 0 draws both sides; the default (2) culls back faces
+    private const float CullOff = 0f, CullBack = 2f;
+
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
     private readonly GpuRenderTargets targets = new();
@@ -156,7 +161,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         ui.DrawForCamera(camera);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -214,11 +219,11 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var shader = ShaderFor(item.material);
         var main = item.material.mainTexture;
         shader.SetMaterial(item.material, main is null ? textures.White : TextureOf(main), textureOf);
-        if (item.material.GetFloatOr("_Cull", 2f) == 0f) Rlgl.DisableBackfaceCulling();
+        if (item.material.GetFloatOr("_Cull", CullBack) == CullOff) Rlgl.DisableBackfaceCulling();
         else
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? 0 : 1);
+            Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? CullFrontFaces : CullBackFaces);
         }
         Raylib.DrawMesh(item.mesh.handle, shader.material, RaylibSpace.Model(item.localToWorld));
     }
@@ -267,7 +272,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBackFaces);
     }
 
     void IGraphicsBackend.Blit(Texture source, RenderTexture? destination, Kestro.Engine.Material? material)

@@ -3,7 +3,19 @@ namespace Kestro.Engine;
 /// <summary>The running application: data folder, frame-rate target, focus and pause, quitting.</summary>
 public static class Application
 {
-    public const string FolderName = "kestro-darts";
+    /// <summary>The name of the data folder under the platform's data location; the app sets it before anything reads a path.</summary>
+    public static string dataFolderName
+    {
+        get => folderName;
+        set { ArgumentException.ThrowIfNullOrWhiteSpace(value); folderName = value; }
+    }
+
+    private static string folderName = DefaultName().ToLowerInvariant();
+
+    /// <summary>The product's name (the window's title, logs); the app sets it. Not undone by a runtime reset.</summary>
+    public static string productName { get; set; } = DefaultName();
+
+    private static string DefaultName() => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "game";
 
     private static bool quittingRaised;
 
@@ -15,12 +27,10 @@ public static class Application
     /// <summary>The user's data folder for saves and preferences; set by the host (a fresh temporary folder in tests).</summary>
     public static string persistentDataPath { get; internal set; } = DefaultPersistentDataPath();
 
-    public static string temporaryCachePath => Path.Combine(Path.GetTempPath(), FolderName);
+    public static string temporaryCachePath => Path.Combine(Path.GetTempPath(), dataFolderName);
 
     /// <summary>The folder of the game's binaries.</summary>
     public static string dataPath => AppContext.BaseDirectory;
-
-    public static string productName => "Kestro Darts";
 
     public static string version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
@@ -155,8 +165,8 @@ public static class Application
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>
-    /// Linux: $XDG_DATA_HOME/kestro-darts, else ~/.local/share/kestro-darts; macOS: ~/Library/Application Support/kestro-darts;
-    /// Windows: %APPDATA%/kestro-darts. A relative XDG_DATA_HOME is ignored, as the XDG rules say.
+    /// Linux: $XDG_DATA_HOME/<see cref="dataFolderName"/>, else ~/.local/share/…; macOS: ~/Library/Application Support/…;
+    /// Windows: %APPDATA%/…. A relative XDG_DATA_HOME is ignored, as the XDG rules say.
     /// </summary>
     public static string DefaultPersistentDataPath(RuntimePlatform platform, Func<string, string?> environment, string home)
     {
@@ -164,13 +174,13 @@ public static class Application
         {
             case RuntimePlatform.WindowsPlayer:
                 string? appData = environment("APPDATA");
-                return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, FolderName);
+                return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, dataFolderName);
             case RuntimePlatform.OSXPlayer:
-                return Path.Combine(home, "Library", "Application Support", FolderName);
+                return Path.Combine(home, "Library", "Application Support", dataFolderName);
             default:
                 string? xdg = environment("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, FolderName);
-                return Path.Combine(home, ".local", "share", FolderName);
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, dataFolderName);
+                return Path.Combine(home, ".local", "share", dataFolderName);
         }
     }
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Kestro.Engine;
 
 /// <summary>An object in a scene: a name, a tag, a layer, its active flag, a transform and components.</summary>

@@ -1,6 +1,6 @@
 namespace Kestro.Engine;
 
-/// <summary>A set of layers as bits; the layer names are a fixed table.</summary>
+/// <summary>A set of layers as bits. The engine names its own layers; a game names the rest with <see cref="SetLayerName"/>.</summary>
 public struct LayerMask
 {
     private static readonly string?[] names = new string?[32];
@@ -12,11 +12,17 @@ public struct LayerMask
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[8] = "Dartboard";
-        names[9] = "Dart";
-        names[10] = "Hand";
-        names[11] = "Venue";
-        names[12] = "Replay";
+    }
+
+    /// <summary>Names a layer for the whole process (not undone by a runtime reset: names are configuration, not state).</summary>
+    public static void SetLayerName(int layer, string name)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((uint)layer, 31u, nameof(layer));
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        int existing = Array.IndexOf(names, name);
+        if (existing >= 0 && existing != layer)
+            throw new ArgumentException($"the layer name '{name}' is already layer {existing}", nameof(name));
+        names[layer] = name;
     }
 
     public int value { get; set; }

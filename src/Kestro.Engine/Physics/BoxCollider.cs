@@ -10,5 +10,5 @@ public sealed class BoxCollider : Collider
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
     public Vector3 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
 
-    internal override ShapeSpec Describe(in Matrix4x4 toBody) => ShapeSpec.Box(centerValue, sizeValue, toBody);
+    internal override ShapeDescription Describe(in Matrix4x4 toBody) => ShapeDescription.Box(centerValue, sizeValue, toBody);
 }

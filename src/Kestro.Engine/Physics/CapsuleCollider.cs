@@ -25,5 +25,5 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(in Matrix4x4 toBody) => ShapeSpec.Capsule(centerValue, radiusValue, heightValue, directionValue, toBody);
+    internal override ShapeDescription Describe(in Matrix4x4 toBody) => ShapeDescription.Capsule(centerValue, radiusValue, heightValue, directionValue, toBody);
 }

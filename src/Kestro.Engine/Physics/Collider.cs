@@ -17,7 +17,7 @@ public abstract class Collider : Component
     // Bookkeeping of the physics world: the body this collider's shape is on, the shape and what it was built from.
     internal PhysicsBody? attachment;
     internal RigidBodyShape? shape;
-    internal ShapeSpec builtSpec;
+    internal ShapeDescription builtShape;
     internal bool registered;
 
     public bool enabled
@@ -71,7 +71,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>This collider's shape in a body's frame, given the matrix from the collider's frame to the body's.</summary>
-    internal abstract ShapeSpec Describe(in Matrix4x4 toBody);
+    internal abstract ShapeDescription Describe(in Matrix4x4 toBody);
 
     /// <summary>Called by a subclass when a dimension changes.</summary>
     protected void ShapeChanged()
@@ -102,7 +102,7 @@ public abstract class Collider : Component
         base.ResetAfterClone(owner);
         attachment = null;
         shape = null;
-        builtSpec = default;
+        builtShape = default;
         registered = false;
     }
 }

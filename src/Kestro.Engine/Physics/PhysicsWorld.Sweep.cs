@@ -15,15 +15,47 @@ internal sealed partial class PhysicsWorld
     private readonly HashSet<ColliderPair> impactPairs = new();
     private readonly Dictionary<PhysicsBody, Vector3> stepMotion = new(ReferenceEqualityComparer.Instance);
 
+    // How many times a step sweeps again the bodies whose motion an impact changed.
+    private const int MaxSweepPasses = 4;
+
+    private readonly List<PhysicsBody> resweep = new();
+
     /// <summary>
     /// Sweeps every swept body's shapes along the motion the coming step will give it. A body whose shape meets another
     /// collider within the step is moved to the time of impact (a hair further, so the step finds the contact) and the
     /// contact is reported there, before the world steps: the receiver sees the body where it touches, with the velocity
-    /// it arrived at. Triggers met on the way are recorded as touched during the step.
+    /// it arrived at. Triggers met on the way are recorded as touched during the step. The impact changes the body's
+    /// motion (a dart glancing off another one in the board flies on towards the board), so the bodies of each impact
+    /// are swept again along their new motion, until nothing more is met: otherwise the rest of the step would carry
+    /// them unswept into, or through, whatever lies beyond.
     /// </summary>
-    private void SweepSweptBodies(float dt)
+    private void SweepAndStopImpacts(float dt)
+    {
+        resweep.Clear();
+        for (int pass = 0; pass < MaxSweepPasses; pass++)
+        {
+            SweepSweptBodies(dt, pass == 0 ? null : resweep);
+            if (impacts.Count == 0) break;
+            resweep.Clear();
+            foreach (var (b, other, _, _) in impacts)
+            {
+                if (!resweep.Contains(b)) resweep.Add(b);
+                if (other.isSwept && !resweep.Contains(other)) resweep.Add(other);
+            }
+            if (pendingEvents.Count > 0)
+            {
+                DeliverPending();
+                Sync();
+            }
+            StopImpactsIntoSurfaces();
+        }
+        impacts.Clear();
+    }
+
+    private void SweepSweptBodies(float dt, List<PhysicsBody>? only)
     {
         stepMotion.Clear();
+        impacts.Clear();
         bool anySwept = false;
         float fastestOther = 0f;
         foreach (var b in bodies)
@@ -32,14 +64,13 @@ internal sealed partial class PhysicsWorld
             var motion = PredictMotion(b, dt);
             stepMotion[b] = motion;
             fastestOther = MathF.Max(fastestOther, motion.Length());
-            anySwept |= b.isSwept;
+            anySwept |= b.isSwept && (only is null || only.Contains(b));
         }
         if (!anySwept) return;
 
-        impacts.Clear();
         foreach (var b in bodies)
         {
-            if (!b.isSwept || !stepMotion.TryGetValue(b, out var motion)) continue;
+            if (!b.isSwept || (only is not null && !only.Contains(b)) || !stepMotion.TryGetValue(b, out var motion)) continue;
             float distance = motion.Length();
             if (distance < 1e-5f) continue;
             bool followOthers = b.owner!.collisionDetectionMode == CollisionDetectionMode.ContinuousDynamic;
@@ -172,6 +203,5 @@ internal sealed partial class PhysicsWorld
             other.body.Velocity = otherVelocity + normal * (impulse * inverseOther);
             other.Wake();
         }
-        impacts.Clear();
     }
 }

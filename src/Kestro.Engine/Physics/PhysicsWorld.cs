@@ -9,9 +9,10 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// The scene's physics on a Jitter world. Each fixed step: game code's changes are pulled in (new and removed bodies and
-/// colliders, moved transforms), the swept bodies are brought to their first impact of the step and those contacts are
+/// colliders, moved transforms), the swept bodies are brought to their impacts of the step and those contacts are
 /// reported at once, then the world steps (unless no dynamic body is awake), dynamic bodies write their poses back, and
-/// the contacts and trigger overlaps that began, lasted or ended are reported.
+/// the contacts and trigger overlaps that began, lasted or ended are reported. Everything runs on one thread in a fixed
+/// order, so that a seeded run repeats exactly.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
@@ -68,8 +69,12 @@ internal sealed partial class PhysicsWorld
             NarrowPhaseFilter = new NarrowFilter(this),
             BroadPhaseFilter = new BroadFilter(this),
         };
+        // Jitter reshapes its tree from time to time in an order drawn from an unseeded random source; a scene of a few
+        // dozen shapes has no need of it, and a seeded match should not depend on it.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         tuning = new JitterTuning(world.DynamicTree);
         tuning.KeepPairTableSmall();
+        FindJitterDetect();
         EngineLoop.PhysicsStep += Step;
     }
 
@@ -191,16 +196,16 @@ internal sealed partial class PhysicsWorld
         BuildShape(c, b, c.Describe(b.ColliderToBody(c.transform)));
     }
 
-    private void BuildShape(Collider c, PhysicsBody b, in ShapeSpec shapeSpec)
+    private void BuildShape(Collider c, PhysicsBody b, in ShapeDescription description)
     {
         if (c.shape is not null)
         {
             shapeOwners.Remove(c.shape);
             b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = shapeSpec.Build();
+        var shape = description.Build();
         c.shape = shape;
-        c.builtSpec = shapeSpec;
+        c.builtShape = description;
         shapeOwners[shape] = c;
         b.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         b.shapesChanged = true;
@@ -231,8 +236,8 @@ internal sealed partial class PhysicsWorld
             if (b.isDynamic && !b.isAwake) continue;
             foreach (var c in b.colliders)
             {
-                var shapeSpec = c.Describe(b.ColliderToBody(c.transform));
-                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, b, shapeSpec);
+                var description = c.Describe(b.ColliderToBody(c.transform));
+                if (!description.Matches(c.builtShape)) BuildShape(c, b, description);
             }
         }
         foreach (var b in bodies)
@@ -266,8 +271,8 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                var shapeSpec = c.Describe(target.ColliderToBody(c.transform));
-                if (!shapeSpec.Matches(c.builtSpec)) BuildShape(c, target, shapeSpec);
+                var description = c.Describe(target.ColliderToBody(c.transform));
+                if (!description.Matches(c.builtShape)) BuildShape(c, target, description);
             }
         }
     }
@@ -297,13 +302,7 @@ internal sealed partial class PhysicsWorld
         }
         Sync();
 
-        SweepSweptBodies(dt);
-        if (pendingEvents.Count > 0)
-        {
-            DeliverPending();
-            Sync();
-        }
-        StopImpactsIntoSurfaces();
+        SweepAndStopImpacts(dt);
 
         foreach (var b in bodies)
         {
@@ -325,6 +324,7 @@ internal sealed partial class PhysicsWorld
             tuning.KeepPairTableSmall();
             CorrectGravity(dt);
             world.Gravity = Physics.gravity;
+            DetectInOrder();
             world.Step(dt, false);
             worldSteps++;
             foreach (var b in bodies)
@@ -376,126 +376,6 @@ internal sealed partial class PhysicsWorld
         if (speed > max) b.body.AngularVelocity = w * (max / speed);
     }
 
-    // ---- contacts -------------------------------------------------------------------------------------------------
-
-    internal void SeeContact(Collider a, Collider b, in JVector pointA, in JVector pointB, in JVector normalAtoB, float penetration, bool trigger)
-    {
-        var pair = new ColliderPair(a, b);
-        if (!pairs.TryGetValue(pair, out var state))
-        {
-            state = new PairState { isTrigger = trigger };
-            pairs[pair] = state;
-        }
-        state.isTrigger = trigger;
-        state.lastSeenStep = stepIndex;
-        bool aFirst = ReferenceEquals(pair.first, a);
-        Vector3 pa = pointA, pb = pointB, n = normalAtoB;
-        state.pointOnFirst = aFirst ? pa : pb;
-        state.pointOnSecond = aFirst ? pb : pa;
-        state.normal = aFirst ? n : -n;
-        state.separation = -penetration;
-        state.relativeVelocity = VelocityOf(pair.second) - VelocityOf(pair.first);
-    }
-
-    private static Vector3 VelocityOf(Collider c) => c.attachment is { owner: not null } b ? b.body.Velocity : Vector3.Zero;
-
-    private void CollectEvents()
-    {
-        scratchPairs.Clear();
-        foreach (var (pair, state) in pairs)
-        {
-            if (state.lastSeenStep == stepIndex)
-            {
-                if (!state.entered)
-                {
-                    state.entered = true;
-                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerEnter : PhysicsMessages.Kind.CollisionEnter, pair, state));
-                }
-                else pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
-                continue;
-            }
-            if (StillTouching(pair, state))
-            {
-                if (state.entered)
-                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
-                continue;
-            }
-            scratchPairs.Add(pair);
-            if (state.entered)
-                pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerExit : PhysicsMessages.Kind.CollisionExit, pair, state));
-        }
-        foreach (var pair in scratchPairs) pairs.Remove(pair);
-    }
-
-    /// <summary>
-    /// A pair not found by this step's collision detection may still touch: when both of its bodies sleep (nothing was
-    /// tested), or when Jitter keeps the contact of a resting pair from earlier steps.
-    /// </summary>
-    private bool StillTouching(ColliderPair pair, PairState state)
-    {
-        var a = pair.first.attachment;
-        var b = pair.second.attachment;
-        if (a is null || b is null || pair.first.shape is null || pair.second.shape is null) return false;
-        if (!a.body.IsActive && !b.body.IsActive) return true;
-        if (state.isTrigger) return false;
-        ulong id0 = pair.first.shape.ShapeId, id1 = pair.second.shape.ShapeId;
-        if (id1 < id0) (id0, id1) = (id1, id0);
-        return world.GetArbiter(id0, id1, out var arbiter) && arbiter.Handle.Data.UsageMask != 0;
-    }
-
-    private void DeliverPending()
-    {
-        // handlers may add events of their own (they run in later steps), so deliver from a copy
-        var events = pendingEvents.ToArray();
-        pendingEvents.Clear();
-        foreach (var (kind, pair, state) in events)
-        {
-            if (!pair.first.registered || !pair.second.registered)
-            {
-                if (kind is PhysicsMessages.Kind.CollisionEnter or PhysicsMessages.Kind.CollisionStay or PhysicsMessages.Kind.TriggerEnter or PhysicsMessages.Kind.TriggerStay) continue;
-            }
-            Deliver(kind, pair.first, pair.second, state, true);
-            Deliver(kind, pair.second, pair.first, state, false);
-        }
-    }
-
-    private static readonly List<Behaviour> receivers = new();
-
-    /// <summary>Sends one side of an event to the behaviours of the collider's object and of its rigid body's object.</summary>
-    private static void Deliver(PhysicsMessages.Kind kind, Collider self, Collider other, PairState state, bool selfIsFirst)
-    {
-        if (!self) return;
-        receivers.Clear();
-        Gather(self.gameObject, kind);
-        var rbObject = self.attachedRigidbody is { } rb && rb.gameObject != self.gameObject ? rb.gameObject : null;
-        if (rbObject is not null) Gather(rbObject, kind);
-        if (receivers.Count == 0) return;
-        object argument;
-        if (kind >= PhysicsMessages.Kind.TriggerEnter) argument = other;
-        else
-        {
-            var point = selfIsFirst ? state.pointOnSecond : state.pointOnFirst;
-            var normal = selfIsFirst ? -state.normal : state.normal;
-            var relative = selfIsFirst ? state.relativeVelocity : -state.relativeVelocity;
-            argument = new Collision(other, relative, new[] { new ContactPoint(point, normal, state.separation, self, other) });
-        }
-        var list = receivers.ToArray();
-        foreach (var b in list)
-        {
-            if (!b) continue;
-            PhysicsMessages.For(b.GetType()).Send(b, kind, argument);
-        }
-    }
-
-    private static void Gather(GameObject go, PhysicsMessages.Kind kind)
-    {
-        if (!go.activeInHierarchy) return;
-        foreach (var c in go.components)
-        {
-            if (c is Behaviour b && PhysicsMessages.For(b.GetType()).Has(kind)) receivers.Add(b);
-        }
-    }
-
     // ---- collision filters ------------------------------------------------------------------------------------------
 
     private sealed class BroadFilter : IBroadPhaseFilter
@@ -505,6 +385,8 @@ internal sealed partial class PhysicsWorld
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            // the pairs were already handed to Jitter in order before the step
+            if (!owner.passesPairsToJitter) return false;
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
             var a = owner.ColliderOf(sa);
             var b = owner.ColliderOf(sb);

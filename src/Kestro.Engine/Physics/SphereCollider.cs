@@ -11,5 +11,5 @@ public sealed class SphereCollider : Collider
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
     public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
 
-    internal override ShapeSpec Describe(in Matrix4x4 toBody) => ShapeSpec.Sphere(centerValue, radiusValue, toBody);
+    internal override ShapeDescription Describe(in Matrix4x4 toBody) => ShapeDescription.Sphere(centerValue, radiusValue, toBody);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine;
 
 /// <summary>Any texture in its rectangle, a camera's render texture included; uvRect picks the part shown.</summary>

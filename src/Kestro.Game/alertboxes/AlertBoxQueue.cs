@@ -6,6 +6,8 @@ namespace Kestro;
 /// </summary>
 public static class AlertBoxQueue
 {
+    static AlertBoxQueue() => Runtime.AddResetHandler(Clear);
+
     /// <summary>Pending notices in arrival order; each an <see cref="eTournament"/> or an <see cref="eRank"/>.</summary>
     public static readonly List<Enum> queue = new();
 
@@ -20,7 +22,7 @@ public static class AlertBoxQueue
 
     public static bool ContainsItems() => queue.Count > 0 || achievements.Count > 0;
 
-    /// <summary>Forgets every pending notice (a new run of the game, or a test).</summary>
+    /// <summary>Forgets every pending notice (every runtime reset: a new run of the game, or a test).</summary>
     internal static void Clear()
     {
         queue.Clear();

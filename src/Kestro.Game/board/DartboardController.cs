@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -34,7 +32,7 @@ public class DartboardController : MonoBehaviour
     /// <summary>The distance term of the face plane: a point p is on the face when forward · p + FaceZPos = 0.</summary>
     public float FaceZPos => (thickness * 0.5f + transform.position.Z) * transform.forward.Z;
 
-    protected override void Awake() => ApplySpecs(DartboardSpecsForKey(StandardBoardKey));
+    protected override void Awake() => ApplyBoardData(DartboardSpecsForKey(StandardBoardKey));
 
     /// <summary>Reads the board data file afresh and returns the named board, or null (logged) when it cannot.</summary>
     public static Dictionary<string, object>? DartboardSpecsForKey(string key)
@@ -74,7 +72,7 @@ public class DartboardController : MonoBehaviour
     }
 
     /// <summary>Fills the geometry from a board dictionary; with null or incomplete data the board keeps no geometry.</summary>
-    internal bool ApplySpecs(Dictionary<string, object>? specs)
+    internal bool ApplyBoardData(Dictionary<string, object>? specs)
     {
         HasGeometry = false;
         radius = thickness = wireThickness = wirePointThickness = segmentInnerRingRadius = segmentOuterRingRadius = 0f;

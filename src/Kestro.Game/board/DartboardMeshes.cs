@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -8,14 +6,14 @@ namespace Kestro;
 /// </summary>
 internal static class DartboardMeshes
 {
-    public static readonly Color Black = FromHex(0x1B1B1B);
-    public static readonly Color Cream = FromHex(0xE8DCC0);
-    public static readonly Color Red = FromHex(0xB3202A);
-    public static readonly Color Green = FromHex(0x0F7A3D);
-    public static readonly Color Silver = FromHex(0xD4D8DD);
-    public static readonly Color NumberWhite = FromHex(0xF4F4F0);
-    public static readonly Color RingBlack = FromHex(0x101010);
-    public static readonly Color SurroundBlack = FromHex(0x151515);
+    public static readonly Color Black = Color.FromRgb(0x1B1B1B);
+    public static readonly Color Cream = Color.FromRgb(0xE8DCC0);
+    public static readonly Color Red = Color.FromRgb(0xB3202A);
+    public static readonly Color Green = Color.FromRgb(0x0F7A3D);
+    public static readonly Color Silver = Color.FromRgb(0xD4D8DD);
+    public static readonly Color NumberWhite = Color.FromRgb(0xF4F4F0);
+    public static readonly Color RingBlack = Color.FromRgb(0x101010);
+    public static readonly Color SurroundBlack = Color.FromRgb(0x151515);
 
     public const float WireHeight = 0.1f;
     public const float BoardDepth = 3.8f;
@@ -34,7 +32,7 @@ internal static class DartboardMeshes
     /// <summary>The scoring beds: singles in black and cream, doubles and trebles in red and green, the bulls.</summary>
     public static Mesh Face(DartboardController board)
     {
-        var data = new MeshData();
+        var data = new MeshParts();
         float z = FaceZ(board);
         int n = board.numberSegments.Count;
         float w = n > 0 ? 360f / n : 360f;
@@ -62,7 +60,7 @@ internal static class DartboardMeshes
         return data.ToMesh("Dartboard face");
     }
 
-    static void Sector(MeshData data, float r0, float r1, float fromDeg, float toDeg, int steps, float z, Color colour)
+    static void Sector(MeshParts data, float r0, float r1, float fromDeg, float toDeg, int steps, float z, Color colour)
     {
         if (r1 <= r0)
             return;
@@ -90,7 +88,7 @@ internal static class DartboardMeshes
     /// <summary>The raised wires: a ridge along every ring boundary and every radial boundary.</summary>
     public static Mesh Wires(DartboardController board)
     {
-        var data = new MeshData();
+        var data = new MeshParts();
         float z = FaceZ(board);
         float half = Math.Max(board.wireThickness, 0.04f) * 0.5f;
         var radii = new SortedSet<float>();
@@ -114,7 +112,7 @@ internal static class DartboardMeshes
         return data.ToMesh("Dartboard wires");
     }
 
-    static void RingRidge(MeshData data, float r, float half, float z, int steps)
+    static void RingRidge(MeshParts data, float r, float half, float z, int steps)
     {
         float crown = z - WireHeight;
         foreach (float side in new[] { -1f, 1f })
@@ -136,7 +134,7 @@ internal static class DartboardMeshes
         }
     }
 
-    static void RadialRidge(MeshData data, float degrees, float r0, float r1, float half, float z)
+    static void RadialRidge(MeshParts data, float degrees, float r0, float r1, float half, float z)
     {
         float crown = z - WireHeight;
         Vector3 along = Polar(1f, degrees, 0f);
@@ -153,7 +151,7 @@ internal static class DartboardMeshes
     /// <summary>The black number ring with the white numbers on it, upright, each at its segment.</summary>
     public static Mesh NumberRing(DartboardController board)
     {
-        var data = new MeshData();
+        var data = new MeshParts();
         float z = FaceZ(board);
         float outer = board.multiplierRings.Values.Select(r => r.outerRadius).DefaultIfEmpty(0f).Max();
         float inner = outer + (board.radius - outer) * 0.22f;
@@ -172,7 +170,7 @@ internal static class DartboardMeshes
         return data.ToMesh("Dartboard numbers");
     }
 
-    static void Number(MeshData data, int value, Vector3 centre, float height)
+    static void Number(MeshParts data, int value, Vector3 centre, float height)
     {
         string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         float scale = height / BoardNumerals.Height;
@@ -190,7 +188,7 @@ internal static class DartboardMeshes
         }
     }
 
-    static void Stroke(MeshData data, Vector2[] line, Vector2 origin, float scale, float width, float z)
+    static void Stroke(MeshParts data, Vector2[] line, Vector2 origin, float scale, float width, float z)
     {
         for (int i = 0; i < line.Length; i++)
         {
@@ -208,7 +206,7 @@ internal static class DartboardMeshes
         }
     }
 
-    static void Dot(MeshData data, Vector2 p, float r, float z)
+    static void Dot(MeshParts data, Vector2 p, float r, float z)
     {
         const int steps = 8;
         int centre = data.Add(new Vector3(p, z), Towards, Vector2.Zero, NumberWhite);
@@ -224,7 +222,7 @@ internal static class DartboardMeshes
     /// <summary>The board's rim and the black catch ring around it, out to the wall.</summary>
     public static Mesh Surround(DartboardController board, float wallZ)
     {
-        var data = new MeshData();
+        var data = new MeshParts();
         float z = FaceZ(board);
         float lipZ = z - 0.9f;
         Tube(data, board.radius, z, z + BoardDepth, SurroundBlack, inwards: false);
@@ -234,7 +232,7 @@ internal static class DartboardMeshes
         return data.ToMesh("Dartboard surround");
     }
 
-    static void Tube(MeshData data, float r, float z0, float z1, Color colour, bool inwards)
+    static void Tube(MeshParts data, float r, float z0, float z1, Color colour, bool inwards)
     {
         const int steps = 96;
         int first = data.VertexCount;
@@ -285,5 +283,4 @@ internal static class DartboardMeshes
         return texture;
     }
 
-    static Color FromHex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -17,6 +15,8 @@ public static class DartboardModel
     public const float WallZ = 4.3f;
 
     static Texture2D? fibres;
+
+    static DartboardModel() => Runtime.AddResetHandler(() => fibres = null);
 
     /// <summary>The board object, tagged "Dartboard"; its geometry is empty (and logged) when the board data is broken.</summary>
     public static GameObject Build(Transform? parent = null)
@@ -69,17 +69,17 @@ public static class DartboardModel
         if (parent != null)
             room.transform.SetParent(parent, false);
 
-        var wall = Part(room, "Wall", MeshBuilder.Quad(600f, 500f, FromHex(0x2B2420)), new Material { name = "Wall" });
+        var wall = Part(room, "Wall", MeshBuilder.Quad(600f, 500f, Color.FromRgb(0x2B2420)), new Material { name = "Wall" });
         wall.transform.localPosition = new Vector3(0f, 250f - BullHeight - 60f, WallZ);
         Solid(wall);
 
-        var floor = Part(room, "Floor", MeshBuilder.Quad(600f, 500f, FromHex(0x3A2A1E)), new Material { name = "Floor" });
+        var floor = Part(room, "Floor", MeshBuilder.Quad(600f, 500f, Color.FromRgb(0x3A2A1E)), new Material { name = "Floor" });
         floor.tag = FloorTag;
         floor.transform.localPosition = new Vector3(0f, -BullHeight, WallZ - 250f);
         floor.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // face up
         Solid(floor);
 
-        var oche = Part(room, "Oche", MeshBuilder.Quad(90f, 4f, FromHex(0xD8D2C4)), new Material { name = "Oche" });
+        var oche = Part(room, "Oche", MeshBuilder.Quad(90f, 4f, Color.FromRgb(0xD8D2C4)), new Material { name = "Oche" });
         oche.transform.localPosition = new Vector3(0f, -BullHeight + 0.2f, -ThrowingDistance + 2f);
         oche.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return room;
@@ -103,5 +103,4 @@ public static class DartboardModel
         return go;
     }
 
-    static Color FromHex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -13,7 +11,7 @@ public static class FlightModel
 
     public static Mesh Build(ModelDescription model, string name)
     {
-        var data = new MeshData();
+        var data = new MeshParts();
         float length = model.length, half = model.width * 0.5f;
         var white = new Color(1f, 1f, 1f, 1f);
         // the wing polygon from the root at the front, round the outline, back to the root at the rear

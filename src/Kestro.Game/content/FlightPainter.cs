@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 
 namespace Kestro;
@@ -125,7 +124,7 @@ public static class FlightPainter
 
         protected static Vector4 ColourOf(JsonElement v)
         {
-            Color32 c = HexColor.Parse(v.GetString());
+            Color32 c = (Color32)Color.FromHex(v.GetString());
             return new Vector4(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
         }
 

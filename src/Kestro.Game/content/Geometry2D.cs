@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>Small plane-geometry helpers for the procedural content.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 
 namespace Kestro;
@@ -17,7 +16,7 @@ public static class LatheModel
         Mesh mesh = MeshBuilder.Lathe(profile, segments);
         mesh.name = name;
 
-        Color32 baseColour = HexColor.Parse(model.color);
+        Color32 baseColour = (Color32)Color.FromHex(model.color);
         var bands = ReadBands(model.bands);
         int row = segments + 1;
         var colours = new Color[mesh.vertexCount];
@@ -44,7 +43,7 @@ public static class LatheModel
         {
             if (band.ValueKind != JsonValueKind.Array || band.GetArrayLength() != 3)
                 throw new FormatException($"a colour band is [z0, z1, \"#rrggbb\"], not {band.GetRawText()}");
-            result.Add((band[0].GetSingle(), band[1].GetSingle(), HexColor.Parse(band[2].GetString())));
+            result.Add((band[0].GetSingle(), band[1].GetSingle(), (Color32)Color.FromHex(band[2].GetString())));
         }
         return result;
     }

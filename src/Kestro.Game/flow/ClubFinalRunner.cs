@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro;
 
 /// <summary>
-/// Plays the Club Championship final at the Shed over and over with a score caption, until the menus take over:
+/// Plays the Club Championship final at the Shed over and over, until the menus take over:
 /// the player against the first career opponent, or (autoplay) two evenly matched opponents against each other,
 /// for showing and measuring the game. Logs one result line per finished match.
 /// </summary>
@@ -21,7 +21,6 @@ public sealed class ClubFinalRunner : MonoBehaviour
     public bool quitWhenFinished;
 
     private readonly MatchScoreCaption score = new();
-    private ScreenCaption? caption;
     private bool resultLogged;
     private float finishedFor;
 
@@ -52,10 +51,6 @@ public sealed class ClubFinalRunner : MonoBehaviour
         var go = new GameObject(ObjectName);
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<ClubFinalRunner>();
-        runner.caption = go.AddComponent<ScreenCaption>();
-        runner.caption.relativeSize = 0.022f;
-        // above the board, clear of the throwing arm
-        runner.caption.relativeHeight = 0.9f;
 
         var tournament = TournamentController.CreateInstance(config, true);
         tournament.LaunchNewTournament();
@@ -84,8 +79,7 @@ public sealed class ClubFinalRunner : MonoBehaviour
     protected override void Update()
     {
         var match = TournamentController.instance?.CurrentMatchState();
-        if (match is null || caption is null) return;
-        caption.text = score.Text(match);
+        if (match is null) return;
         if (!MatchScorer.IsMatchFinished(match.matchInfos))
         {
             resultLogged = false;

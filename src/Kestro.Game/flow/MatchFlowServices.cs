@@ -6,6 +6,8 @@ namespace Kestro;
 /// </summary>
 public static class MatchFlowServices
 {
+    static MatchFlowServices() => Runtime.AddResetHandler(Reset);
+
     /// <summary>Makes the player controller for a profile of the match.</summary>
     public static Func<iProfile?, IPlayerController>? createPlayer = DefaultCreatePlayer;
 
@@ -18,8 +20,8 @@ public static class MatchFlowServices
 
     public static IPlayerController DefaultCreatePlayer(iProfile? profile) => PlayerController.CreateInstance(profile);
 
-    /// <summary>Puts back the defaults.</summary>
-    public static void Reset()
+    /// <summary>Puts back the defaults (every runtime reset does).</summary>
+    static void Reset()
     {
         createPlayer = DefaultCreatePlayer;
         processAllProgressNotices = null;

@@ -16,6 +16,14 @@ public class TournamentController : MonoBehaviour
 
     public static TournamentController? instance { get; private set; }
 
+    // A reset destroys every object without callbacks, so the instance and what the last tournament left go with it.
+    static TournamentController() => Runtime.AddResetHandler(() =>
+    {
+        instance = null;
+        newTrophyWon = null;
+        now = () => DateTime.Now;
+    });
+
     public TournamentConfig config = new();
     public TournamentState state = new();
     public bool forceRestartTournament;

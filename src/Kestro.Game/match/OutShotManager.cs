@@ -13,13 +13,16 @@ public sealed class OutShotManager
     static OutShotManager? defaultManager;
     static readonly object defaultManagerLock = new();
 
+    // A reset forgets the table so that a test's own assets folder is read afresh.
+    static OutShotManager() => Runtime.AddResetHandler(() => { lock (defaultManagerLock) defaultManager = null; });
+
     /// <summary>Every route, in file order.</summary>
     public readonly List<OutShot> outshots;
 
     // The routes of each score in file order, so a look-up never scans the whole table.
     readonly List<OutShot>?[] routesByScore = new List<OutShot>?[HighestOutShot + 1];
 
-    /// <summary>The table read from the game's route file on first use, kept for the life of the program.</summary>
+    /// <summary>The table read from the game's route file on first use, kept until the runtime is reset.</summary>
     public static OutShotManager DefaultManager
     {
         get

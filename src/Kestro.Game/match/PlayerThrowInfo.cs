@@ -1,4 +1,3 @@
-using System.Numerics;
 using ZPR.DataIO;
 
 namespace Kestro;

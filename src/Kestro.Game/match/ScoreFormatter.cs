@@ -9,7 +9,7 @@ public static class ScoreFormatter
 
     public static string NumberDescription(DartboardNumber number) => number.ToString();
 
-    public static string X01ScoreDescription(int score) => score == -1 ? BustKey : Decimal(score);
+    public static string X01ScoreDescription(int score) => score == X01Scorer.Bust ? BustKey : Decimal(score);
 
     public static string ResultDescription(ePlayResult result) => result switch
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>
@@ -8,13 +6,16 @@ namespace Kestro;
 /// </summary>
 public static class X01Scorer
 {
+    /// <summary>What the running score and the turn's points read when the turn is bust.</summary>
+    public const int Bust = -1;
+
     /// <summary>Board units within which a dart aimed near the finishing double is worth following.</summary>
     const float FollowDistance = 8f;
 
     /// <summary>The score left at the start of the current turn.</summary>
     public static int Score(PlayerLegInfo leg) => leg.startingScore - leg.totalPointsScored;
 
-    /// <summary>The score left after the darts of the turn so far, or -1 for a bust.</summary>
+    /// <summary>The score left after the darts of the turn so far, or <see cref="Bust"/>.</summary>
     public static int RunningScore(PlayerLegInfo leg)
     {
         int left = leg.startingScore - leg.totalPointsScored;
@@ -24,20 +25,20 @@ public static class X01Scorer
         int sum = MatchScorer.TurnPointsHit(turn);
         int after = left - sum;
         if (after != 0)
-            return after < 2 ? -1 : after;
+            return after < 2 ? Bust : after;
         PlayerThrowInfo? last = turn.LastThrow;
         if (last == null || !last.numberHit.IsValid)
             return 0;
-        return last.numberHit.multiplier == 2 ? 0 : -1;
+        return last.numberHit.multiplier == 2 ? 0 : Bust;
     }
 
-    /// <summary>0 with no turn in progress, -1 when the turn is bust, else the turn's points.</summary>
+    /// <summary>0 with no turn in progress, <see cref="Bust"/> when the turn is bust, else the turn's points.</summary>
     public static int TurnPointsScored(PlayerLegInfo leg)
     {
         if (leg.lastTurn == null)
             return 0;
-        if (RunningScore(leg) == -1)
-            return -1;
+        if (RunningScore(leg) == Bust)
+            return Bust;
         return MatchScorer.TurnPointsHit(leg.lastTurn);
     }
 
@@ -55,7 +56,7 @@ public static class X01Scorer
         PlayerSetInfo? set = match.lastSet;
         PlayerLegInfo? leg = set?.lastLeg;
         PlayerTurnInfo? turn = leg?.lastTurn;
-        bool turnCounts = turn != null && RunningScore(leg!) != -1;
+        bool turnCounts = turn != null && RunningScore(leg!) != Bust;
 
         int length = match.dartsPointsScored.Count;
         if (set != null) length = Math.Max(length, set.dartsPointsScored.Count);

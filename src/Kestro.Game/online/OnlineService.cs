@@ -6,6 +6,8 @@ namespace Kestro;
 /// </summary>
 public static class OnlineService
 {
+    static OnlineService() => Runtime.AddResetHandler(() => baseAddress = null);
+
     /// <summary>The service's base address; null when the game plays offline.</summary>
     public static Uri? baseAddress { get; private set; }
 

@@ -34,4 +34,7 @@ public interface ICameraDirector
     void MatchResults();
     void ShowPauseUI();
     void HidePauseUI();
+
+    /// <summary>A replay of <paramref name="throwInfo"/> (the last throw of a replayed turn) is starting: choose and aim the replay camera.</summary>
+    void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType);
 }

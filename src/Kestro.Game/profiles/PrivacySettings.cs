@@ -20,6 +20,12 @@ public static class PrivacySettings
     /// <summary>The device's two-letter region; null reads it from the device's locale.</summary>
     public static string? deviceRegionOverride { get; set; }
 
+    static PrivacySettings() => Runtime.AddResetHandler(() =>
+    {
+        consentService = new NoAdvertConsentService();
+        deviceRegionOverride = null;
+    });
+
     public static string? DeviceRegion => deviceRegionOverride ?? RegionOfCulture(CultureInfo.CurrentCulture);
 
     /// <summary>The age as entered, -1 when not entered.</summary>

@@ -6,6 +6,8 @@ namespace Kestro;
 /// </summary>
 public static class ProfileManager
 {
+    static ProfileManager() => Runtime.AddResetHandler(Reset);
+
     private const int OnlineSaveRetries = 3;
 
     private static iMainProfile? _mainProfile;
@@ -75,8 +77,8 @@ public static class ProfileManager
         offline.SaveData(null);
     }
 
-    /// <summary>Forgets both profiles and every subscriber (a fresh run of the game, or a test).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets both profiles and every subscriber (every runtime reset: a fresh run of the game, or a test).</summary>
+    static void Reset()
     {
         _mainProfile = null;
         _offlineMainProfile = null;

@@ -12,6 +12,8 @@ public static class AchievementsJudicator
     /// <summary>Raised with an achievement the first time it is earned.</summary>
     public static event Action<eAchievement>? newAchievementEvent;
 
+    static AchievementsJudicator() => Runtime.AddResetHandler(() => newAchievementEvent = null);
+
     /// <summary>The match's first player is the device's own player and the match belongs to a tournament.</summary>
     public static bool IsValidForJudication(MatchState matchState) =>
         matchState.profiles.Count > 0 && matchState.profiles[0] is iMainProfile && matchState.tournamentID != eTournament.INVALID;
@@ -33,7 +35,7 @@ public static class AchievementsJudicator
             ProcessAchievement(mainProfile!, eAchievement.BounceOut);
         if (points == 0)
             ProcessAchievement(mainProfile!, eAchievement.NoScore);
-        else if (points == -1)
+        else if (points == X01Scorer.Bust)
             ProcessAchievement(mainProfile!, eAchievement.Bust);
     }
 

@@ -9,6 +9,8 @@ public class KestroActionReplayController : MonoBehaviour
     /// <summary>The controller of the current scene, or null when there is none.</summary>
     public static KestroActionReplayController? instance { get; private set; }
 
+    static KestroActionReplayController() => Runtime.AddResetHandler(() => instance = null);
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()

@@ -16,6 +16,9 @@ public static class VenueMatchScene
 
     public static void Register()
     {
+        // the overlays a match loads: its caller and its in-match display
+        CallerScene.Register();
+        GameUIScene.Register();
         foreach (var id in MatchSceneNames.VenueSceneIds)
             SceneManager.RegisterScene(MatchSceneNames.NameOf(id)!, Build);
     }

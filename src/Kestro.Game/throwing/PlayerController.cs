@@ -20,7 +20,6 @@ public class PlayerController : MonoBehaviour, IPlayerController
         LaunchedDart = 5,
     }
 
-    public const float OcheDistance = 236.855f;
     public const float DefaultUpperarmPitch = 0f;
     public const float DefaultForearmPitch = 0f;
     /// <summary>Raises the dart's nose 12 degrees at rest and in the swing.</summary>
@@ -47,6 +46,8 @@ public class PlayerController : MonoBehaviour, IPlayerController
     private Camera? _firstPersonCamera;
 
     static int playersMade;
+
+    static PlayerController() => Runtime.AddResetHandler(() => playersMade = 0);
 
     /// <summary>
     /// A computer player for a <see cref="CPUProfile"/>, a touch player for any other profile or none; named after the
@@ -123,7 +124,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
     public void NewThrow()
     {
         state = eState.Wait;
-        transform.position = new Vector3(0f, 0f, -OcheDistance);
+        transform.position = new Vector3(0f, 0f, -DartboardModel.ThrowingDistance);
         transform.rotation = Quaternion.Identity;
         PlayerTurnInfo? turn = matchInfo.LastTurn;
         if (turn == null)

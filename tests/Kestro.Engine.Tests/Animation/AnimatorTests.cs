@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestro.Engine.Tests.Support;
 
 namespace Kestro.Engine.Tests.Animation;

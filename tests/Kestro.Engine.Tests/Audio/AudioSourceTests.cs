@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace Kestro.Engine.Tests.Audio;
 
 public class AudioSourceTests : IDisposable

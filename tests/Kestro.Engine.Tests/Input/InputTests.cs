@@ -141,14 +141,23 @@ public class InputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.LinuxPlayer, null, null, "/home/u", "/home/u/.local/share/kestro-darts")]
-    [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME", "relative/dir", "/home/u", "/home/u/.local/share/kestro-darts")]
-    [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME", "/xdg", "/home/u", "/xdg/kestro-darts")]
-    [InlineData(RuntimePlatform.OSXPlayer, "XDG_DATA_HOME", "/xdg", "/Users/u", "/Users/u/Library/Application Support/kestro-darts")]
-    [InlineData(RuntimePlatform.WindowsPlayer, "APPDATA", "/roaming", "/users/u", "/roaming/kestro-darts")]
+    [InlineData(RuntimePlatform.LinuxPlayer, null, null, "/home/u", "/home/u/.local/share/some-game")]
+    [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME", "relative/dir", "/home/u", "/home/u/.local/share/some-game")]
+    [InlineData(RuntimePlatform.LinuxPlayer, "XDG_DATA_HOME", "/xdg", "/home/u", "/xdg/some-game")]
+    [InlineData(RuntimePlatform.OSXPlayer, "XDG_DATA_HOME", "/xdg", "/Users/u", "/Users/u/Library/Application Support/some-game")]
+    [InlineData(RuntimePlatform.WindowsPlayer, "APPDATA", "/roaming", "/users/u", "/roaming/some-game")]
     public void TheDefaultDataFolderFollowsThePlatformsRules(RuntimePlatform platform, string? variable, string? value, string home, string expected)
     {
         string? Environment(string name) => name == variable ? value : null;
-        Assert.Equal(expected, Application.DefaultPersistentDataPath(platform, Environment, home).Replace('\\', '/'));
+        string before = Application.dataFolderName;
+        Application.dataFolderName = "some-game";
+        try
+        {
+            Assert.Equal(expected, Application.DefaultPersistentDataPath(platform, Environment, home).Replace('\\', '/'));
+        }
+        finally
+        {
+            Application.dataFolderName = before;
+        }
     }
 }

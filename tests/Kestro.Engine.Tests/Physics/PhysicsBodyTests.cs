@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine.Tests;
 
 public class PhysicsBodyTests : IDisposable
@@ -9,6 +7,13 @@ public class PhysicsBodyTests : IDisposable
     public PhysicsBodyTests() => Time.fixedDeltaTime = 1f / 60f;
 
     public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void ContactsAreFoundInAFixedOrderSoThatASeededRunRepeats()
+    {
+        // Jitter's own order changes from process to process; should an upgrade take away its narrow phase, say so here
+        Assert.True(PhysicsWorld.Instance.detectsInOrder);
+    }
 
     [Fact]
     public void CollidersBelongToTheNearestRigidbodyAboveThemOrStandStill()

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine.Tests;
 
 public class PhysicsSweptContactTests : IDisposable
@@ -61,6 +59,31 @@ public class PhysicsSweptContactTests : IDisposable
 
         Assert.Empty(recorder.enters);
         Assert.True(body.position.Z > 10f);
+    }
+
+    [Fact]
+    public void ABodyDeflectedEarlyInAStepIsSweptOnAndStillMeetsTheFace()
+    {
+        // a slanted deflector just in front of a thin board: the dart glances off it and, within the same step, would
+        // carry on through the board
+        PhysicsScene.Board(1f);
+        var deflector = new GameObject("Deflector");
+        deflector.transform.position = new Vector3(0f, 0.3f, -3f);
+        deflector.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+        deflector.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 0.2f);
+        var dart = PhysicsScene.Dart(new Vector3(0f, 0f, -17f), CollisionDetectionMode.ContinuousDynamic);
+        var recorder = dart.gameObject.AddComponent<ContactRecorder>();
+        dart.velocity = new Vector3(0f, 0f, 800f);
+
+        float furthestTip = float.MinValue;
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            furthestTip = MathF.Max(furthestTip, dart.position.Z + 7.5f);
+        }
+
+        Assert.Equal(["Deflector", "Board"], recorder.enters.Select(c => c.gameObject.name).Take(2));
+        Assert.True(furthestTip < -0.5f + 0.1f, $"the tip reached z = {furthestTip}, past the face at -0.5");
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine.Tests;
 
 /// <summary>Records the contact messages its object receives, with what the body looked like at that moment.</summary>

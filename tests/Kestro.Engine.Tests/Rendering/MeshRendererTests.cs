@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestro.Engine;
 
 namespace Kestro.Engine.Tests.Rendering;

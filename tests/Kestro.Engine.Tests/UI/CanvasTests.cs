@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro.Engine.Tests.UI;
 
 public class CanvasTests

@@ -1,4 +1,3 @@
-using System.Numerics;
 using UIText = Kestro.Engine.Text;
 
 namespace Kestro.Engine.Tests.UI;

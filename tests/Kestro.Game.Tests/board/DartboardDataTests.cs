@@ -34,7 +34,7 @@ public class DartboardDataTests : IDisposable
         var board = new GameObject("Dartboard").AddComponent<DartboardController>();
         log.Clear();
 
-        Assert.False(board.ApplySpecs(DartboardController.DartboardSpecsForKey("Standard", file)));
+        Assert.False(board.ApplyBoardData(DartboardController.DartboardSpecsForKey("Standard", file)));
 
         Assert.False(board.HasGeometry);
         Assert.True(log.ContainsFragment(error, LogType.Error), string.Join("\n", log.Entries));
@@ -64,7 +64,7 @@ public class DartboardDataTests : IDisposable
         var board = new GameObject("Dartboard").AddComponent<DartboardController>();
         log.Clear();
 
-        Assert.False(board.ApplySpecs(DartboardController.DartboardSpecsForKey("Standard", file)));
+        Assert.False(board.ApplyBoardData(DartboardController.DartboardSpecsForKey("Standard", file)));
 
         Assert.False(board.HasGeometry);
         Assert.Equal(0f, board.Radius);

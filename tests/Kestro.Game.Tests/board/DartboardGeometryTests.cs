@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestro.Engine;
 
 namespace Kestro.Game.Tests.throwing;
 

@@ -8,12 +8,11 @@ public class ClubFinalRunnerTests
     const float Frame = 1f / 120f;
 
     [Fact]
-    public void ThePlayerThrowsAtStanFromTheThrowersEyeAndTheCaptionCountsTheDart()
+    public void ThePlayerThrowsAtStanFromTheThrowersEyeAndTheDisplayCountsTheDart()
     {
         using var host = new HeadlessHost(width: 540, height: 960);
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         ProfileManager.mainProfile = new Support.FakeOnlineMainProfile { firstName = "Ann" };
         try
@@ -54,20 +53,22 @@ public class ClubFinalRunnerTests
             host.TouchUp(new Vector2(start.X, y));
 
             Assert.True(host.RunUntil(() => MatchStats.TotalDartsThrown(match.matchInfos[0]) == 1, 10f, Frame), log.Entries.LastOrDefault().Message);
-            // the caption follows the records a frame later
             host.Step(Frame);
-            var caption = runner!.GetComponent<ScreenCaption>()!.text;
-            Assert.StartsWith("» Ann", caption);
-            Assert.Contains("Stan Verity  501 left  legs 0", caption);
+            var display = Kestro.Engine.Object.FindObjectOfType<GameUIController>()!;
+            var (ann, stan) = (display.profileBoxes[0]!, display.profileBoxes[1]!);
+            Assert.StartsWith("Ann", ann.nameLabel!.text);
+            Assert.Equal("Stan Verity", stan.nameLabel!.text);
+            Assert.Equal("501", stan.runningScoreLabel!.text);
             int left = X01Scorer.RunningScore(match.matchInfos[0].LastLeg!);
-            Assert.Contains($"Ann  {left} left", caption);
+            // the display catches up once the dart has come to rest
+            Assert.True(host.RunUntil(() => ann.runningScoreLabel!.text == left.ToString(), 3f, Frame), ann.runningScoreLabel!.text);
             Assert.InRange(left, 441, 500);
+            // the thrower's box is lit, the waiting player's dimmed
+            Assert.Equal(1f, ann.animWeight);
+            Assert.True(stan.animWeight < 0.5f);
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            ProfileManager.mainProfile = null;
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }
@@ -78,13 +79,12 @@ public class ClubFinalRunnerTests
         using var host = new HeadlessHost();
         var log = new CapturingLogSink();
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         VenueMatchScene.Register();
         Kestro.Engine.Random.InitState(5);
         try
         {
             var runner = ClubFinalRunner.Launch(true)!;
-            runner.restartDelay = 2f;
+            runner.restartDelay = 4f;
             var first = TournamentController.instance!.CurrentMatchState()!;
             Assert.Equal(ClubFinalRunner.AutoplayOpponents.Select(id => id.LoadConfig()!.fullName), first.profiles.Select(p => p.fullName));
             Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
@@ -92,18 +92,20 @@ public class ClubFinalRunnerTests
             List<string> Results() => [.. log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Autoplay:", StringComparison.Ordinal))];
             Assert.True(host.RunUntil(() => Results().Count == 1, 7200f, 1f / 30f));
             Assert.Matches(@" beat .+ 2-[01], averages ", Results()[0]);
-            Assert.EndsWith("wins the match!", runner.GetComponent<ScreenCaption>()!.text);
+            var caller = Kestro.Engine.Object.FindObjectOfType<MC>()!;
+            var said = caller.generalLabel!.GetComponent<CustomFontLabel>()!.mainText!;
+            Assert.True(host.RunUntil(() => said.text.EndsWith("\nWins!", StringComparison.Ordinal), 3.5f, 1f / 30f), said.text);
 
             // a few seconds on, the same two start again from nothing
             Assert.True(host.RunUntil(() => MatchStats.TotalDartsThrown(first.matchInfos[0]) is > 0 and < 9, 60f, 1f / 30f));
             Assert.All(first.matchInfos, m => Assert.Equal(ePlayResult.StillPlaying, m.result));
-            Assert.Contains("legs 0", runner.GetComponent<ScreenCaption>()!.text);
+            var display = Kestro.Engine.Object.FindObjectOfType<GameUIController>()!;
+            for (int i = 0; i < 2; i++)
+                Assert.Equal(X01Scorer.Score(first.matchInfos[i].LastLeg!).ToString(), display.profileBoxes[i]!.runningScoreLabel!.text);
             Assert.True(host.RunUntil(() => Results().Count == 2, 7200f, 1f / 30f));
         }
         finally
         {
-            TournamentController.DestroyInstance();
-            MatchFlowServices.Reset();
             Debug.RemoveSink(log);
         }
     }

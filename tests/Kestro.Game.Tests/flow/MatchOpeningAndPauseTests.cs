@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace Kestro.Game.Tests.Flow;
 
 /// <summary>How the match controller opens a saved match, and when going to the background pauses it.</summary>

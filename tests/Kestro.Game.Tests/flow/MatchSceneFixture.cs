@@ -9,10 +9,13 @@ sealed class MatchSceneFixture : IDisposable
     public readonly CapturingLogSink log = new();
     public readonly TournamentController tournament;
 
-    public MatchSceneFixture(TournamentConfig config, params DartboardNumber?[] darts)
+    public MatchSceneFixture(TournamentConfig config, params DartboardNumber?[] darts) : this(config, null, darts) { }
+
+    /// <summary>The match with <paramref name="mainProfile"/> as the game's main profile (set once the fresh runtime has started).</summary>
+    public MatchSceneFixture(TournamentConfig config, iMainProfile? mainProfile, params DartboardNumber?[] darts)
     {
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
+        if (mainProfile is not null) ProfileManager.mainProfile = mainProfile;
         MatchFlowServices.createPlayer = ScriptedPlayer.Create;
         ScriptedPlayer.script.Clear();
         foreach (var d in darts) ScriptedPlayer.script.Enqueue(d);
@@ -42,10 +45,7 @@ sealed class MatchSceneFixture : IDisposable
 
     public void Dispose()
     {
-        TournamentController.DestroyInstance();
-        MatchFlowServices.Reset();
         Debug.RemoveSink(log);
-        Time.timeScale = 1f;
         host.Dispose();
     }
 }

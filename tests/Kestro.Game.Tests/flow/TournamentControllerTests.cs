@@ -22,7 +22,6 @@ public sealed class TournamentControllerTests : IDisposable
     public TournamentControllerTests()
     {
         Debug.AddSink(log);
-        MatchFlowServices.Reset();
         MatchFlowServices.sceneFader = fader;
         MatchFlowServices.tournamentSaves = saves;
         saves.clock = () => now;
@@ -32,10 +31,6 @@ public sealed class TournamentControllerTests : IDisposable
 
     public void Dispose()
     {
-        TournamentController.DestroyInstance();
-        TournamentController.now = () => DateTime.Now;
-        ProfileManager.mainProfile = null;
-        MatchFlowServices.Reset();
         Debug.RemoveSink(log);
         host.Dispose();
     }

@@ -67,21 +67,13 @@ public class UmpireLoopTests
     public void PracticeTurnsAreThreeDartsAndScoreTheirPoints()
     {
         var main = new Support.FakeOnlineMainProfile { firstName = "Ann" };
-        ProfileManager.mainProfile = main;
-        try
-        {
-            using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.Practice, eGameRules.Practice, 501, 1, 1),
-                Darts("T20 T20 S5 - S25 D25"));
-            Assert.True(scene.host.RunUntil(() => ScriptedPlayer.script.Count == 0 && scene.match.matchInfos[0].LastLeg?.totalTurnsTaken == 2, 300f, 1f / 20f));
-            var leg = scene.match.matchInfos[0].LastLeg!;
-            Assert.Equal(6, leg.totalDartsThrown);
-            Assert.Equal(1, leg.total100sPlus); // 125, then 75
-            Assert.Same(main, scene.match.profiles[0]);
-        }
-        finally
-        {
-            ProfileManager.mainProfile = null;
-        }
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.Practice, eGameRules.Practice, 501, 1, 1),
+            main, Darts("T20 T20 S5 - S25 D25"));
+        Assert.True(scene.host.RunUntil(() => ScriptedPlayer.script.Count == 0 && scene.match.matchInfos[0].LastLeg?.totalTurnsTaken == 2, 300f, 1f / 20f));
+        var leg = scene.match.matchInfos[0].LastLeg!;
+        Assert.Equal(6, leg.totalDartsThrown);
+        Assert.Equal(1, leg.total100sPlus); // 125, then 75
+        Assert.Same(main, scene.match.profiles[0]);
     }
 
     [Fact]

@@ -105,34 +105,24 @@ public class UmpireMomentsTests
     public void ACareerMatchIsIntroducedJudgedSavedAndEndsOnTheResults()
     {
         var main = new Support.FakeOnlineMainProfile { firstName = "Ann", surname = "Lee" };
-        ProfileManager.mainProfile = main;
-        try
-        {
-            var saves = new InMemoryTournamentSaves();
-            var config = eTournament.Club.LoadConfig()!;
-            config.matchConfigs[0].totalLegsPerSet = 1;
-            // Ann: 180, 180, 141 checkout; Stan misses
-            using var scene = new MatchSceneFixture(config, Darts("T20 T20 T20 - - - T20 T20 T20 - - - T20 T19 D12"));
-            MatchFlowServices.tournamentSaves = saves;
-            Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
-            Assert.True(scene.host.RunUntil(() => scene.controller!.gameState == eGameState.Finished, 600f, 1f / 20f));
-            Assert.Equal(3, main.saves[^1]); // saved with three retries at the end
-            scene.host.RunFor(4.5f);
-            Assert.Equal(eGameState.Finished, scene.controller!.gameState);
-            scene.host.RunFor(1f);
-            Assert.Equal(eGameState.Results, scene.controller.gameState);
+        var saves = new InMemoryTournamentSaves();
+        var config = eTournament.Club.LoadConfig()!;
+        config.matchConfigs[0].totalLegsPerSet = 1;
+        // Ann: 180, 180, 141 checkout; Stan misses
+        using var scene = new MatchSceneFixture(config, main, Darts("T20 T20 T20 - - - T20 T20 T20 - - - T20 T19 D12"));
+        MatchFlowServices.tournamentSaves = saves;
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
+        Assert.True(scene.host.RunUntil(() => scene.controller!.gameState == eGameState.Finished, 600f, 1f / 20f));
+        Assert.Equal(3, main.saves[^1]); // saved with three retries at the end
+        scene.host.RunFor(4.5f);
+        Assert.Equal(eGameState.Finished, scene.controller!.gameState);
+        scene.host.RunFor(1f);
+        Assert.Equal(eGameState.Results, scene.controller.gameState);
 
-            Assert.Equal(ePlayResult.Winner, scene.match.matchInfos[0].result);
-            Assert.True(main.progress.CountForAchievement(eAchievement.OneHundredAndEighty) > 0);
-            Assert.Equal(eTournament.Club, saves.autoSaveTournament);
-            Assert.True(scene.tournament.IsTournamentFinished());
-        }
-        finally
-        {
-            ProfileManager.mainProfile = null;
-            AlertBoxQueue.queue.Clear();
-            AlertBoxQueue.achievements.Clear();
-        }
+        Assert.Equal(ePlayResult.Winner, scene.match.matchInfos[0].result);
+        Assert.True(main.progress.CountForAchievement(eAchievement.OneHundredAndEighty) > 0);
+        Assert.Equal(eTournament.Club, saves.autoSaveTournament);
+        Assert.True(scene.tournament.IsTournamentFinished());
     }
 
     [Fact]

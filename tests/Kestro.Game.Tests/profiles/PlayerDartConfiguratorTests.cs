@@ -14,14 +14,12 @@ public sealed class PlayerDartConfiguratorTests : IDisposable
 
     public PlayerDartConfiguratorTests()
     {
-        ProfileManager.ResetForTests();
         configurator = new GameObject("Darts display").AddComponent<PlayerDartConfigurator>();
         configurator.dartObjects = [shown[0], null, shown[1], shown[2]];
     }
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         host.Dispose();
     }
 

@@ -29,8 +29,6 @@ public sealed class PrivacySettingsTests : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        PrivacySettings.consentService = new NoAdvertConsentService();
-        PrivacySettings.deviceRegionOverride = null;
         prefs.Dispose();
     }
 

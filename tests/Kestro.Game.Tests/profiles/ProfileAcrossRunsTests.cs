@@ -10,7 +10,6 @@ public sealed class ProfileAcrossRunsTests : IDisposable
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         PlayerPrefs.Open(Path.Combine(dataFolder, "closed.json"));
         PlayerPrefs.DeleteAll();
         Directory.Delete(dataFolder, recursive: true);
@@ -19,7 +18,6 @@ public sealed class ProfileAcrossRunsTests : IDisposable
     /// <summary>One run: a fresh engine on the same data folder, the preference store opened from it.</summary>
     private HeadlessHost StartRun()
     {
-        ProfileManager.ResetForTests();
         var host = new HeadlessHost(dataFolder);
         PlayerPrefs.Open(Path.Combine(Application.persistentDataPath, "preferences.json"));
         return host;

@@ -14,13 +14,11 @@ public sealed class ProfileManagerTests : IDisposable
 
     public ProfileManagerTests()
     {
-        ProfileManager.ResetForTests();
         ProfileManager.profileUpdatedEvent += (sender, _) => senders.Add(sender);
     }
 
     public void Dispose()
     {
-        ProfileManager.ResetForTests();
         prefs.Dispose();
         clock.Dispose();
     }

@@ -32,7 +32,6 @@ public sealed class SavedGamesTests : IDisposable
     {
         EndRun();
         host = new HeadlessHost(dataFolder);
-        MatchFlowServices.Reset();
         MatchFlowServices.sceneFader = new NoFader();
         ProfileManager.mainProfile = main;
         TournamentController.now = () => now;
@@ -44,7 +43,6 @@ public sealed class SavedGamesTests : IDisposable
         TournamentController.DestroyInstance();
         TournamentController.now = () => DateTime.Now;
         ProfileManager.mainProfile = null;
-        MatchFlowServices.Reset();
         host?.Dispose();
         host = null;
     }

@@ -10,14 +10,12 @@ public sealed class AchievementsJudicatorTests : IDisposable
 
     public AchievementsJudicatorTests()
     {
-        AlertBoxQueue.Clear();
         AchievementsJudicator.newAchievementEvent += announced.Add;
     }
 
     public void Dispose()
     {
         AchievementsJudicator.newAchievementEvent -= announced.Add;
-        AlertBoxQueue.Clear();
         clock.Dispose();
     }
 

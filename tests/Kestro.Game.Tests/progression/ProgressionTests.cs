@@ -1,4 +1,3 @@
-using Kestro.Engine;
 using Kestro.Game.Tests.Support;
 
 namespace Kestro.Game.Tests.Progression;

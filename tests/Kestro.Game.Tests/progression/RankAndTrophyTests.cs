@@ -7,11 +7,9 @@ public sealed class RankAndTrophyTests : IDisposable
     private readonly GameClockScope clock = new();
     private readonly TestAssetsScope assets = new();
 
-    public RankAndTrophyTests() => AlertBoxQueue.Clear();
 
     public void Dispose()
     {
-        AlertBoxQueue.Clear();
         assets.Dispose();
         clock.Dispose();
     }

@@ -25,7 +25,7 @@ public class PieceDescriptionTests
 
     [Theory]
     [InlineData("[{\"spiral\":1}]", "unknown design layer")]
-    [InlineData("[{\"fill\":\"red\"}]", "\"red\" is not a colour of the form #rrggbb")]
+    [InlineData("[{\"fill\":\"red\"}]", "'red' is not a colour of the form #RRGGBB or #RRGGBBAA")]
     [InlineData("[{\"rect\":[0,0,1],\"color\":\"#FF0000\"}]", "expected 4 numbers")]
     [InlineData("[{\"polygon\":[[0,0],[1,1]],\"color\":\"#FF0000\"}]", "a polygon needs three points")]
     [InlineData("[7]", "a design layer must be an object")]

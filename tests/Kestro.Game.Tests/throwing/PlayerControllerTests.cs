@@ -69,7 +69,7 @@ public class PlayerControllerTests : IDisposable
         foreach (var outcome in new[] { DartboardNumber.NoScore, new DartboardNumber(20, 1), DartboardNumber.NoScore })
         {
             player.NewThrow();
-            Assert.Equal(new Vector3(0f, 0f, -PlayerController.OcheDistance), player.transform.position);
+            Assert.Equal(new Vector3(0f, 0f, -DartboardModel.ThrowingDistance), player.transform.position);
             Assert.Equal(PlayerController.eState.Wait, player.state);
             var dart = player.ActiveDart!;
             used.Add(dart);

@@ -27,7 +27,7 @@ sealed class PlayerTestScene : IDisposable
         camera.fieldOfView = 20f;
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 1000f;
-        cameraObject.transform.position = new Vector3(-5f, 7f, -PlayerController.OcheDistance - 63f);
+        cameraObject.transform.position = new Vector3(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
     }
 
     public float Face => -board.thickness / 2f;
@@ -71,7 +71,6 @@ sealed class PlayerTestScene : IDisposable
     public void Dispose()
     {
         Debug.RemoveSink(log);
-        Time.timeScale = 1f;
         host.Dispose();
     }
 }

@@ -41,6 +41,8 @@ public sealed class TestBackend : IAsyncDisposable
         MaxUserDataKeys = 10,
         RewardedVideo = new PrizeLimits { MaxAmount = 100, DailyCap = 250 },
         OfferWall = new PrizeLimits { MaxAmount = 1000, DailyCap = 1500 },
+        // The suite makes thousands of accounts from one address; the limits' own tests turn them on.
+        RateLimits = new RateLimits { AccountsPerAddressPerHour = 0, LoginsPerDevicePerMinute = 0, FailedTicketsPerAddressPerMinute = 0 },
         LogToConsole = false,
     };
 
@@ -96,6 +98,17 @@ public sealed class TestBackend : IAsyncDisposable
         {
             InfoRequestParameters = new InfoRequestParameters { GetUserVirtualCurrency = true },
         }, ticket)).Ok().InfoResultPayload!.UserVirtualCurrency![BackendConstants.CoinCurrency];
+
+    /// <summary>A value of the service's /metrics page (a metric with its labels, as written there); 0 when absent.</summary>
+    public async Task<double> MetricAsync(string series)
+    {
+        var page = await Http.GetStringAsync(BackendRoutes.Metrics);
+        var line = page.Split('\n').FirstOrDefault(l => l.StartsWith(series + " ", StringComparison.Ordinal));
+        return line is null ? 0 : double.Parse(line[(series.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Requests the service failed with a 500 so far.</summary>
+    public Task<double> FailuresAsync() => MetricAsync("kestro_store_errors_total{kind=\"failed\"}");
 
     public async ValueTask DisposeAsync()
     {

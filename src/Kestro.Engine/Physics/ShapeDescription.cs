@@ -9,7 +9,7 @@ namespace Kestro.Engine;
 /// step to notice that a collider moved on its body or was resized. A capsule's turn about its own axis is not part of it,
 /// so a spinning shaft does not rebuild its shape.
 /// </summary>
-internal readonly struct ShapeSpec
+internal readonly struct ShapeDescription
 {
     private const float Tolerance = 1e-4f;
 
@@ -19,7 +19,7 @@ internal readonly struct ShapeSpec
     /// <summary>Box: full size; capsule: (radius, cylinder length, 0); sphere: (radius, 0, 0).</summary>
     public readonly Vector3 dimensions;
 
-    public ShapeSpec(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 dimensions)
+    public ShapeDescription(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 dimensions)
     {
         this.kind = kind;
         this.center = center;
@@ -27,7 +27,7 @@ internal readonly struct ShapeSpec
         this.dimensions = dimensions;
     }
 
-    public bool Matches(in ShapeSpec other) =>
+    public bool Matches(in ShapeDescription other) =>
         kind == other.kind
         && Vector3.DistanceSquared(center, other.center) < Tolerance * Tolerance
         && Vector3.DistanceSquared(dimensions, other.dimensions) < Tolerance * Tolerance
@@ -50,7 +50,7 @@ internal readonly struct ShapeSpec
     private static float Positive(float v) => MathF.Max(v, 1e-4f);
 
     /// <summary>The shape of a collider placed by <paramref name="toBody"/>, a matrix from the collider's frame to the body's.</summary>
-    public static ShapeSpec Box(Vector3 center, Vector3 size, in Matrix4x4 toBody)
+    public static ShapeDescription Box(Vector3 center, Vector3 size, in Matrix4x4 toBody)
     {
         Vector3 x = Vector3.TransformNormal(Vector3.UnitX, toBody), y = Vector3.TransformNormal(Vector3.UnitY, toBody), z = Vector3.TransformNormal(Vector3.UnitZ, toBody);
         float sx = x.Length(), sy = y.Length(), sz = z.Length();
@@ -61,11 +61,11 @@ internal readonly struct ShapeSpec
             basis = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
         }
         var rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
-        return new ShapeSpec(ShapeKind.Box, Vector3.Transform(center, toBody), rotation,
+        return new ShapeDescription(ShapeKind.Box, Vector3.Transform(center, toBody), rotation,
             new Vector3(MathF.Abs(size.X) * sx, MathF.Abs(size.Y) * sy, MathF.Abs(size.Z) * sz));
     }
 
-    public static ShapeSpec Capsule(Vector3 center, float radius, float height, int direction, in Matrix4x4 toBody)
+    public static ShapeDescription Capsule(Vector3 center, float radius, float height, int direction, in Matrix4x4 toBody)
     {
         Vector3 axis = direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
         Vector3 across1 = direction == 0 ? Vector3.UnitY : Vector3.UnitX;
@@ -76,14 +76,14 @@ internal readonly struct ShapeSpec
         float r = MathF.Abs(radius) * radiusScale;
         float h = MathF.Abs(height) * axisScale;
         var rotation = axisScale > 1e-9f ? FromTo(Vector3.UnitY, axisInBody / axisScale) : Quaternion.Identity;
-        return new ShapeSpec(ShapeKind.Capsule, Vector3.Transform(center, toBody), rotation, new Vector3(r, MathF.Max(0f, h - 2f * r), 0f));
+        return new ShapeDescription(ShapeKind.Capsule, Vector3.Transform(center, toBody), rotation, new Vector3(r, MathF.Max(0f, h - 2f * r), 0f));
     }
 
-    public static ShapeSpec Sphere(Vector3 center, float radius, in Matrix4x4 toBody)
+    public static ShapeDescription Sphere(Vector3 center, float radius, in Matrix4x4 toBody)
     {
         float scale = MathF.Max(Vector3.TransformNormal(Vector3.UnitX, toBody).Length(),
             MathF.Max(Vector3.TransformNormal(Vector3.UnitY, toBody).Length(), Vector3.TransformNormal(Vector3.UnitZ, toBody).Length()));
-        return new ShapeSpec(ShapeKind.Sphere, Vector3.Transform(center, toBody), Quaternion.Identity, new Vector3(MathF.Abs(radius) * scale, 0f, 0f));
+        return new ShapeDescription(ShapeKind.Sphere, Vector3.Transform(center, toBody), Quaternion.Identity, new Vector3(MathF.Abs(radius) * scale, 0f, 0f));
     }
 
     internal static Quaternion FromTo(Vector3 from, Vector3 to)

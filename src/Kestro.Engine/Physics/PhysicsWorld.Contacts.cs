@@ -1,0 +1,129 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Contacts and trigger overlaps: seen during the step (by the sweep, the filters and the ordered detection), gathered
+/// per pair into began, lasted and ended, and delivered to the behaviours of both colliders' objects.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    internal void SeeContact(Collider a, Collider b, in JVector pointA, in JVector pointB, in JVector normalAtoB, float penetration, bool trigger)
+    {
+        var pair = new ColliderPair(a, b);
+        if (!pairs.TryGetValue(pair, out var state))
+        {
+            state = new PairState { isTrigger = trigger };
+            pairs[pair] = state;
+        }
+        state.isTrigger = trigger;
+        state.lastSeenStep = stepIndex;
+        bool aFirst = ReferenceEquals(pair.first, a);
+        Vector3 pa = pointA, pb = pointB, n = normalAtoB;
+        state.pointOnFirst = aFirst ? pa : pb;
+        state.pointOnSecond = aFirst ? pb : pa;
+        state.normal = aFirst ? n : -n;
+        state.separation = -penetration;
+        state.relativeVelocity = VelocityOf(pair.second) - VelocityOf(pair.first);
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c.attachment is { owner: not null } b ? b.body.Velocity : Vector3.Zero;
+
+    private void CollectEvents()
+    {
+        scratchPairs.Clear();
+        foreach (var (pair, state) in pairs)
+        {
+            if (state.lastSeenStep == stepIndex)
+            {
+                if (!state.entered)
+                {
+                    state.entered = true;
+                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerEnter : PhysicsMessages.Kind.CollisionEnter, pair, state));
+                }
+                else pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
+                continue;
+            }
+            if (StillTouching(pair, state))
+            {
+                if (state.entered)
+                    pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerStay : PhysicsMessages.Kind.CollisionStay, pair, state));
+                continue;
+            }
+            scratchPairs.Add(pair);
+            if (state.entered)
+                pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerExit : PhysicsMessages.Kind.CollisionExit, pair, state));
+        }
+        foreach (var pair in scratchPairs) pairs.Remove(pair);
+    }
+
+    /// <summary>
+    /// A pair not found by this step's collision detection may still touch: when both of its bodies sleep (nothing was
+    /// tested), or when Jitter keeps the contact of a resting pair from earlier steps.
+    /// </summary>
+    private bool StillTouching(ColliderPair pair, PairState state)
+    {
+        var a = pair.first.attachment;
+        var b = pair.second.attachment;
+        if (a is null || b is null || pair.first.shape is null || pair.second.shape is null) return false;
+        if (!a.body.IsActive && !b.body.IsActive) return true;
+        if (state.isTrigger) return false;
+        ulong id0 = pair.first.shape.ShapeId, id1 = pair.second.shape.ShapeId;
+        if (id1 < id0) (id0, id1) = (id1, id0);
+        return world.GetArbiter(id0, id1, out var arbiter) && arbiter.Handle.Data.UsageMask != 0;
+    }
+
+    private void DeliverPending()
+    {
+        // handlers may add events of their own (they run in later steps), so deliver from a copy
+        var events = pendingEvents.ToArray();
+        pendingEvents.Clear();
+        foreach (var (kind, pair, state) in events)
+        {
+            if (!pair.first.registered || !pair.second.registered)
+            {
+                if (kind is PhysicsMessages.Kind.CollisionEnter or PhysicsMessages.Kind.CollisionStay or PhysicsMessages.Kind.TriggerEnter or PhysicsMessages.Kind.TriggerStay) continue;
+            }
+            Deliver(kind, pair.first, pair.second, state, true);
+            Deliver(kind, pair.second, pair.first, state, false);
+        }
+    }
+
+    private static readonly List<Behaviour> receivers = new();
+
+    /// <summary>Sends one side of an event to the behaviours of the collider's object and of its rigid body's object.</summary>
+    private static void Deliver(PhysicsMessages.Kind kind, Collider self, Collider other, PairState state, bool selfIsFirst)
+    {
+        if (!self) return;
+        receivers.Clear();
+        Gather(self.gameObject, kind);
+        var rbObject = self.attachedRigidbody is { } rb && rb.gameObject != self.gameObject ? rb.gameObject : null;
+        if (rbObject is not null) Gather(rbObject, kind);
+        if (receivers.Count == 0) return;
+        object argument;
+        if (kind >= PhysicsMessages.Kind.TriggerEnter) argument = other;
+        else
+        {
+            var point = selfIsFirst ? state.pointOnSecond : state.pointOnFirst;
+            var normal = selfIsFirst ? -state.normal : state.normal;
+            var relative = selfIsFirst ? state.relativeVelocity : -state.relativeVelocity;
+            argument = new Collision(other, relative, new[] { new ContactPoint(point, normal, state.separation, self, other) });
+        }
+        var list = receivers.ToArray();
+        foreach (var b in list)
+        {
+            if (!b) continue;
+            PhysicsMessages.For(b.GetType()).Send(b, kind, argument);
+        }
+    }
+
+    private static void Gather(GameObject go, PhysicsMessages.Kind kind)
+    {
+        if (!go.activeInHierarchy) return;
+        foreach (var c in go.components)
+        {
+            if (c is Behaviour b && PhysicsMessages.For(b.GetType()).Has(kind)) receivers.Add(b);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Kestro;
+
+/// <summary>The digit padding of a display look whose font draws a lit background: blanks become the background glyph.</summary>
+public static class DigitCells
+{
+    /// <summary>The glyph of an unlit cell in a background font.</summary>
+    public const char Background = 'H';
+
+    public const int ScoreWidth = 3, DartWidth = 2;
+
+    /// <summary>
+    /// The text of a number in a look's digit font: with a background font padded on the left to <paramref name="width"/>
+    /// with background cells ("HH7"); without one, the plain number.
+    /// </summary>
+    public static string Format(int value, int width, bool fontHasBackground)
+    {
+        var digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return fontHasBackground ? Pad(digits, width) : digits;
+    }
+
+    /// <summary>An empty slot: all background cells in a background font, nothing otherwise.</summary>
+    public static string Empty(int width, bool fontHasBackground) => fontHasBackground ? new string(Background, width) : "";
+
+    private static string Pad(string text, int width) => text.PadLeft(width).Replace(' ', Background);
+}

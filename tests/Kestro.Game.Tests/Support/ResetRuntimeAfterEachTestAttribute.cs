@@ -1,0 +1,15 @@
+using System.Reflection;
+using Kestro.Engine;
+using Xunit.Sdk;
+
+namespace Kestro.Game.Tests.Support;
+
+/// <summary>
+/// Resets the whole runtime (engine and game statics alike, through their reset handlers) when each test ends, so the
+/// next one starts from nothing whatever this one left behind. Applied to the whole assembly in AssemblyInfo.cs.
+/// </summary>
+[AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
+public sealed class ResetRuntimeAfterEachTestAttribute : BeforeAfterTestAttribute
+{
+    public override void After(MethodInfo methodUnderTest) => Runtime.Reset();
+}
