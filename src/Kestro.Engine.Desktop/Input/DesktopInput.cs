@@ -5,7 +5,7 @@ namespace Kestro.Engine.Desktop;
 
 /// <summary>
 /// Reads raylib's mouse and keyboard each frame and reports them to the engine. The left mouse button is also
-/// the first finger (press, drag and release: touch began, moved, ended), as the game is played by touch.
+/// the first finger (press, drag and release: touch began, moved, ended; of type Mouse), as the game is played by touch.
 /// Positions go from raylib's top-left origin to the engine's bottom-left.
 /// </summary>
 internal sealed class DesktopInput
@@ -65,7 +65,7 @@ internal sealed class DesktopInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !fingerDown)
         {
             fingerDown = true;
-            feed.TouchBegan(0, mouse);
+            feed.TouchBegan(0, mouse, TouchType.Mouse);
         }
         if (fingerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {

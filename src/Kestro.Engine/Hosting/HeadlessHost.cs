@@ -83,7 +83,7 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void TouchDown(Vector2 position, int fingerId = 0) => Input.TouchBegan(fingerId, position);
+    public void TouchDown(Vector2 position, int fingerId = 0, TouchType type = TouchType.Direct) => Input.TouchBegan(fingerId, position, type);
     public void TouchMove(Vector2 position, int fingerId = 0) => Input.TouchMoved(fingerId, position);
     public void TouchUp(Vector2 position, int fingerId = 0) => Input.TouchEnded(fingerId, position);
 

@@ -188,7 +188,7 @@ public static class Input
                 touchBuffer[index] = new Touch
                 {
                     fingerId = report.id, position = report.position, rawPosition = report.position, phase = TouchPhase.Began,
-                    tapCount = 1, pressure = 1f, deltaTime = Time.unscaledDeltaValue,
+                    tapCount = 1, pressure = 1f, deltaTime = Time.unscaledDeltaValue, type = report.touchType,
                 };
                 touchChanged[index] = true;
                 if (MirrorsMouse(report.id))

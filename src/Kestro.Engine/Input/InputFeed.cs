@@ -17,11 +17,15 @@ public sealed class InputFeed
         public int id;
         public Vector2 position;
         public bool down;
+        public TouchType touchType;
     }
 
     internal readonly List<Report> pending = new(64);
 
-    public void TouchBegan(int fingerId, Vector2 position) => Add(Kind.TouchBegan, fingerId, position, true);
+    /// <summary>A finger goes down; <paramref name="type"/> says whether it is one, or the mouse standing in for one.</summary>
+    public void TouchBegan(int fingerId, Vector2 position, TouchType type = TouchType.Direct) =>
+        pending.Add(new Report { kind = Kind.TouchBegan, id = fingerId, position = position, down = true, touchType = type });
+
     public void TouchMoved(int fingerId, Vector2 position) => Add(Kind.TouchMoved, fingerId, position, true);
     public void TouchEnded(int fingerId, Vector2 position) => Add(Kind.TouchEnded, fingerId, position, false);
     public void TouchCanceled(int fingerId) => Add(Kind.TouchCanceled, fingerId, default, false);

@@ -14,4 +14,6 @@ public struct Touch
     public int tapCount { get; set; }
     public TouchPhase phase { get; set; }
     public float pressure { get; set; }
+    /// <summary>A finger, or the desktop's mouse playing one (which the pointer also reports).</summary>
+    public TouchType type { get; set; }
 }

@@ -74,6 +74,21 @@ public static class ArmMeshes
         return MeshBuilder.Combine(parts.ToArray());
     }
 
+    /// <summary>The hand with no dart in it: the fingers folded loosely into the palm, the thumb along them.</summary>
+    public static Mesh RestingHand()
+    {
+        var parts = new List<(Mesh, Matrix4x4)>
+        {
+            (Palm(), Matrix4x4.CreateScale(1.8f, 0.95f, 2.1f) * Frame(new Vector3(0.8f, -3.05f, -0.9f), Vector3.UnitY)),
+        };
+        Finger(parts, 0.52f, new(-0.6f, -3.7f, -0.4f), new(-0.8f, -2.6f, 0.4f), new(0.2f, -2.2f, 1.0f));
+        Finger(parts, 0.4f, new(-0.05f, -1.05f, -0.8f), new(0f, -0.7f, 0.5f), new(0.1f, -1.8f, 0.9f));
+        Finger(parts, 0.4f, new(0.85f, -1.1f, -0.7f), new(0.85f, -0.8f, 0.5f), new(0.85f, -1.9f, 0.8f));
+        Finger(parts, 0.37f, new(1.6f, -1.5f, -0.6f), new(1.65f, -1.25f, 0.5f), new(1.5f, -2.3f, 0.6f));
+        Finger(parts, 0.32f, new(2.35f, -1.75f, -0.7f), new(2.4f, -1.6f, 0.25f), new(2.25f, -2.5f, 0.3f));
+        return MeshBuilder.Combine(parts.ToArray());
+    }
+
     static Mesh Palm() => MeshBuilder.Lathe(new[]
     {
         new Vector2(0f, -1f), new Vector2(0.8f, -0.94f), new Vector2(1f, -0.6f),

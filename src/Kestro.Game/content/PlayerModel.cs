@@ -28,13 +28,21 @@ public static class PlayerModel
     public const float ThrowReleaseTime = 1f;
 
     static Material? skin, sleeve;
-    static Mesh? forearmMesh, forearmSleeveMesh, upperarmMesh, handMesh;
+    static Mesh? forearmMesh, forearmSleeveMesh, upperarmMesh, handMesh, restingHandMesh;
 
-    /// <summary>A touch player: the arm and its <see cref="TouchPlayerController"/>.</summary>
+    static PlayerModel() => Runtime.AddResetHandler(() =>
+    {
+        skin = sleeve = null;
+        forearmMesh = forearmSleeveMesh = upperarmMesh = handMesh = restingHandMesh = null;
+    });
+
+    /// <summary>A touch player: the arm, the mark it aims with and its <see cref="TouchPlayerController"/>.</summary>
     public static GameObject BuildTouchPlayer()
     {
         GameObject go = BuildArm(TouchPlayerTemplate);
-        go.AddComponent<TouchPlayerController>();
+        var mark = AimMark.Build();
+        mark.transform.SetParent(go.transform, false);
+        go.AddComponent<TouchPlayerController>().aimMark = mark;
         return go;
     }
 
@@ -57,6 +65,7 @@ public static class PlayerModel
         forearmSleeveMesh ??= ArmMeshes.ForearmSleeve(ForearmLength);
         upperarmMesh ??= ArmMeshes.Upperarm(30f);
         handMesh ??= ArmMeshes.Hand();
+        restingHandMesh ??= ArmMeshes.RestingHand();
 
         var upperarm = Child(root, PlayerController.UpperarmName, Vector3.Zero);
         var forearm = Child(upperarm, PlayerController.ForearmName, new Vector3(0f, -ForearmLength, ReleaseReach));
@@ -68,7 +77,8 @@ public static class PlayerModel
         Look(upperarm, "Upperarm Model", upperarmMesh, sleeve, (elbow + shoulder) / 2f, shoulder - elbow);
         Model(forearm, "Forearm Model", forearmMesh, skin);
         Model(forearm, "Sleeve Model", forearmSleeveMesh, sleeve);
-        Model(hand, "Hand Model", handMesh, skin);
+        Model(hand, PlayerController.HandHoldingModelName, handMesh, skin);
+        Model(hand, PlayerController.HandRestingModelName, restingHandMesh, skin);
 
         var touchTarget = hand.AddComponent<SphereCollider>();
         touchTarget.radius = HandColliderRadius;

@@ -39,6 +39,7 @@ public static class VenueMatchScene
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
+        new GameObject("Throw Messages").AddComponent<ThrowMessages>();
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ public class PlayerController : MonoBehaviour, IPlayerController
     public const string UpperarmName = "Upperarm";
     public const string ForearmName = "Forearm";
     public const string HandName = "Hand";
+    /// <summary>The hand's two poses under <see cref="HandName"/>: round the dart, and closed with none in it.</summary>
+    public const string HandHoldingModelName = "Hand Model";
+    public const string HandRestingModelName = "Hand Rest Model";
     public const string FirstPersonCameraTag = "FirstPersonCamera";
     public const string CameraDirectorTag = "CameraDirector";
 
@@ -44,6 +47,9 @@ public class PlayerController : MonoBehaviour, IPlayerController
     public eState state;
     private ICameraDirector? _camDirector;
     private Camera? _firstPersonCamera;
+    private MeshRenderer[] armRenderers = [];
+    private MeshRenderer? handHolding, handResting;
+    private bool armShown, holdingDart;
 
     static int playersMade;
 
@@ -86,6 +92,11 @@ public class PlayerController : MonoBehaviour, IPlayerController
         forearm = upperarm?.transform.Find(ForearmName)?.gameObject;
         hand = forearm?.transform.Find(HandName)?.gameObject;
         if (hand == null) Debug.LogError("PlayerController: the player model has no arm with a hand - " + name + " cannot throw.");
+        armRenderers = upperarm?.GetComponentsInChildren<MeshRenderer>(true) ?? [];
+        handHolding = hand?.transform.Find(HandHoldingModelName)?.GetComponent<MeshRenderer>();
+        handResting = hand?.transform.Find(HandRestingModelName)?.GetComponent<MeshRenderer>();
+        // nothing is drawn until the arm is placed at the oche for its first throw
+        ShowArm(false);
     }
 
     protected override void Start()
@@ -133,6 +144,10 @@ public class PlayerController : MonoBehaviour, IPlayerController
             return;
         }
         turn.AddThrow();
+        // only the thrower's arm is seen: the players stand at the same oche
+        foreach (var other in FindObjectsOfType<PlayerController>())
+            if (other != this) other.ShowArm(false);
+        ShowArm(true);
         // every finished throw has a number hit, no score included, so the darts go 0, 1, 2 within a turn
         int k = Math.Min(MatchStats.TotalDartsThrown(turn), darts.Length - 1);
         activeDart = darts[k];
@@ -173,6 +188,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
     {
         if (activeDart == null) return;
         activeDart.transform.SetParent(null, true);
+        SetHandHolding(false);
         activeDart.LaunchWithPhysics(velocity, angularVelocity, spinSpeed, penetrationDepth);
         state = eState.LaunchedDart;
         RecordTargetNumber(curTargetPoint);
@@ -182,6 +198,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
     {
         if (activeDart == null) return;
         activeDart.transform.SetParent(null, true);
+        SetHandHolding(false);
         activeDart.LaunchWithAnimation(targetPoint, targetError, targetRotation, targetSpinSpeed, targetPenetrationDepth);
         state = eState.LaunchedDart;
         // the number aimed at, whatever error was planned
@@ -234,9 +251,39 @@ public class PlayerController : MonoBehaviour, IPlayerController
 
     // ---- helpers for the subclasses ---------------------------------------------------------------------------
 
-    protected void ShowActiveDart() => activeDart?.gameObject.SetActive(true);
+    protected void ShowActiveDart()
+    {
+        activeDart?.gameObject.SetActive(true);
+        SetHandHolding(activeDart != null);
+    }
 
-    protected void HideActiveDart() => activeDart?.gameObject.SetActive(false);
+    protected void HideActiveDart()
+    {
+        activeDart?.gameObject.SetActive(false);
+        SetHandHolding(false);
+    }
+
+    /// <summary>Whether this player's arm is drawn: from its first throw until another player's throw.</summary>
+    public bool ArmShown => armShown;
+
+    /// <summary>Whether the hand is posed round a dart (otherwise it is closed, as a hand with nothing in it).</summary>
+    public bool HoldingDart => holdingDart;
+
+    public void ShowArm(bool shown)
+    {
+        armShown = shown;
+        foreach (var r in armRenderers) r.enabled = shown;
+        SetHandHolding(holdingDart);
+    }
+
+    void SetHandHolding(bool holding)
+    {
+        holdingDart = holding;
+        // an arm model without a resting pose keeps its one hand
+        if (handHolding == null || handResting == null) return;
+        handHolding.enabled = armShown && holding;
+        handResting.enabled = armShown && !holding;
+    }
 
     /// <summary>Upper arm and forearm straight, the hand pitched up 12 degrees.</summary>
     protected void ResetArm()

@@ -69,11 +69,15 @@ public class InputTests : IDisposable
     public void TwoFingersAreTrackedApartAndResetInputAxesHidesButtonsForTheFrame()
     {
         host.TouchDown(new Vector2(1f, 1f), 0);
-        host.TouchDown(new Vector2(9f, 9f), 3);
+        host.TouchDown(new Vector2(9f, 9f), 3, TouchType.Mouse);
         host.KeyDown(KeyCode.Space);
         host.Step();
         Assert.Equal(2, Input.touchCount);
         Assert.Equal(3, Input.GetTouch(1).fingerId);
+        // what made each touch stays with it as it moves
+        host.TouchMove(new Vector2(12f, 9f), 3);
+        host.Step();
+        Assert.Equal((TouchType.Direct, TouchType.Mouse), (Input.GetTouch(0).type, Input.GetTouch(1).type));
         Assert.True(Input.GetKey(KeyCode.Space));
         Input.ResetInputAxes();
         Assert.False(Input.GetKey(KeyCode.Space));

@@ -133,4 +133,47 @@ public class PlayerControllerTests : IDisposable
         player.ThrowTimeLimitExpired();
         Assert.False(player.ActiveDart.gameObject.activeSelf);
     }
+
+    /// <summary>Which of the arm's models are drawn: none, or the sleeves and arm with the holding or the resting hand.</summary>
+    static string Drawn(PlayerController player)
+    {
+        var drawn = player.upperarm!.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.enabled && r.gameObject.activeInHierarchy).Select(r => r.name).ToList();
+        if (drawn.Count == 0) return "nothing";
+        bool holding = drawn.Contains(PlayerController.HandHoldingModelName), resting = drawn.Contains(PlayerController.HandRestingModelName);
+        return holding == resting ? "both hands?" : holding ? "arm holding" : "arm resting";
+    }
+
+    [Fact]
+    public void OnlyTheThrowersArmIsDrawnAndNothingBeforeItsFirstThrow()
+    {
+        var human = scene.NewPlayer<TouchPlayerController>(null);
+        var cpu = scene.NewPlayer<CPUPlayerController>(new CPUProfile { swingInterval = 0.5f });
+        Assert.Equal(("nothing", "nothing"), (Drawn(human), Drawn(cpu)));
+
+        human.NewThrow();
+        Assert.Equal(("arm resting", "nothing"), (Drawn(human), Drawn(cpu)));
+
+        cpu.NewThrow();
+        cpu.StartThrow();
+        Assert.Equal(("nothing", "arm holding"), (Drawn(human), Drawn(cpu)));
+    }
+
+    [Fact]
+    public void TheHandClosesWhenNoDartIsInIt()
+    {
+        var player = scene.NewPlayer<TouchPlayerController>(null);
+        var finger = new SwingScript(scene, player);
+        player.NewThrow();
+        player.StartThrow();
+        // the throw has begun but the player has not touched the board: no dart shows in the hand
+        Assert.Equal("arm resting", Drawn(player));
+
+        finger.Aim(new Vector3(0f, 5f, scene.Face));
+        Assert.Equal("arm holding", Drawn(player));
+
+        finger.Swing(TouchPlayerController.NominalInputSpeed);
+        Assert.Equal(PlayerController.eState.LaunchedDart, player.state);
+        Assert.Equal("arm resting", Drawn(player));
+    }
 }

@@ -9,13 +9,14 @@ namespace Kestro.Game.Tests.throwing;
 /// </summary>
 sealed class PlayerTestScene : IDisposable
 {
-    public readonly HeadlessHost host = new();
+    public readonly HeadlessHost host;
     public readonly DartboardController board;
     public readonly Camera camera;
     public readonly CapturingLogSink log = new();
 
-    public PlayerTestScene(int seed = 11)
+    public PlayerTestScene(int seed = 11, int width = 1080, int height = 1920)
     {
+        host = new HeadlessHost(null, width, height);
         Time.fixedDeltaTime = 1f / 60f;
         Physics.gravity = Dart.SceneGravity;
         Kestro.Engine.Random.InitState(seed);

@@ -74,4 +74,58 @@ sealed class SwingScript
         host.TouchUp(new Vector2(x, y));
         host.Step(Frame);
     }
+
+    // ---- the mouse --------------------------------------------------------------------------------------------
+
+    /// <summary>The screen point under which the pointer aims at <paramref name="aim"/>: exactly there.</summary>
+    public Vector2 PointerFor(Vector3 aim)
+    {
+        var p = scene.camera.WorldToScreenPoint(aim);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Clicks the board to place the aim.</summary>
+    public void PointerAim(Vector3 aim, float frame = PointerFrame)
+    {
+        var at = PointerFor(aim);
+        host.MouseDown(at);
+        host.Step(frame);
+        host.MouseUp(at);
+        host.Step(frame);
+    }
+
+    public const float PointerFrame = 1f / 60f;
+
+    /// <summary>
+    /// Presses the hand, draws the pointer <paramref name="depth"/> pixels down, then flicks it up
+    /// <paramref name="distance"/> pixels in <paramref name="seconds"/> — smoothly, as a hand does, slow at both ends —
+    /// ending <paramref name="sideways"/> pixels to the side, and lets go.
+    /// </summary>
+    public void PointerFlick(float seconds, float distance = 260f, float depth = 140f, float sideways = 0f, float frame = PointerFrame)
+    {
+        var start = HandOnScreen();
+        host.MouseDown(start);
+        host.Step(frame);
+        int downFrames = Math.Max(2, (int)MathF.Round(0.15f / frame));
+        for (int i = 1; i <= downFrames; i++)
+        {
+            host.MouseMove(start - new Vector2(0f, depth * Smooth((float)i / downFrames)));
+            host.Step(frame);
+        }
+        var bottom = start - new Vector2(0f, depth);
+        var at = bottom;
+        int upFrames = Math.Max(1, (int)MathF.Round(seconds / frame));
+        for (int i = 1; i <= upFrames; i++)
+        {
+            float s = Smooth((float)i / upFrames);
+            at = bottom + new Vector2(sideways * s, distance * s);
+            host.MouseMove(at);
+            host.Step(frame);
+        }
+        host.MouseUp(at);
+        host.Step(frame);
+    }
+
+    /// <summary>The minimum-jerk path from 0 to 1: how a relaxed hand moves from rest to rest.</summary>
+    public static float Smooth(float s) => s * s * s * (10f + s * (-15f + 6f * s));
 }

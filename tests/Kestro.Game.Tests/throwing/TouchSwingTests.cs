@@ -149,6 +149,12 @@ public class TouchSwingTests : IDisposable
 
     public enum Abandon { LiftFinger, CancelTouch, WaitTooLong }
 
+#if DEBUG
+    const bool DevelopmentBuild = true;
+#else
+    const bool DevelopmentBuild = false;
+#endif
+
     [Theory]
     [InlineData(Abandon.LiftFinger, null)]
     [InlineData(Abandon.CancelTouch, "Touch cancelled whilst player was attempting swing - cancelling swing.")]
@@ -186,7 +192,8 @@ public class TouchSwingTests : IDisposable
         }
         Assert.Equal(PlayerController.eState.Look, player.state);
         Assert.Equal(0f, player.beginSwingTimeLimit);
-        if (logLine != null) Assert.Contains(logLine, scene.Messages);
+        // the time limit's line is logged by development builds only
+        if (logLine != null && (how != Abandon.WaitTooLong || DevelopmentBuild)) Assert.Contains(logLine, scene.Messages);
     }
 
     [Fact]
@@ -279,7 +286,8 @@ public class TouchSwingTests : IDisposable
     public void ThePointerThrowsAsTheFingerDoes()
     {
         var (player, finger) = NewThrow();
-        var at = finger.FingerFor(Vector3.Zero);
+        // the pointer aims where it is, the finger above itself
+        var at = finger.PointerFor(Vector3.Zero);
         scene.host.MouseDown(at);
         scene.host.Step();
         Assert.Equal(PlayerController.eState.SetPos, player.state);
@@ -288,7 +296,7 @@ public class TouchSwingTests : IDisposable
         scene.host.MouseUp(at + new Vector2(0f, 100f));
         scene.host.Step();
 
-        Assert.True(player.CurrentTargetPoint.Y > 3f, $"aim {player.CurrentTargetPoint}");
+        Assert.True(player.CurrentTargetPoint.Y > 1f, $"aim {player.CurrentTargetPoint}");
         Assert.Equal(scene.board.NumberAtPoint(player.CurrentTargetPoint.X, player.CurrentTargetPoint.Y), player.matchInfo.LastThrow!.targetNumber);
         Assert.InRange(player.beginSwingTimeLimit, 4.95f, TouchPlayerController.BeginSwingTimeLimit);
     }
