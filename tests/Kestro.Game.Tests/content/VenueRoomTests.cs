@@ -54,7 +54,8 @@ public class VenueRoomTests : IDisposable
         Assert.InRange(renderers.Length, 2, 4);
         int triangles = room.GetComponentsInChildren<MeshFilter>().Sum(f => f.sharedMesh!.triangles.Length / 3);
         Assert.InRange(triangles, 500, 40000);
-        Assert.All(room.GetComponentsInChildren<Light>(), light => Assert.NotEqual(LightType.Directional, light.type));
+        // the room's lamps are worked into its colours: a light of its own would be worked out for every pixel drawn
+        Assert.Empty(room.GetComponentsInChildren<Light>());
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public static class ArchersArmsRoom
         Color mahogany = p.trim;
 
         // green paint above a dado of panelling
-        const float dado = -80f;
+        const float dado = -47f;
         WallParts.Plain(kit, -HalfWidth, HalfWidth, dado, Ceiling, z, RoomParts.Shade(p.wall, 0.9f), RoomParts.Shade(p.wall, 0.6f));
         WallParts.Panelling(kit, -HalfWidth, HalfWidth, floor, dado, z - 0.3f, 40f, mahogany);
         WallParts.Side(kit, -HalfWidth, Back, z, floor, Ceiling, RoomParts.Shade(p.wall, 0.7f), RoomParts.Shade(p.wall, 0.45f));
@@ -37,8 +37,8 @@ public static class ArchersArmsRoom
         FurnitureParts.Cabinet(kit, 70f, 28f, mahogany, new Color(0.07f, 0.08f, 0.075f));
         // the brass picture light on its arm above the cabinet, glowing under its hood
         kit.Rod(RoomSurface.Glossy, new Vector3(0f, 46f, z - 1f), new Vector3(0f, 47f, z - 12f), 0.8f, 6, p.accent);
-        kit.Rod(RoomSurface.Glossy, new Vector3(-20f, 47f, z - 13f), new Vector3(20f, 47f, z - 13f), 3f, 12, p.accent, caps: true);
-        kit.Box(RoomSurface.Glow, new Vector3(0f, 44.4f, z - 13f), new Vector3(38f, 0.4f, 2.6f), p.lamp, back: true);
+        kit.Rod(RoomSurface.Glossy, new Vector3(-27f, 47f, z - 13f), new Vector3(27f, 47f, z - 13f), 3.2f, 12, p.accent, caps: true);
+        kit.Box(RoomSurface.Glow, new Vector3(0f, 44.2f, z - 13f), new Vector3(52f, 0.5f, 3f), p.lamp, back: true);
         // the cabinet's ledge under the board: a pint of bitter, a chalk duster and a stub of chalk
         kit.Box(RoomSurface.Matte, new Vector3(0f, -40f, z - 8f), new Vector3(84f, 2f, 16f), RoomParts.Shade(mahogany, 1.2f), back: true);
         kit.Turned(RoomSurface.Glossy, new Vector3(-17f, -39f, z - 9f), new Vector2[] { new(0f, 0f), new(3f, 0f), new(3.6f, 13f), new(3.6f, 15f), new(0f, 15f) }, 12,
@@ -65,10 +65,8 @@ public static class ArchersArmsRoom
 
         LightParts.HangingLamp(kit, new Vector3(-120f, 80f, -120f), Ceiling, p.accent, p.lamp);
         LightParts.HangingLamp(kit, new Vector3(200f, 80f, -180f), Ceiling, p.accent, p.lamp);
+        kit.Lamp(new Vector3(0f, 44f, -13f), new Vector3(0f, -10f, 0f), p.lamp, 0.8f, 200f, 80f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Picture Light", new Vector3(0f, 44f, -13f), new Vector3(0f, -10f, 0f), p.lamp, 0.8f, 200f, 80f);
-        RoomParts.Point(room, "Bar Light", new Vector3(200f, 60f, -160f), p.lamp, 0.5f, 260f);
         return room;
     }
 

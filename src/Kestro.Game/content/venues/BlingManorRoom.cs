@@ -59,10 +59,8 @@ public static class BlingManorRoom
 
         LightParts.Chandelier(kit, new Vector3(0f, 110f, -180f), 34f, Ceiling, p.trim, p.lamp);
         LightParts.Chandelier(kit, new Vector3(0f, 130f, -400f), 28f, Ceiling, p.trim, p.lamp);
+        kit.Lamp(new Vector3(0f, 120f, -120f), Vector3.Zero, p.lamp, 0.7f, 360f, 50f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Board Light", new Vector3(0f, 120f, -120f), Vector3.Zero, p.lamp, 0.7f, 360f, 50f);
-        RoomParts.Point(room, "Chandelier", new Vector3(0f, 100f, -180f), p.lamp, 0.45f, 380f);
         return room;
     }
 

@@ -59,10 +59,8 @@ public static class ChucksBarRoom
             FurnitureParts.Stool(kit, new Vector3(-235f + i * 40f, floor, -330f), 75f, p.accent2, new Color(0.6f, 0.6f, 0.62f));
         FurnitureParts.Bottles(kit, -240f, floor + 109f, -270f, 8, 16f, new Color(0.5f, 0.3f, 0.1f), new Color(0.2f, 0.4f, 0.2f));
         LightParts.HangingLamp(kit, new Vector3(0f, 76f, -60f), Ceiling, new Color(0.12f, 0.12f, 0.13f), p.lamp);
+        kit.Lamp(new Vector3(0f, 76f, -60f), Vector3.Zero, p.lamp, 0.8f, 300f, 70f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Board Light", new Vector3(0f, 76f, -60f), Vector3.Zero, p.lamp, 0.8f, 300f, 70f);
-        RoomParts.Point(room, "Neon Glow", new Vector3(0f, 46f, -20f), p.accent, 0.35f, 110f);
         return room;
     }
 

@@ -72,10 +72,8 @@ public static class DartsCentreRoom
             LightParts.SpotCan(kit, can, target, new Color(0.06f, 0.06f, 0.07f), p.lamp);
             LightParts.Beam(kit, can, target, 55f, x < 0 ? p.accent : p.lamp, 0.08f);
         }
+        kit.Lamp(new Vector3(0f, 160f, -200f), Vector3.Zero, p.lamp, 0.7f, 420f, 30f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Board Spot", new Vector3(0f, 160f, -200f), Vector3.Zero, p.lamp, 0.7f, 420f, 30f);
-        RoomParts.Point(room, "Ring Glow", new Vector3(0f, 0f, -30f), p.accent, 0.3f, 110f);
         return room;
     }
 

@@ -59,10 +59,8 @@ public static class DutchBarRoom
         }
         LightParts.HangingLamp(kit, new Vector3(0f, 72f, -60f), Ceiling, new Color(0.75f, 0.58f, 0.26f), p.lamp);
         LightParts.HangingLamp(kit, new Vector3(-170f, 60f, -320f), Ceiling, new Color(0.75f, 0.58f, 0.26f), p.lamp);
+        kit.Lamp(new Vector3(0f, 72f, -60f), Vector3.Zero, p.lamp, 0.85f, 300f, 70f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Lamp Light", new Vector3(0f, 72f, -60f), Vector3.Zero, p.lamp, 0.85f, 300f, 70f);
-        RoomParts.Point(room, "Canal Window", new Vector3(-150f, 20f, -40f), new Color(0.5f, 0.55f, 0.8f), 0.3f, 150f);
         return room;
     }
 

@@ -65,10 +65,8 @@ public static class JapaneseSportsBarRoom
         for (int i = 0; i < 4; i++)
             FurnitureParts.Stool(kit, new Vector3(115f + i * 38f, floor, -330f), 72f, new Color(0.1f, 0.1f, 0.12f), new Color(0.55f, 0.55f, 0.6f));
         FurnitureParts.Bottles(kit, 110f, floor + 104f, -280f, 9, 15f, new Color(0.85f, 0.85f, 0.8f), new Color(0.2f, 0.35f, 0.2f));
+        kit.Lamp(new Vector3(0f, 80f, -70f), Vector3.Zero, new Color(1f, 0.92f, 0.9f), 0.85f, 300f, 55f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Board Light", new Vector3(0f, 80f, -70f), Vector3.Zero, new Color(1f, 0.92f, 0.9f), 0.85f, 300f, 55f);
-        RoomParts.Point(room, "Neon Glow", new Vector3(0f, 0f, -25f), p.accent, 0.45f, 90f);
         return room;
     }
 

@@ -79,10 +79,8 @@ public static class RiverbankRoom
 
         // strings of bulbs under the eaves
         LightParts.Bulbs(kit, new Vector3(-HalfWidth + 10f, 88f, z - 6f), new Vector3(HalfWidth - 10f, 88f, z - 6f), 19, 1.8f, new Color(1f, 0.9f, 0.65f));
+        kit.Lamp(new Vector3(0f, 90f, -90f), Vector3.Zero, p.lamp, 0.7f, 260f, 60f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Stand Light", new Vector3(0f, 90f, -90f), Vector3.Zero, p.lamp, 0.7f, 260f, 60f);
-        RoomParts.Point(room, "Dusk", new Vector3(0f, 40f, -400f), new Color(0.9f, 0.55f, 0.4f), 0.4f, 420f);
         return room;
     }
 

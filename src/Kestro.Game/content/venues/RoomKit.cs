@@ -13,6 +13,10 @@ public sealed class RoomKit
 
     readonly MeshParts[] parts;
     readonly List<(Mesh mesh, Matrix4x4 transform)>[] meshes;
+    readonly List<BakedLamp> lamps = new();
+
+    /// <summary>Lit faces are cut into cells no larger than this, so that a lamp's pool shows on a big wall.</summary>
+    const float LitCell = 24f;
 
     public RoomKit(VenuePalette palette)
     {
@@ -52,18 +56,44 @@ public sealed class RoomKit
 
     /// <summary>A flat four-cornered face; corners in order around it.</summary>
     public void Quad(RoomSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color) =>
-        parts[(int)surface].FlatQuad(a, b, c, d, normal, color);
+        Gradient(surface, a, b, c, d, normal, color, color);
 
     /// <summary>A face shading from <paramref name="low"/> along its first edge (a, b) to <paramref name="high"/> along the opposite one.</summary>
     public void Gradient(RoomSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color low, Color high)
     {
         MeshParts m = parts[(int)surface];
-        int i = m.Add(a, normal, Vector2.Zero, low);
-        m.Add(b, normal, Vector2.UnitX, low);
-        m.Add(c, normal, Vector2.One, high);
-        m.Add(d, normal, Vector2.UnitY, high);
-        m.Quad(i, i + 1, i + 2, i + 3);
+        bool lit = surface is RoomSurface.Matte or RoomSurface.Glossy;
+        int nu = lit ? Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / LitCell)) : 1;
+        int nv = lit ? Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, d) / LitCell)) : 1;
+        int first = m.VertexCount;
+        for (int j = 0; j <= nv; j++)
+        {
+            float v = j / (float)nv;
+            Color color = Color.LerpUnclamped(low, high, v);
+            for (int i = 0; i <= nu; i++)
+            {
+                float u = i / (float)nu;
+                Vector3 p = Vector3.Lerp(Vector3.Lerp(a, b, u), Vector3.Lerp(d, c, u), v);
+                m.Add(p, normal, new Vector2(u, v), color);
+            }
+        }
+        for (int j = 0; j < nv; j++)
+            for (int i = 0; i < nu; i++)
+            {
+                int k = first + j * (nu + 1) + i;
+                m.Quad(k, k + 1, k + nu + 2, k + nu + 1);
+            }
     }
+
+    /// <summary>
+    /// A lamp whose light is worked into the colours of the room's lit surfaces as they are built — its pool on the
+    /// wall, its fall-off into the dark — rather than lit per pixel while the game runs (which, under a software
+    /// renderer, costs more than everything else in the room together).
+    /// </summary>
+    public void Lamp(Vector3 position, Vector3 target, Color color, float intensity, float range, float coneDegrees) =>
+        lamps.Add(new BakedLamp(position, Vector3.Normalize(target - position), color, intensity, range, MathF.Cos(coneDegrees * MathF.PI / 360f)));
+
+    readonly record struct BakedLamp(Vector3 position, Vector3 direction, Color color, float intensity, float range, float cosHalfAngle);
 
     /// <summary>An upright rectangle facing the thrower (−z), centred at <paramref name="centre"/>.</summary>
     public void Panel(RoomSurface surface, Vector3 centre, Vector2 size, Color color)
@@ -123,7 +153,11 @@ public sealed class RoomKit
         }
     }
 
-    /// <summary>One object per surface that has anything on it, under <paramref name="room"/>.</summary>
+    /// <summary>
+    /// One object per surface that has anything on it, under <paramref name="room"/>. Triangles are drawn in the
+    /// reverse of the order they were added: what is hung on a wall is added after the wall, so it is drawn first
+    /// and hides the wall behind it before the wall is shaded (a software renderer pays for every pixel it shades).
+    /// </summary>
     public void Finish(GameObject room)
     {
         foreach (RoomSurface surface in Enum.GetValues<RoomSurface>())
@@ -132,15 +166,62 @@ public sealed class RoomKit
             var pieces = meshes[(int)surface];
             if (m.VertexCount == 0 && pieces.Count == 0)
                 continue;
+            ReverseTriangles(m.indices);
             Mesh mesh = m.ToMesh(surface.ToString());
             if (pieces.Count > 0)
             {
-                pieces.Insert(0, (mesh, Matrix4x4.Identity));
+                pieces.Reverse();
+                pieces.Add((mesh, Matrix4x4.Identity));
                 mesh = MeshBuilder.Combine(pieces.ToArray());
                 mesh.name = surface.ToString();
             }
+            if (surface is RoomSurface.Matte or RoomSurface.Glossy && lamps.Count > 0)
+                Bake(mesh);
             RoomParts.Part(room, surface.ToString(), mesh, RoomParts.MaterialFor(surface, palette));
         }
+    }
+
+    /// <summary>Brightens each vertex by the lamps that reach it: the shader's own spot light, worked out once per vertex.</summary>
+    void Bake(Mesh mesh)
+    {
+        Vector3[] positions = mesh.vertices, normals = mesh.normals;
+        Color[] colors = mesh.colors;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            float r = 0f, g = 0f, b = 0f;
+            foreach (BakedLamp lamp in lamps)
+            {
+                Vector3 toLamp = lamp.position - positions[i];
+                float distance = toLamp.Length();
+                if (distance >= lamp.range || distance < 1e-4f)
+                    continue;
+                Vector3 l = toLamp / distance;
+                float lambert = MathF.Max(Vector3.Dot(normals[i], l), 0f);
+                float fade = 1f - distance * distance / (lamp.range * lamp.range);
+                float facing = Vector3.Dot(-l, lamp.direction);
+                float edge = lamp.cosHalfAngle, inner = edge + (1f - edge) * 0.35f;
+                float cone = Math.Clamp((facing - edge) / (inner - edge), 0f, 1f);
+                cone = cone * cone * (3f - 2f * cone);
+                float reach = lamp.intensity * fade * fade * cone * lambert;
+                r += lamp.color.r * reach;
+                g += lamp.color.g * reach;
+                b += lamp.color.b * reach;
+            }
+            Color c = colors[i];
+            colors[i] = new Color(MathF.Min(c.r * (1f + LampGain * r), 1f), MathF.Min(c.g * (1f + LampGain * g), 1f), MathF.Min(c.b * (1f + LampGain * b), 1f), c.a);
+        }
+        mesh.colors = colors;
+    }
+
+    /// <summary>How much a lamp brightens what it falls on, against the scene's own light (ambient and key) that the shader adds.</summary>
+    const float LampGain = 2.2f;
+
+    static void ReverseTriangles(List<int> indices)
+    {
+        int n = indices.Count / 3;
+        for (int i = 0; i < n / 2; i++)
+            for (int k = 0; k < 3; k++)
+                (indices[3 * i + k], indices[3 * (n - 1 - i) + k]) = (indices[3 * (n - 1 - i) + k], indices[3 * i + k]);
     }
 
     /// <summary>The turn taking direction <paramref name="from"/> onto <paramref name="to"/>.</summary>

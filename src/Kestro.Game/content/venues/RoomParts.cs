@@ -50,10 +50,8 @@ public static class RoomParts
                 beam.SetFloat("_Cull", 0f);
                 return beam;
             default:
-                var matte = new Material(Material.LitShader) { name = palette.name + " matte" };
-                matte.SetFloat("_Specular", 0.04f);
-                matte.SetFloat("_Shininess", 6f);
-                return matte;
+                // no highlight: the walls fill the screen, and a highlight per pixel is the dearest thing a software renderer does
+                return new Material(Material.LitShader) { name = palette.name + " matte" };
         }
     }
 

@@ -57,12 +57,9 @@ public static class ShedRoom
             new List<Vector2> { new(0f, 0f), new(8f, 0f), new(9f, 6f), new(7f, 14f), new(3f, 16f), new(0f, 16f) }, 12, new Color(0.72f, 0.74f, 0.76f));
 
         LightParts.HangingLamp(kit, LampPosition, Ceiling, new Color(0.20f, 0.30f, 0.24f), new Color(1f, 0.86f, 0.6f));
-        kit.Finish(room);
-
         // the lamp's warm pool on the board; the walls fall off into the dark around it
-        RoomParts.Spot(room, "Lamp Light", LampPosition, Vector3.Zero, new Color(1f, 0.78f, 0.5f), 0.9f, 320f, 75f);
-        // a little cool dusk through the window
-        RoomParts.Point(room, "Window Light", new Vector3(95f, 25f, -40f), new Color(0.55f, 0.6f, 0.85f), 0.35f, 160f);
+        kit.Lamp(LampPosition, Vector3.Zero, new Color(1f, 0.78f, 0.5f), 0.9f, 320f, 75f);
+        kit.Finish(room);
         return room;
     }
 

@@ -64,11 +64,8 @@ public static class VegasHotelRoom
                 LightParts.Bulbs(kit, at + new Vector3(0f, 78f, 0f), at + new Vector3(0f, 78f, 0f), 1, 1.5f, new Color(1f, 0.75f, 0.4f));
             }
         DecorParts.Crowd(kit, -330f, 330f, -470f, floor - 90f, 3, 120f, 0f, 55f, 7, new Color(0.3f, 0.1f, 0.15f), new Color(0.15f, 0.15f, 0.2f), new Color(0.4f, 0.35f, 0.3f));
+        kit.Lamp(new Vector3(0f, Ceiling - 42f, -250f), Vector3.Zero, p.lamp, 0.9f, 520f, 26f);
         kit.Finish(room);
-
-        RoomParts.Spot(room, "Follow Spot Left", new Vector3(-140f, Ceiling - 42f, -250f), Vector3.Zero, p.lamp, 0.6f, 520f, 24f);
-        RoomParts.Spot(room, "Follow Spot Right", new Vector3(140f, Ceiling - 42f, -250f), Vector3.Zero, p.lamp, 0.6f, 520f, 24f);
-        RoomParts.Point(room, "Marquee Glow", new Vector3(0f, 60f, -30f), p.accent, 0.3f, 140f);
         return room;
     }
 
