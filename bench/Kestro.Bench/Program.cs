@@ -11,6 +11,7 @@ public static class Program
         {
             Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
             Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
+            Console.WriteLine("  whole-match computer against computer, headless: the club final and every round of the Masters, simulated seconds per wall second, cost and bytes a frame [--runs N]");
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
             Console.WriteLine("  physics     cost of a physics step with six darts in play [steps a case]");
@@ -21,6 +22,7 @@ public static class Program
             Console.WriteLine("  throw       the mouse swing in human hands: share on the board and three-dart average by steadiness [--darts N] [--size WxH]");
             Console.WriteLine("  look        a contact sheet of every venue, trophy, venue model and portrait, labelled, in one picture [PATH] (needs a display)");
             Console.WriteLine("  venues      each venue's frame time (p50, p99) and triangles drawn with three darts in the board at 1080x1920 [WxH] (needs a display)");
+            Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -31,6 +33,8 @@ public static class Program
                 MatchBenchmarks.PrintSavedSize();
                 BenchmarkRunner.Run<MatchBenchmarks>(args: rest);
                 return 0;
+            case "whole-match":
+                return Simulation.WholeMatchBench.Run(rest);
             case "render":
             case "render-size":
                 return RenderBenchmark.Run(args);
@@ -54,6 +58,8 @@ public static class Program
                 return Board.BoardBench.Run(rest);
             case "cpu":
                 return Cpu.CpuCalibrationBench.Run(rest);
+            case "replay":
+                return Replay.ReplayBench.Run(rest);
             case "throw":
                 return Throw.ThrowFeelBench.Run(rest);
             default:

@@ -22,6 +22,7 @@ public static class HeadlessRun
         OnlineService.Configure(onlineAddress);
         Debug.Log("Kestro Darts");
         GameLanguage.Start(options);
+        AlertBoxScenes.Register();
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {
@@ -31,6 +32,7 @@ public static class HeadlessRun
             runner = ClubFinalRunner.Launch(true);
             if (runner is null) return 1;
             runner.quitWhenFinished = true;
+            runner.logDarts = true;
         }
         // a fixed frame time, so a run repeats
         int frame = 0;

@@ -49,6 +49,7 @@ public static class WindowRun
         VenueMatchScene.Register();
         // the trophy and venue models the menus load by path
         ModelAssets.Register();
+        AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
@@ -60,8 +61,10 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.Name, BoardDartsTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
+        SceneManager.RegisterScene(ReplayTestScene.Name, ReplayTestScene.Build);
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
+        AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
         VenueViewTestScene.Register();
     }

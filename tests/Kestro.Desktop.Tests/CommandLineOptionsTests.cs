@@ -105,4 +105,35 @@ public class CommandLineOptionsTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Theory]
+    [InlineData("--headless", "")]
+    [InlineData("--offline", "")]
+    [InlineData("--headless", "saves")]
+    public void ADataFolderThatIsAFileIsRefusedInOneMessage(string mode, string below)
+    {
+        string file = Path.GetTempFileName();
+        string folder = below.Length == 0 ? file : Path.Combine(file, below);
+        var log = new Engine.CapturingLogSink();
+        var errors = new StringWriter();
+        var stderr = Console.Error;
+        try
+        {
+            Engine.Debug.SetSinks(log);
+            Console.SetError(errors);
+            // without --offline the embedded back-end would start in the data folder too
+            string[] args = mode == "--offline" ? ["--data-dir", folder, "--offline", "--frames", "1"] : ["--data-dir", folder, "--headless", "--frames", "1"];
+            Assert.Equal(1, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Engine.Debug.SetSinks();
+            File.Delete(file);
+        }
+        var said = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Concat(log.Entries.Where(e => e.Type != Engine.LogType.Log).Select(e => e.Message)).ToList();
+        Assert.True(said.Count == 1, string.Join("\n", said));
+        Assert.Equal($"kestro: cannot use the data folder '{folder}': '{file}' is a file", said[0]);
+    }
 }

@@ -25,6 +25,17 @@ internal static class VenueViewTestScene
     {
         DartboardController board = VenueMatchScene.BuildStage(venue);
         BoardDartsTestScene.StickThreeDarts(board);
+        // the thrower's view as a match shows it: the board in the top of the picture, the scores' strip below it empty
+        var eye = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
+        var camera = eye.AddComponent<Camera>();
+        camera.fieldOfView = FirstPersonCamera.PhoneFieldOfView;
+        camera.nearClipPlane = 2f;
+        camera.farClipPlane = 1500f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = VenuePalettes.For(venue).background;
+        eye.transform.position = VenueMatchScene.ThrowerEye;
+        eye.transform.LookAt(System.Numerics.Vector3.Zero);
+        eye.AddComponent<FirstPersonCamera>();
     }
 
     sealed class Tour : MonoBehaviour

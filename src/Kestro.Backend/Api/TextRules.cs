@@ -17,6 +17,9 @@ internal static class TextRules
     {
         if (!Utf8.IsValid(json))
             throw Invalid("The request body is not valid UTF-8.");
+        // Valid UTF-8 holds no lone surrogate, and JSON no raw nul: only a \u escape can bring either in.
+        if (json.IndexOf("\\u"u8) < 0)
+            return;
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 64 });
         try
         {

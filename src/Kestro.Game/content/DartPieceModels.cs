@@ -9,6 +9,10 @@ public static class DartPieceModels
 {
     public const string Folder = "Pieces";
     public const string TipTag = "Tip";
+    // the tags the pieces' descriptions give them, which the dart and its replays look for
+    public const string BarrelTag = "Barrel";
+    public const string ShaftTag = "Shaft";
+    public const string FlightTag = "Flight";
     const int CapsuleAlongZ = 2;
 
     // Meshes, materials and painted designs, shared by every template and instance of a piece.

@@ -20,6 +20,10 @@ public sealed class ClubFinalRunner : MonoBehaviour
     /// <summary>Ends the run when the first match is over (headless runs) instead of starting another.</summary>
     public bool quitWhenFinished;
 
+    private bool _logDarts;
+    private int matchStartFrame;
+    private double matchStartTime;
+
     private readonly MatchScoreCaption score = new();
     private bool resultLogged;
     private float finishedFor;
@@ -52,6 +56,7 @@ public sealed class ClubFinalRunner : MonoBehaviour
         DontDestroyOnLoad(go);
         var runner = go.AddComponent<ClubFinalRunner>();
 
+        runner.MarkMatchStart();
         var tournament = TournamentController.CreateInstance(config, true);
         tournament.LaunchNewTournament();
         if (computerOnly && tournament.CurrentMatchState() is { } match)
@@ -61,6 +66,31 @@ public sealed class ClubFinalRunner : MonoBehaviour
         }
         return runner;
     }
+
+    /// <summary>Logs every dart as it is judged, with its point hit to the last bit, so that two runs can be compared line by line.</summary>
+    public bool logDarts
+    {
+        get => _logDarts;
+        set
+        {
+            if (value == _logDarts) return;
+            _logDarts = value;
+            if (value) Umpire.DartJudged += LogDart;
+            else Umpire.DartJudged -= LogDart;
+        }
+    }
+
+    protected override void OnDestroy() => logDarts = false;
+
+    private void MarkMatchStart()
+    {
+        matchStartFrame = Time.frameCount;
+        matchStartTime = Time.timeAsDouble;
+    }
+
+    private static void LogDart(IPlayerController player, PlayerThrowInfo dart) =>
+        Debug.Log(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay dart: {player.profile?.fullName} {dart.numberHit}{(dart.isBounceOut ? " bounced out" : "")} at {dart.pointHit.X:R}, {dart.pointHit.Y:R}"));
 
     private static OfflineMainProfile LoadOfflineProfile()
     {
@@ -100,10 +130,14 @@ public sealed class ClubFinalRunner : MonoBehaviour
             resultLogged = false;
             score.Reset();
             TournamentController.instance!.RestartCurrentMatch();
+            MarkMatchStart();
         }
     }
 
-    /// <summary>"Autoplay: WINNER beat LOSER 2-1, averages 45.2 / 39.8": legs (sets when more than one) and three-dart averages.</summary>
+    /// <summary>
+    /// "Autoplay: WINNER beat LOSER 2-1, averages 45.2 / 39.8, darts 53 / 50, 22586 frames (376.4 s)": legs (sets when more
+    /// than one), three-dart averages, darts thrown, and the frames the match took with the seconds of play they cover.
+    /// </summary>
     public string ResultLine(MatchState match)
     {
         var infos = match.matchInfos;
@@ -112,7 +146,8 @@ public sealed class ClubFinalRunner : MonoBehaviour
         int l = 1 - w;
         string Count(int i) => (match.totalSets > 1 ? MatchStats.TotalSetsWon(infos[i]) : score.LegsWon(match, i)).ToString(CultureInfo.InvariantCulture);
         string Average(int i) => X01Stats.ThreeDartAverage(infos[i]).ToString("0.0", CultureInfo.InvariantCulture);
-        return $"Autoplay: {match.profiles[w].fullName} beat {match.profiles[l].fullName} {Count(w)}-{Count(l)}, averages {Average(w)} / {Average(l)}, darts {MatchStats.TotalDartsThrown(infos[w])} / {MatchStats.TotalDartsThrown(infos[l])}";
+        return $"Autoplay: {match.profiles[w].fullName} beat {match.profiles[l].fullName} {Count(w)}-{Count(l)}, averages {Average(w)} / {Average(l)}, darts {MatchStats.TotalDartsThrown(infos[w])} / {MatchStats.TotalDartsThrown(infos[l])}, "
+            + string.Create(CultureInfo.InvariantCulture, $"{Time.frameCount - matchStartFrame} frames ({Time.timeAsDouble - matchStartTime:0.0} s)");
     }
 
     /// <summary>The state of an unfinished match, for a run stopped before its end.</summary>

@@ -21,6 +21,7 @@ public class GameController : MonoBehaviour
     private ICameraDirector? _camDirector;
     private KestroActionReplayController? _arController;
     private bool _isPaused;
+    private bool pausedInBackground;
     private float sceneStartTime;
 
     public Umpire? umpire => _umpire ??= GameObject.FindWithTag(Umpire.Tag)?.GetComponent<Umpire>();
@@ -176,6 +177,7 @@ public class GameController : MonoBehaviour
     {
         if (!_isPaused) return;
         _isPaused = false;
+        pausedInBackground = false;
         TimeScaleController.Instance.DecrementFreezeCount();
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         camDirector?.HidePauseUI();
@@ -197,8 +199,19 @@ public class GameController : MonoBehaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        // an advert or a rewarded video takes the game to the background itself; the match goes on after it
-        var adverts = MatchFlowServices.adverts;
-        if (paused && !adverts.IsShowingInterstitialAd && !adverts.IsPlayingRewardedVideo) PauseGame();
+        if (paused)
+        {
+            // an advert or a rewarded video takes the game to the background itself; the match goes on after it
+            var adverts = MatchFlowServices.adverts;
+            if (_isPaused || adverts.IsShowingInterstitialAd || adverts.IsPlayingRewardedVideo) return;
+            PauseGame();
+            pausedInBackground = _isPaused;
+        }
+        else if (pausedInBackground)
+        {
+            pausedInBackground = false;
+            // the pause screen waits for the player; with none to resume from, the match would stay frozen for good
+            if (camDirector is not { HasPauseUI: true }) UnPauseGame();
+        }
     }
 }

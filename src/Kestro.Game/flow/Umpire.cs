@@ -12,6 +12,20 @@ public class Umpire : MonoBehaviour
     public const string Tag = "Umpire";
     public const float FlightTimeLimit = 5f;
 
+    /// <summary>
+    /// The point hit recorded for a dart that fell to the floor off a dart already in the board without touching the
+    /// board itself: not a point of the face, but inside the scoring radius, so the dart counts as bounced out.
+    /// </summary>
+    public static readonly Vector3 RicochetPoint = new(1f, 1f, 1f);
+
+    /// <summary>Whether a throw's point hit is still unset: nothing of the face has been recorded for the dart yet.</summary>
+    public static bool HasNoPointHit(Vector3 pointHit) => pointHit.X * pointHit.X + pointHit.Y * pointHit.Y < 1e-10f;
+
+    /// <summary>Each dart once judged: its thrower and its record, number and point hit set (the headless autoplay logs them).</summary>
+    public static event Action<IPlayerController, PlayerThrowInfo>? DartJudged;
+
+    static Umpire() => Runtime.AddResetHandler(() => DartJudged = null);
+
     public GameController? gameController;
     private IPlayerController? activePlayer;
     private bool advertBreakFinished;
@@ -58,6 +72,20 @@ public class Umpire : MonoBehaviour
             foreach (var p in players) p.NewSet();
         if (first.LastLeg is null || first.LastLeg.result != ePlayResult.StillPlaying)
             foreach (var p in players) p.NewLeg(new PlayerLegInfo(matchState.startingScore));
+        // a damaged record (a saved match whose players' records disagree) would leave a player with no turn to throw in
+        foreach (var p in players)
+        {
+            if (p.matchInfo.LastSet is null)
+            {
+                Debug.LogError($"Umpire - {p.profile?.fullName}'s record has no set in progress where the others have one; a new set is opened");
+                p.NewSet();
+            }
+            if (p.matchInfo.LastLeg is not { result: ePlayResult.StillPlaying })
+            {
+                Debug.LogError($"Umpire - {p.profile?.fullName}'s record has no leg in progress where the others have one; a new leg is opened");
+                p.NewLeg(new PlayerLegInfo(matchState.startingScore));
+            }
+        }
     }
 
     private IEnumerator MatchLoop()
@@ -142,6 +170,16 @@ public class Umpire : MonoBehaviour
         p.StartThrow();
         camDirector.StartThrow(p);
         mc.StartThrow();
+        if (p.ActiveDart == null)
+        {
+            // nothing will ever fly: waiting for it would hold the match for good
+            Debug.LogError($"Umpire - {p.profile?.fullName} has no dart to throw; the throw scores nothing");
+            throwInfo.numberHit = DartboardNumber.NoScore;
+            p.FinishThrow();
+            arController?.FinishThrow(throwInfo);
+            camDirector.FinishThrow(matchState, p);
+            yield break;
+        }
         while (p.state is not (IPlayerController.eState.Backswing or IPlayerController.eState.ForwardSwing))
             yield return null;
 
@@ -163,18 +201,17 @@ public class Umpire : MonoBehaviour
                 airborne = true;
                 camDirector.DartIsAirbourne();
             }
-            var pointHit = throwInfo.pointHit;
-            if (pointHit.X * pointHit.X + pointHit.Y * pointHit.Y < 1e-10f)
+            if (HasNoPointHit(throwInfo.pointHit))
             {
                 if (dart.state is Dart.eDartState.StuckInBoard or Dart.eDartState.BounceOut)
                 {
                     throwInfo.pointHit = dart.tipPointPosition;
                     pointRecorded = true;
                 }
-                else if (dart.state == Dart.eDartState.LandedOnFloor && !pointRecorded)
+                else if (dart.state == Dart.eDartState.LandedOnFloor && !pointRecorded && dart.hasStruckAnotherDart)
                 {
                     Debug.Log("Dart never hit the dartboard, assuming it ricocheted the other darts instead");
-                    throwInfo.pointHit = new System.Numerics.Vector3(1f, 1f, 1f);
+                    throwInfo.pointHit = RicochetPoint;
                 }
             }
             if (dart.IsAtRest) break;
@@ -191,7 +228,8 @@ public class Umpire : MonoBehaviour
         var board = controller.dartboard;
         if (dart.state == Dart.eDartState.LandedOnFloor)
         {
-            throwInfo.isBounceOut = board != null && board.IsPointWithinRadius(throwInfo.pointHit.X, throwInfo.pointHit.Y);
+            // a dart that touched neither the board nor a dart in it is a plain miss: its point hit was never set
+            throwInfo.isBounceOut = board != null && !HasNoPointHit(throwInfo.pointHit) && board.IsPointWithinRadius(throwInfo.pointHit.X, throwInfo.pointHit.Y);
         }
         else if (dart.state == Dart.eDartState.StuckInBoard && board != null && dart.IsTipIntersectingDartboardFace(out var face))
         {
@@ -199,6 +237,7 @@ public class Umpire : MonoBehaviour
             throwInfo.pointHit = face;
         }
 
+        DartJudged?.Invoke(p, throwInfo);
         camDirector.NumberThrown(p);
         crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
         yield return new WaitForSeconds(0.25f);

@@ -77,15 +77,14 @@ public sealed class MatchState : BitStore.Serializable
 
     /// <summary>
     /// Fills everything but the records from the definition and its round: what a saved match does not store.
-    /// A one-round tournament calls its match by the subtitle; a longer one calls itself "title subtitle".
+    /// A one-round tournament calls its match by the subtitle; a longer one calls itself "title subtitle" (with the
+    /// space even when the subtitle is empty: the name is only shown, never stored or matched).
     /// </summary>
     public void RestoreNonSerialisedData(TournamentConfig tournamentConfig, MatchConfig matchConfig)
     {
         bool oneRound = tournamentConfig.matchConfigs.Length <= 1;
         matchName = oneRound ? tournamentConfig.subTitle : matchConfig.matchName;
-        tournamentName = oneRound || string.IsNullOrEmpty(tournamentConfig.subTitle)
-            ? tournamentConfig.title
-            : tournamentConfig.title + " " + tournamentConfig.subTitle;
+        tournamentName = oneRound ? tournamentConfig.title : tournamentConfig.title + " " + tournamentConfig.subTitle;
         tournamentID = tournamentConfig.identifier;
         gameType = tournamentConfig.gameType;
         gameRules = tournamentConfig.gameRules;

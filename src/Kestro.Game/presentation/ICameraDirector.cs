@@ -35,6 +35,12 @@ public interface ICameraDirector
     void ShowPauseUI();
     void HidePauseUI();
 
+    /// <summary>
+    /// Whether <see cref="ShowPauseUI"/> puts up a pause screen the player resumes from. Without one, a match paused by
+    /// the game going to the background resumes by itself when the game returns.
+    /// </summary>
+    bool HasPauseUI => false;
+
     /// <summary>A replay of <paramref name="throwInfo"/> (the last throw of a replayed turn) is starting: choose and aim the replay camera.</summary>
     void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType);
 }

@@ -1,3 +1,5 @@
+using ZPR.Localisation;
+
 namespace Kestro;
 
 /// <summary>
@@ -7,10 +9,20 @@ namespace Kestro;
 /// </summary>
 public sealed class ThrowMessages : MonoBehaviour
 {
-    public const string TooSoft = "Too soft";
-    public const string TooHard = "Too hard";
-    public const string TimeLimitExpired = "Throw within 5 seconds";
-    public const string SwingHint = "Press the hand, draw it back, push it up to throw";
+    // keys of the string tables
+    public const string TooSoft = "ThrowTooSoft";
+    public const string TooHard = "ThrowTooHard";
+    public const string TimeLimitExpired = "ThrowTimeLimit";
+    public const string SwingHint = "ThrowSwingHint";
+
+    /// <summary>What is shown where no string table is loaded (a scene run on its own).</summary>
+    static readonly Dictionary<string, string> English = new()
+    {
+        [TooSoft] = "Too soft",
+        [TooHard] = "Too hard",
+        [TimeLimitExpired] = "Throw within 5 seconds",
+        [SwingHint] = "Press the hand, draw it back, push it up to throw",
+    };
     /// <summary>Non-zero once the player's first dart stuck: the hint is not shown again.</summary>
     public const string SwingHintDoneKey = "TouchPlayerController_SwingHintDone";
     /// <summary>How long a message stays, in real seconds.</summary>
@@ -19,11 +31,24 @@ public sealed class ThrowMessages : MonoBehaviour
     private ScreenCaption? messageLine, hintLine;
     private float messageShownAt = float.NegativeInfinity;
 
-    /// <summary>The message on screen, or empty.</summary>
-    public string message => messageLine?.text ?? "";
+    /// <summary>The key of the message on screen, or empty.</summary>
+    public string message { get; private set; } = "";
 
-    /// <summary>The hint on screen, or empty.</summary>
-    public string hint => hintLine?.text ?? "";
+    /// <summary>The key of the hint on screen, or empty.</summary>
+    public string hint { get; private set; } = "";
+
+    /// <summary>The texts on screen, in the player's language.</summary>
+    public string messageText => messageLine?.text ?? "";
+    public string hintText => hintLine?.text ?? "";
+
+    /// <summary>The text of <paramref name="key"/> in the player's language; English without the string tables.</summary>
+    public static string TextOf(string key)
+    {
+        if (key.Length == 0) return "";
+        string marker = LocalisationConfigurator.keyPreDelimiter + key + LocalisationConfigurator.keyPostDelimiter;
+        string text = TextExtension.FetchConfigurator()?.LocalisedString(marker) ?? marker;
+        return text == marker ? English.GetValueOrDefault(key, key) : text;
+    }
 
     protected override void Awake()
     {
@@ -41,23 +66,23 @@ public sealed class ThrowMessages : MonoBehaviour
         return line;
     }
 
-    /// <summary>Shows <paramref name="text"/> for <see cref="MessageSeconds"/>, in place of any message before it.</summary>
-    public void Show(string text)
+    /// <summary>Shows the message of <paramref name="key"/> for <see cref="MessageSeconds"/>, in place of any before it; empty clears it.</summary>
+    public void Show(string key)
     {
-        if (messageLine == null) return;
-        messageLine.text = text;
+        message = key;
         messageShownAt = Time.unscaledTime;
+        if (messageLine != null) messageLine.text = TextOf(key);
     }
 
-    /// <summary>Shows the hint, or takes it away with null.</summary>
-    public void ShowHint(string? text)
+    /// <summary>Shows the hint of <paramref name="key"/>, or takes it away with null.</summary>
+    public void ShowHint(string? key)
     {
-        if (hintLine != null) hintLine.text = text ?? "";
+        hint = key ?? "";
+        if (hintLine != null) hintLine.text = TextOf(hint);
     }
 
     protected override void Update()
     {
-        if (messageLine != null && messageLine.text.Length > 0 && Time.unscaledTime - messageShownAt >= MessageSeconds)
-            messageLine.text = "";
+        if (message.Length > 0 && Time.unscaledTime - messageShownAt >= MessageSeconds) Show("");
     }
 }

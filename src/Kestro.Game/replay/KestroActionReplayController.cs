@@ -1,22 +1,74 @@
+using ZPR.ActionReplay;
+
 namespace Kestro;
 
 /// <summary>
-/// The game's action replays. The dart hands it every sound it plays, so that a replay repeats them; with no replay
-/// controller in the scene the sounds are simply not recorded.
+/// The match scene's action replays: every thrown dart is recorded (60 frames a second, in game time, so a throw seen
+/// in slow motion is stored at its real pace), and the umpire has a 180, a finish or a bounce-out shown again in slow
+/// motion from the camera director's replay angle. A tap, a click or Escape cuts a replay short. The dart hands it
+/// every sound it plays, so that a replay repeats them.
 /// </summary>
 public class KestroActionReplayController : MonoBehaviour
 {
+    public const string DartAtDartboardFace_Bookmark = "Dart At Dartboard Bookmark";
+    public const float CaptureFrameRate = 60f;
+    /// <summary>A dart's recording stops by itself after this long.</summary>
+    public const float MaxSequenceDuration = 20f;
+
+    public const float OneHundredEightySpeed = 0.5f, FinishSpeed = 0.4f, BounceOutSpeed = 0.15f;
+    /// <summary>A finish is seen from this long before the dart reached the board.</summary>
+    public const float FinishLeadIn = 0.4f;
+    /// <summary>A bounce-out is seen from this far into its recording.</summary>
+    public const float BounceOutStart = 0.2f;
+
+    public KestroActionReplayControllerObserver? observer;
+    public Dart? activeDart;
+    public readonly ActionReplayRecorder recorder = new() { CaptureFrameRate = CaptureFrameRate };
+    public readonly ActionReplayPlayer player = new();
+    public ActionReplaySequence? recordingSequence;
+    public readonly Dictionary<Guid, ActionReplaySequence> sequenceDict = new();
+    public readonly List<Guid> playbackQueue = new();
+
     /// <summary>The controller of the current scene, or null when there is none.</summary>
     public static KestroActionReplayController? instance { get; private set; }
 
     static KestroActionReplayController() => Runtime.AddResetHandler(() => instance = null);
 
-    protected override void Awake() => instance = this;
+    private ICameraDirector? _camDirector;
+    private bool lookedForDirector;
+    public KestroActionReplayObject[] arObjects = [];
+    public AudioSource[] audioSources = [];
+
+    private ICameraDirector? camDirector
+    {
+        get
+        {
+            if (!lookedForDirector || _camDirector is MonoBehaviour { } gone && gone == null)
+            {
+                lookedForDirector = true;
+                _camDirector = GameObject.FindWithTag("CameraDirector")?.GetComponent<ICameraDirector>();
+            }
+            return _camDirector;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        player.playerDelegate += OnPlayerMessage;
+    }
 
     protected override void OnDestroy()
     {
+        player.playerDelegate -= OnPlayerMessage;
         if (instance == this) instance = null;
+        // the frames go back to the pool for the next match scene
+        foreach (var sequence in sequenceDict.Values) sequence.Release();
+        sequenceDict.Clear();
+        recordingSequence?.Release();
     }
+
+    // ---- sounds, from the dart --------------------------------------------------------------------------------------
 
     /// <summary>Records a sound that has just started, if a replay is being recorded.</summary>
     public static void RecordSFX(AudioSource audioSource)
@@ -32,38 +84,199 @@ public class KestroActionReplayController : MonoBehaviour
         instance.StopSound(audioSource);
     }
 
-    protected virtual void RecordSound(AudioSource audioSource)
-    {
-    }
+    protected virtual void RecordSound(AudioSource audioSource) => recorder.RecordSFX(audioSource);
 
-    protected virtual void StopSound(AudioSource audioSource)
-    {
-    }
+    protected virtual void StopSound(AudioSource audioSource) => recorder.StopSFX(audioSource);
 
-    // The match's moments. The recording and playing of replays build on these; until then nothing is recorded,
-    // so no throw can be replayed.
+    // ---- the match's moments, from the umpire -----------------------------------------------------------------------
 
-    public virtual void NewTurn(IPlayerController player)
+    public virtual void NewTurn(IPlayerController activePlayer)
     {
+        StopPlayback();
+        var root = activePlayer.gameObject;
+        var objects = new List<KestroActionReplayObject>(root.GetComponentsInChildren<KestroActionReplayObject>(true));
+        var sources = new List<AudioSource>(root.GetComponentsInChildren<AudioSource>(true));
+        // on the match's first frame a player's darts are not yet gathered under it
+        if (activePlayer is PlayerController { } thrower)
+            foreach (var dart in thrower.darts)
+            {
+                if (dart == null || dart.GetComponent<KestroActionReplayObject>() is not { } o || objects.Contains(o)) continue;
+                objects.Add(o);
+                sources.AddRange(dart.GetComponentsInChildren<AudioSource>(true));
+            }
+        arObjects = objects.ToArray();
+        audioSources = sources.ToArray();
     }
 
     public virtual void NewThrow(PlayerThrowInfo throwInfo)
     {
+        recordingSequence?.Release();
+        recordingSequence = new ActionReplaySequence(MaxSequenceDuration);
+        throwInfo.replaySequenceGUID = recordingSequence.GUID;
     }
 
     public virtual void LaunchedDart(Dart dart)
     {
+        if (recordingSequence is null) return;
+        activeDart = dart;
+        recorder.StartRecording(recordingSequence, arObjects, audioSources);
+        // a sequence the recorder refused (no darts to record) is never stored
+        if (!recorder.isRecording) recordingSequence.Release();
+        recordingSequence = null;
     }
 
     public virtual void FinishThrow(PlayerThrowInfo? throwInfo)
     {
+        if (!recorder.isRecording || recorder.sequence is not { } sequence) return;
+        sequenceDict[sequence.GUID] = sequence;
+        recorder.StopRecording();
+        activeDart = null;
     }
 
-    public virtual bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => false;
+    /// <summary>The throw was recorded to the board and its recording is here to play.</summary>
+    public virtual bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) =>
+        throwInfo is not null && CanPlayActionReplaySequence(throwInfo.replaySequenceGUID);
 
-    public virtual void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, Action? completion) => completion?.Invoke();
+    /// <summary>Every throw of the turn can be played (true for a turn with none).</summary>
+    public virtual bool CanPlayActionReplay(PlayerTurnInfo turnInfo)
+    {
+        foreach (var t in turnInfo.throws)
+            if (!CanPlayActionReplay(t)) return false;
+        return true;
+    }
 
-    public virtual void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => completion?.Invoke();
+    public bool CanPlayActionReplaySequence(Guid guid) =>
+        sequenceDict.TryGetValue(guid, out var s) && s.TotalFrames > 0 && s.DoesBookmarkExist(DartAtDartboardFace_Bookmark);
 
-    public virtual bool IsPlayingActionReplay => false;
+    public virtual void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer)
+    {
+        EnsureOverlay();
+        camDirector?.PlayActionReplay(throwInfo, type);
+        playbackQueue.Clear();
+        PlaySequence(throwInfo.replaySequenceGUID, type, observer);
+    }
+
+    public virtual void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer)
+    {
+        if (turnInfo.throws.Count == 0)
+        {
+            // nothing to show: the replay is over as soon as it was asked for
+            observer?.ActionReplayPlaybackFinished(this);
+            return;
+        }
+        EnsureOverlay();
+        camDirector?.PlayActionReplay(turnInfo.throws[^1], type);
+        playbackQueue.Clear();
+        foreach (var t in turnInfo.throws) playbackQueue.Add(t.replaySequenceGUID);
+        var first = playbackQueue[0];
+        playbackQueue.RemoveAt(0);
+        PlaySequence(first, type, observer);
+    }
+
+    /// <summary>
+    /// The camera director loads the replay overlay with the match's other overlays; a scene without one (or whose
+    /// overlay never arrived) still marks its replays.
+    /// </summary>
+    private static void EnsureOverlay()
+    {
+        if (FindObjectOfType<ReplayOverlay>(true) == null) ReplayUIScene.Build();
+    }
+
+    /// <summary>The umpire waits while this is true.</summary>
+    public virtual bool IsPlayingActionReplay => player.Status == eActionReplayPlayerStatus.Playing || playbackQueue.Count > 0;
+
+    private void PlaySequence(Guid guid, eActionReplayType type, KestroActionReplayControllerObserver? observer)
+    {
+        this.observer = observer;
+        if (!sequenceDict.TryGetValue(guid, out var sequence))
+        {
+            PlayNextOrFinish();
+            return;
+        }
+        float speed, start;
+        switch (type)
+        {
+            case eActionReplayType.OneHundredEighty:
+                speed = OneHundredEightySpeed;
+                start = 0f;
+                break;
+            case eActionReplayType.Finish:
+            case eActionReplayType.NearMissFinish:
+                speed = FinishSpeed;
+                start = Math.Clamp(sequence.TimeIntervalForBookmark(DartAtDartboardFace_Bookmark) - FinishLeadIn, 0f, sequence.Duration);
+                break;
+            case eActionReplayType.BounceOut:
+                speed = BounceOutSpeed;
+                start = MathF.Min(BounceOutStart, sequence.Duration);
+                break;
+            default:
+                PlayNextOrFinish();
+                return;
+        }
+        player.PlaySequence(sequence, arObjects, audioSources, speed, start);
+    }
+
+    private void OnPlayerMessage(ActionReplayPlayer from, eActionReplayPlayerMsg message)
+    {
+        if (message == eActionReplayPlayerMsg.StoppedPlayback) PlayNextOrFinish();
+        else if (message == eActionReplayPlayerMsg.StartedPlayback) observer?.ActionReplayPlaybackStarted(this);
+    }
+
+    private void PlayNextOrFinish()
+    {
+        while (playbackQueue.Count > 0)
+        {
+            var next = playbackQueue[0];
+            playbackQueue.RemoveAt(0);
+            if (!sequenceDict.TryGetValue(next, out var sequence)) continue;
+            player.PlaySequence(sequence, arObjects, audioSources, player.playbackSpeed, 0f);
+            return;
+        }
+        // every dart moved or hidden for the replay is shown again where it really is
+        foreach (var o in arObjects)
+            if (o != null) o.RestoreRealState();
+        var told = observer;
+        observer = null;
+        told?.ActionReplayPlaybackFinished(this);
+    }
+
+    /// <summary>Cuts the replay short: nothing more of it is played.</summary>
+    public void SkipReplay()
+    {
+        playbackQueue.Clear();
+        player.Stop();
+    }
+
+    private void StopPlayback()
+    {
+        playbackQueue.Clear();
+        player.Stop();
+        foreach (var o in arObjects)
+            if (o != null) o.RestoreRealState();
+    }
+
+    // ---- every frame -----------------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        // paused: neither recording nor playback moves on
+        if (Time.timeScale == 0f) return;
+        recorder.InternalUpdate(Time.deltaTime);
+        player.InternalUpdate(Time.deltaTime);
+        if (player.Status == eActionReplayPlayerStatus.Playing && SkipAsked()) SkipReplay();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!recorder.isRecording || activeDart == null || recorder.sequence is not { } sequence) return;
+        if (!sequence.DoesBookmarkExist(DartAtDartboardFace_Bookmark) && activeDart.HasHitDartboard)
+            recorder.SetBookmarkAtCurrentTimeInterval(DartAtDartboardFace_Bookmark);
+    }
+
+    /// <summary>The first finger lifted (the mouse in the window is the first finger), a click, or Escape.</summary>
+    private static bool SkipAsked()
+    {
+        if (Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended) return true;
+        return Input.GetMouseButtonUp(0) || Input.GetKeyDown(KeyCode.Escape);
+    }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kestro;
 
 /// <summary>
-/// A venue's match scene: the board on its wall in a lit room, the thrower's camera at the throwing position, the camera director,
+/// A venue's match scene: the board on its wall in a lit room, the camera director with its cameras, the crowd, the intro music,
 /// and the match controller with its umpire and replay controller. Registered under every venue's scene name.
 /// </summary>
 public static class VenueMatchScene
@@ -11,7 +11,7 @@ public static class VenueMatchScene
     /// <summary>Where the thrower's eye is: 63 cm behind the throwing position, 5 to the left and 7 above the arm.</summary>
     public static readonly Vector3 ThrowerEye = new(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
 
-    public const float FieldOfView = 20f;
+    public const string IntroMusic = "music_intro";
     public const int ShedSceneId = 210020;
 
     public static void Register()
@@ -19,6 +19,7 @@ public static class VenueMatchScene
         // the overlays a match loads: its caller and its in-match display
         CallerScene.Register();
         GameUIScene.Register();
+        ReplayUIScene.Register();
         foreach (var id in MatchSceneNames.VenueSceneIds)
             SceneManager.RegisterScene(MatchSceneNames.NameOf(id)!, Build);
     }
@@ -31,11 +32,16 @@ public static class VenueMatchScene
         eLocation venue = VenueRooms.ForScene(id);
         var board = BuildStage(venue == eLocation.UserChooses ? eLocation.Shed : venue);
 
-        new GameObject("Camera Director") { tag = "CameraDirector" }.AddComponent<SilentCameraDirector>();
+        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
+        // below the board, and the touch player aims through it; the director's other cameras around it
+        VenueCameras.Build(ThrowerEye);
+        var crowd = Crowd.Create();
+        MusicPlayer.Create(IntroMusic);
 
         var controllerObject = new GameObject("Game Controller") { tag = GameController.Tag };
         var controller = controllerObject.AddComponent<GameController>();
         controller.dartboard = board;
+        controller.crowd = crowd;
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
@@ -43,28 +49,15 @@ public static class VenueMatchScene
     }
 
     /// <summary>
-    /// What the player sees of the venue: its room with its lights, the board on its wall, the key light, and the
-    /// thrower's camera at the throwing position looking at the bull.
+    /// What the player sees of the venue: its room with its lamps and its intro flight, the board on its wall, the key
+    /// light on the board. The cameras are the director's.
     /// </summary>
     public static DartboardController BuildStage(eLocation venue)
     {
         VenuePalette palette = VenuePalettes.For(venue);
         RenderSettings.ambientLight = palette.ambient;
 
-        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
-        // below the board, and the touch player aims through it
-        var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = FieldOfView;
-        camera.nearClipPlane = 2f;
-        camera.farClipPlane = 1500f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = palette.background;
-        cameraObject.transform.position = ThrowerEye;
-        // the bull in the middle of the picture
-        cameraObject.transform.LookAt(Vector3.Zero);
-
-        // warm key light from above and to the left of the thrower; the room adds its own lamps
+        // warm key light from above and to the left of the thrower; the room's lamps are worked into its colours
         var keyLight = new GameObject("Key Light").AddComponent<Light>();
         keyLight.color = new Color(1f, 0.95f, 0.86f);
         keyLight.intensity = palette.keyIntensity;

@@ -13,10 +13,15 @@ public class CPUPlayerController : PlayerController
     public const string SpeedParameter = "Speed";
     /// <summary>The throwing animation's pace at playback speed 1.</summary>
     public const float BaseSwingTime = 0.45f;
+    /// <summary>The quickest swing the arm plays: a profile asking for less (or for none) gets this, with a logged error.</summary>
+    public const float MinimumSwingTime = 0.1f;
+    /// <summary>How much a swing's time varies either way from dart to dart.</summary>
+    public const float SwingTimeJitter = 0.1f;
 
     public CPUPlayerAI? ai;
     public ScreenCaption? debugLabel;
     private Animator? _animator;
+    private bool swingTimeClampLogged;
 
     protected override void Awake()
     {
@@ -66,7 +71,16 @@ public class CPUPlayerController : PlayerController
             LaunchDart();
             return;
         }
-        anim.SetFloat(SpeedParameter, BaseSwingTime / (a + Random.Range(-0.1f, 0.1f)));
+        float swingTime = a + Random.Range(-SwingTimeJitter, SwingTimeJitter);
+        // a swing of no time, or less, would play the arm at no speed or backwards and never let go of the dart
+        if (!(swingTime >= MinimumSwingTime))
+        {
+            if (!swingTimeClampLogged)
+                Debug.LogError($"CPUPlayerController: {name}'s swing interval {cpuProfile.swingInterval} gives a swing of {swingTime:0.###} s; it swings in {MinimumSwingTime} s instead.");
+            swingTimeClampLogged = true;
+            swingTime = MinimumSwingTime;
+        }
+        anim.SetFloat(SpeedParameter, BaseSwingTime / swingTime);
         anim.SetTrigger(ThrowTrigger);
     }
 

@@ -36,13 +36,14 @@ public class Dart : MonoBehaviour
     public const string FlightClashSound = "flight_clash";
     public const string SoundsFolder = "Sounds/";
 
-    // Sticking: the speed along the dart's axis into the board must exceed this, and the dart must point into the
-    // board at least this squarely (more squarely when its nose is up).
-    const float StickSpeed = 10f;
-    const float StickAlignmentNoseDown = 0.65f;
-    const float StickAlignmentNoseUp = 0.95f;
     const float StickDepthJitter = 0.05f;
     const float BounceOutPitch = -10f;
+
+    /// <summary>
+    /// The spring that swings a stuck dart back to the angle at which it struck, after it sags or is knocked by a later
+    /// dart: stiff against the dart's 25 grams, damped so that it settles in a few frames.
+    /// </summary>
+    public static readonly JointDrive StuckDartDrive = new() { positionSpring = 5000f, positionDamper = 100f, maximumForce = 10000f };
 
     public Rigidbody? rigidBody;
     public GameObject? tip, barrel, shaft, flight;
@@ -54,6 +55,9 @@ public class Dart : MonoBehaviour
     private eDartState _state;
 
     private ConfigurableJoint? joint;
+
+    /// <summary>Whether, since it left the hand, the dart has struck another dart (one in the board, say) with a solid part.</summary>
+    public bool hasStruckAnotherDart { get; internal set; }
 
     public eDartState state
     {
@@ -86,6 +90,7 @@ public class Dart : MonoBehaviour
             source.clip = clip;
         }
         go.AddComponent<Dart>();
+        go.AddComponent<KestroActionReplayObject>();
         return go;
     }
 
@@ -169,6 +174,7 @@ public class Dart : MonoBehaviour
         }
         ApplyAimSettings();
         spinSpeed = 0f;
+        hasStruckAnotherDart = false;
         RemoveJoint();
         // an arc still under way would carry the dart off again and launch it from wherever it had got to
         var animator = GetComponent<DartFlightAnimator>();
@@ -238,7 +244,7 @@ public class Dart : MonoBehaviour
         joint.targetPosition = Vector3.Zero;
         joint.targetRotation = Quaternion.Identity;
         joint.rotationDriveMode = RotationDriveMode.Slerp;
-        joint.slerpDrive = new JointDrive { positionSpring = 5000f, positionDamper = 100f, maximumForce = 10000f };
+        joint.slerpDrive = StuckDartDrive;
     }
 
     public void BounceOut()
@@ -317,6 +323,7 @@ public class Dart : MonoBehaviour
         // an animated flight regains gravity at its first contact
         if (_state == eDartState.FlyPhysics && rigidBody != null) rigidBody.useGravity = true;
         var other = collision.collider;
+        if (other.GetComponentInParent<Dart>() is { } struck && struck != this) hasStruckAnotherDart = true;
         if (other.CompareTag(DartboardModel.DartboardTag))
         {
             if (_state == eDartState.FlyPhysics) BoardContact();
@@ -336,49 +343,28 @@ public class Dart : MonoBehaviour
     private void BoardContact()
     {
         var board = Board();
-        if (board == null || !IsTipIntersectingDartboardFace(out var point)) return;
-        switch (board.CollisionAtPoint(point.X, point.Y, tipRadius, out var adjustment))
+        if (board == null || rigidBody == null || !IsTipIntersectingDartboardFace(out var point)) return;
+        var collision = board.CollisionAtPoint(point.X, point.Y, tipRadius, out var adjustment);
+        if (collision == eDartboardCollision.WireEdge)
         {
-            case eDartboardCollision.WirePoint:
-            case eDartboardCollision.OutsideBoard:
+            transform.position += new Vector3(adjustment.X, adjustment.Y, 0f);
+            Play(wireHitSource);
+        }
+        switch (DartContactRule.Judge(collision, transform.forward, board.transform.forward, rigidBody.velocity))
+        {
+            case DartContactRule.eOutcome.BounceOffWire:
                 Play(wireHitSource);
                 BounceOut();
                 break;
-            case eDartboardCollision.WireEdge:
-                transform.position += new Vector3(adjustment.X, adjustment.Y, 0f);
-                Play(wireHitSource);
-                BristleContact();
+            case DartContactRule.eOutcome.Stick:
+                StickInBoard(penetrationDepth + Random.Range(-StickDepthJitter, StickDepthJitter));
+                Play(boardHitSource);
                 break;
-            default:
-                BristleContact();
+            case DartContactRule.eOutcome.BounceOut:
+                BounceOut();
+                Play(barrelClashSource);
+                Play(flightClashSource);
                 break;
-        }
-    }
-
-    private void BristleContact()
-    {
-        var board = Board();
-        if (board == null || rigidBody == null) return;
-        Vector3 f = transform.forward;
-        Vector3 b = Vector3.Normalize(board.transform.forward);
-        Vector3 v = rigidBody.velocity;
-        // signed: a dart sliding back out of the face has a negative speed along its axis
-        float axialSpeed = f.LengthSquared() > 0f ? Vector3.Dot(v, f) / f.Length() : 0f;
-        float e = -Vector3.Dot(f, b);
-        float s = e * axialSpeed;
-        // moving away from the board: nothing to decide, physics carries on
-        if (s < 0f) return;
-        float limit = f.Y > 0f ? StickAlignmentNoseUp : StickAlignmentNoseDown;
-        if (s > StickSpeed && e >= limit)
-        {
-            StickInBoard(penetrationDepth + Random.Range(-StickDepthJitter, StickDepthJitter));
-            Play(boardHitSource);
-        }
-        else
-        {
-            BounceOut();
-            Play(barrelClashSource);
-            Play(flightClashSource);
         }
     }
 

@@ -133,6 +133,30 @@ public static class AppProcess
         return output;
     }
 
+    /// <summary>Starts the game headless with <paramref name="args"/> (after its own data folder) in a process of its own; wait on the task.</summary>
+    public static Task<Result> Headless(params string[] args) => Task.Run(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-headless-" + Guid.NewGuid().ToString("N"));
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppDll(), "--data-dir", folder, "--headless" }.Concat(args)) info.ArgumentList.Add(a);
+        try
+        {
+            using var process = Process.Start(info)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(120_000))
+            {
+                process.Kill(entireProcessTree: true);
+                Assert.Fail("The game did not exit within two minutes.");
+            }
+            return new Result(process.ExitCode, stdout.Result, stderr.Result, null);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    });
+
     /// <summary>Runs the game with no display at all, to see how it refuses to open a window.</summary>
     public static Result WithoutDisplay(params string[] args)
     {

@@ -35,3 +35,12 @@ public sealed class WindowInputFactAttribute : FactAttribute
         else if (!Display.HasXdotool) Skip = "xdotool is not installed; the window input test is skipped.";
     }
 }
+
+/// <summary>A table of window cases; skipped without a display as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!Display.Available && !Display.Required) Skip = "No display (DISPLAY is not set); window tests skipped.";
+    }
+}

@@ -1,64 +1,47 @@
 using System.Numerics;
+using Kestro.Engine;
 
 namespace Kestro.Game.Tests.Content;
 
-public class VenueIntroFlightTests
+public class VenueIntroFlightTests : IDisposable
 {
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     public static TheoryData<eLocation> Venues => new(VenueRooms.All);
 
     [Theory]
     [MemberData(nameof(Venues))]
     public void EachFlightCrossesItsRoomAndLandsOnTheThrowersView(eLocation venue)
     {
-        VenueIntroFlight flight = VenueRooms.IntroFlight(venue);
+        IReadOnlyList<IntroWaypoint> flight = VenueRooms.IntroFlight(venue);
 
-        Assert.Equal(venue, flight.venue);
-        CameraWaypoint end = flight.At(flight.duration);
-        Assert.Equal(VenueMatchScene.ThrowerEye, end.position);
-        Assert.Equal(Vector3.Zero, end.lookAt);
-        Assert.Equal(VenueMatchScene.FieldOfView, end.fieldOfView);
-        Assert.True(Vector3.Distance(flight.At(0f).position, VenueMatchScene.ThrowerEye) > 100f, $"{venue}: the flight starts where it ends");
-        Assert.InRange(flight.duration, 6f, 12f);
-        // the camera stays in the room: above the floor (or the hall below a stage), in front of the wall, looking somewhere
-        for (float t = 0f; t <= flight.duration; t += 0.1f)
+        Assert.InRange(flight.Count, 3, 8);
+        Assert.Equal(0f, flight[0].time);
+        Assert.InRange(flight[^1].time, 4f, 8f);
+        Assert.Equal((VenueMatchScene.ThrowerEye, Vector3.Zero), (flight[^1].position, flight[^1].lookAt));
+        Assert.True(Vector3.Distance(flight[0].position, VenueMatchScene.ThrowerEye) > 100f, $"{venue}: the flight starts where it ends");
+        for (int i = 1; i < flight.Count; i++)
         {
-            CameraWaypoint at = flight.At(t);
-            Assert.InRange(at.position.Y, RoomParts.FloorY - 110f, 400f);
-            Assert.True(at.position.Z < RoomParts.WallZ - 20f, $"{venue} at {t:0.0} s: the camera is at the wall or behind it ({at.position})");
-            Assert.True(Vector3.Distance(at.position, at.lookAt) > 20f, $"{venue} at {t:0.0} s: looking at its own position");
-            Assert.InRange(at.fieldOfView, 15f, 60f);
+            Assert.True(flight[i].time > flight[i - 1].time, $"{venue}: waypoint {i} is not later than the one before");
+            // the camera stays in the room between waypoints: above the floor (or the hall below a stage), in front of the wall
+            for (float u = 0f; u <= 1f; u += 0.1f)
+            {
+                Vector3 at = Vector3.Lerp(flight[i - 1].position, flight[i].position, u);
+                Assert.InRange(at.Y, RoomParts.FloorY - 110f, 400f);
+                Assert.True(at.Z < RoomParts.WallZ - 20f, $"{venue}: between waypoints {i - 1} and {i} the camera is at the wall or behind it ({at})");
+            }
+            Assert.True(Vector3.Distance(flight[i].position, flight[i].lookAt) > 20f, $"{venue}: waypoint {i} looks at itself");
         }
     }
 
-    [Fact]
-    public void AFlightPassesThroughEachWaypointAtItsTimeAndIsHeldAtItsEnds()
+    [Theory]
+    [MemberData(nameof(Venues))]
+    public void TheIntroCameraFliesTheVenuesOwnFlight(eLocation venue)
     {
-        var points = new[]
-        {
-            new CameraWaypoint(1f, new Vector3(0f, 0f, -400f), Vector3.Zero, 50f),
-            new CameraWaypoint(3f, new Vector3(100f, 20f, -300f), new Vector3(0f, 10f, 0f), 40f),
-            new CameraWaypoint(4f, new Vector3(0f, 7f, -300f), Vector3.Zero, 20f),
-        };
-        var flight = new VenueIntroFlight(eLocation.Shed, points);
+        VenueMatchScene.BuildStage(venue);
 
-        Assert.Equal(3f, flight.duration);
-        foreach (var p in points)
-        {
-            CameraWaypoint at = flight.At(p.time - 1f);
-            Assert.True(Vector3.Distance(p.position, at.position) < 1e-3f, $"{p.time}: {at.position}");
-            Assert.Equal(p.fieldOfView, at.fieldOfView, 4);
-        }
-        Assert.Equal(points[0].position, flight.At(-5f).position);
-        Assert.Equal(points[2].position, flight.At(50f).position);
-        // between two points the camera moves on, not back
-        Assert.InRange(flight.At(1f).position.X, 1f, 99f);
-    }
-
-    [Fact]
-    public void AFlightOfOnePointOrWithTimesOutOfOrderIsRefused()
-    {
-        var a = new CameraWaypoint(0f, Vector3.Zero, Vector3.UnitZ, 30f);
-        Assert.Throws<ArgumentException>(() => new VenueIntroFlight(eLocation.Shed, new[] { a }));
-        Assert.Throws<ArgumentException>(() => new VenueIntroFlight(eLocation.Shed, new[] { a, a with { time = 2f }, a with { time = 2f } }));
+        Assert.Equal(VenueRooms.IntroFlight(venue), IntroFlightPath.ForScene());
     }
 }

@@ -94,7 +94,8 @@ public class ClubFinalRunnerTests
             Assert.Matches(@" beat .+ 2-[01], averages ", Results()[0]);
             var caller = Kestro.Engine.Object.FindObjectOfType<MC>()!;
             var said = caller.generalLabel!.GetComponent<CustomFontLabel>()!.mainText!;
-            Assert.True(host.RunUntil(() => said.text.EndsWith("\nWins!", StringComparison.Ordinal), 3.5f, 1f / 30f), said.text);
+            // once the winning dart has been shown again in slow motion
+            Assert.True(host.RunUntil(() => said.text.EndsWith("\nWins!", StringComparison.Ordinal), 12f, 1f / 30f), said.text);
 
             // a few seconds on, the same two start again from nothing
             Assert.True(host.RunUntil(() => MatchStats.TotalDartsThrown(first.matchInfos[0]) is > 0 and < 9, 60f, 1f / 30f));

@@ -1,3 +1,4 @@
+using Kestro.Engine;
 namespace Kestro.Game.Tests.Flow;
 
 /// <summary>How the match controller opens a saved match, and when going to the background pauses it.</summary>
@@ -29,6 +30,48 @@ public class MatchOpeningAndPauseTests
         {
             scene.host.RegainFocus();
         }
+    }
+
+    sealed class DirectorWithPauseScreen : SilentCameraDirector, ICameraDirector
+    {
+        public bool HasPauseUI => true;
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ReturningFromTheBackgroundResumesTheMatchUnlessAPauseScreenWaitsForThePlayer(bool pauseScreen, bool pausedOnReturn)
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 3));
+        Assert.True(scene.host.RunUntil(() => scene.controller != null, 5f));
+        if (pauseScreen)
+        {
+            var director = GameObject.FindWithTag("CameraDirector")!;
+            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
+            director.AddComponent<DirectorWithPauseScreen>();
+        }
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
+
+        scene.host.LoseFocus();
+        scene.host.RunFor(1f);
+        Assert.Equal(0f, Time.timeScale);
+        scene.host.RegainFocus();
+
+        Assert.Equal(pausedOnReturn, scene.controller!.isPaused);
+        Assert.Equal(pausedOnReturn ? 0f : 1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void AMatchPausedByThePlayerStaysPausedWhenTheGameReturns()
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 3));
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
+        scene.controller!.PauseGame();
+
+        scene.host.LoseFocus();
+        scene.host.RegainFocus();
+
+        Assert.True(scene.controller.isPaused);
     }
 
     [Fact]

@@ -18,6 +18,7 @@ sealed class MatchSceneFixture : IDisposable
         if (mainProfile is not null) ProfileManager.mainProfile = mainProfile;
         MatchFlowServices.createPlayer = ScriptedPlayer.Create;
         ScriptedPlayer.script.Clear();
+        ScriptedPlayer.misses.Clear();
         foreach (var d in darts) ScriptedPlayer.script.Enqueue(d);
         VenueMatchScene.Register();
         tournament = TournamentController.CreateInstance(config, true);

@@ -11,6 +11,15 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
 {
     public static readonly Queue<DartboardNumber?> script = new();
 
+    /// <summary>In a script: a dart that strikes the single 20, bounces out and falls to the floor.</summary>
+    public static readonly DartboardNumber BounceOut = new(20, BounceOutMultiplier);
+    const int BounceOutMultiplier = 9;
+
+    /// <summary>How a dart that scores nothing comes to rest; a plain miss to the floor when none is queued.</summary>
+    public enum Miss { Floor, OffADart, OffTheBoard, StuckElsewhere }
+
+    public static readonly Queue<Miss> misses = new();
+
     public iProfile? profile { get; set; }
     public PlayerMatchInfo matchInfo { get; private set; } = new();
     public IPlayerController.eState state { get; private set; }
@@ -86,6 +95,14 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
                 dart.LaunchWithPhysics(Vector3.Zero, Vector3.Zero, 0f, 0.8f);
                 if (dart.rigidBody != null) dart.rigidBody.isKinematic = true;
             }
+            else if (target is { multiplier: BounceOutMultiplier } bounce)
+            {
+                var p = board.PointForNumber(new DartboardNumber(bounce.singleValue, 1));
+                var tip = new Vector3(p.X, p.Y, -board.thickness / 2f - 0.3f);
+                dart.transform.position = dart.DartPositionForTipPointPosition(tip, Quaternion.Identity);
+                dart.LaunchWithPhysics(Vector3.Zero, Vector3.Zero, 0f, 0.8f);
+                dart.BounceOut();
+            }
             else if (target is { } number && number.IsValid && !number.IsNoScore)
             {
                 var p = board.PointForNumber(number);
@@ -95,9 +112,35 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
             }
             else
             {
-                dart.transform.position = new Vector3(0f, -150f, -60f);
-                dart.LandedOnFloor();
+                switch (misses.Count > 0 ? misses.Dequeue() : Miss.Floor)
+                {
+                    case Miss.OffADart:
+                        dart.hasStruckAnotherDart = true;
+                        goto default;
+                    case Miss.OffTheBoard:
+                        // on the treble ring's wire for a frame, then on the floor
+                        var wire = new Vector3(0f, 10.775f, -board.thickness / 2f);
+                        dart.transform.position = dart.DartPositionForTipPointPosition(wire, Quaternion.Identity);
+                        dart.state = Dart.eDartState.BounceOut;
+                        throwPhase = 3;
+                        break;
+                    case Miss.StuckElsewhere:
+                        // in something well short of the board, pointing at it
+                        dart.transform.position = new Vector3(0f, 0f, -60f);
+                        dart.state = Dart.eDartState.StuckInBoard;
+                        break;
+                    default:
+                        dart.transform.position = new Vector3(0f, -150f, -60f);
+                        dart.LandedOnFloor();
+                        break;
+                }
             }
+        }
+        else if (throwPhase == 3 && ActiveDart != null)
+        {
+            throwPhase = 0;
+            ActiveDart.transform.position = new Vector3(0f, -150f, -60f);
+            ActiveDart.LandedOnFloor();
         }
     }
 

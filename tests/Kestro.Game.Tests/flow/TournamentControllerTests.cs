@@ -145,6 +145,24 @@ public sealed class TournamentControllerTests : IDisposable
         Assert.Contains(log.Entries, e => e.Type == LogType.Error && e.Message.StartsWith("LaunchSavedTournament() - the saved state of 'Club Championship' cannot be read"));
     }
 
+    [Theory]
+    [InlineData(1, "Cup", "Open", "Open", "Cup")]
+    [InlineData(3, "Cup", "Open", "Round 1", "Cup Open")]
+    [InlineData(3, "Cup", "", "Round 1", "Cup ")]
+    [InlineData(1, "Cup", "", "", "Cup")]
+    public void AMatchIsNamedByItsRoundAndItsTournamentByTitleAndSubtitle(int rounds, string title, string subTitle, string matchName, string tournamentName)
+    {
+        var config = new TournamentConfig
+        {
+            title = title,
+            subTitle = subTitle,
+            matchConfigs = Enumerable.Range(1, rounds).Select(r => new MatchConfig { matchName = $"Round {r}" }).ToArray(),
+        };
+        var match = new MatchState();
+        match.RestoreNonSerialisedData(config, config.matchConfigs[0]);
+        Assert.Equal((matchName, tournamentName), (match.matchName, match.tournamentName));
+    }
+
     [Fact]
     public void ATwoPlayerGameIsFinishedWhenItsMatchEndsWhoeverWon()
     {

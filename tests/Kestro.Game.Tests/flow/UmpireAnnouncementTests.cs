@@ -29,7 +29,7 @@ public class UmpireAnnouncementTests
     {
         public static float? firstPlayedAt;
         public override bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => throwInfo != null;
-        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => firstPlayedAt ??= Time.time;
+        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => firstPlayedAt ??= Time.time;
     }
 
     /// <summary>The silent director with a caller that keeps what it was asked to say.</summary>
@@ -84,7 +84,7 @@ public class UmpireAnnouncementTests
         {
             VenueMatchScene.Build(built);
             var director = GameObject.FindWithTag("CameraDirector")!;
-            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<SilentCameraDirector>()!);
+            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
             director.AddComponent<RecordingDirector>();
             var controller = GameObject.FindWithTag(GameController.Tag)!;
             Kestro.Engine.Object.DestroyImmediate(controller.GetComponent<KestroActionReplayController>()!);

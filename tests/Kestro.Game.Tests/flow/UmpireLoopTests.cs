@@ -22,7 +22,8 @@ public class UmpireLoopTests
         Assert.Equal(501, X01Scorer.MatchPointsScored(winner));
         Assert.Equal(0, X01Scorer.MatchPointsScored(loser));
         Assert.Equal(141, winner.highestCheckout);
-        Assert.Contains(scene.log.Entries, e => e.Message == "Dart never hit the dartboard, assuming it ricocheted the other darts instead");
+        // player 2's darts touched nothing: plain misses, not darts deflected off the others in the board
+        Assert.DoesNotContain(scene.log.Entries, e => e.Message == "Dart never hit the dartboard, assuming it ricocheted the other darts instead");
         Assert.Empty(ScriptedPlayer.script);
     }
 

@@ -28,9 +28,11 @@ public class UmpireMomentsTests
     public class RecordingReplays : KestroActionReplayController
     {
         public readonly List<(eActionReplayType type, int darts)> played = new();
+        public readonly List<PlayerThrowInfo> throws = new();
+        public override void NewThrow(PlayerThrowInfo throwInfo) => throws.Add(throwInfo);
         public override bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => throwInfo != null;
-        public override void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, Action? completion) => played.Add((type, 1));
-        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, Action? completion) => played.Add((type, turnInfo.throws.Count));
+        public override void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => played.Add((type, 1));
+        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => played.Add((type, turnInfo.throws.Count));
     }
 
     static DartboardNumber? D(string d) => d == "-" ? null : d == "hang" ? DartboardNumber.Invalid : new DartboardNumber(d);
@@ -63,6 +65,27 @@ public class UmpireMomentsTests
         Assert.True(scene.RunUntilResults());
 
         Assert.Equal([(eActionReplayType.OneHundredEighty, 3), (eActionReplayType.OneHundredEighty, 3), (eActionReplayType.Finish, 1)], replays.played);
+    }
+
+    [Fact]
+    public void ADartThatScoresNothingIsABounceOutOnlyIfItTouchedTheBoardOrADartInIt()
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 1));
+        foreach (var miss in new[] { ScriptedPlayer.Miss.Floor, ScriptedPlayer.Miss.OffADart, ScriptedPlayer.Miss.OffTheBoard, ScriptedPlayer.Miss.StuckElsewhere })
+            ScriptedPlayer.misses.Enqueue(miss);
+        Assert.True(scene.host.RunUntil(() => scene.controller != null, 5f));
+        var gameObject = scene.controller!.gameObject;
+        Kestro.Engine.Object.DestroyImmediate(gameObject.GetComponent<KestroActionReplayController>()!);
+        var replays = gameObject.AddComponent<RecordingReplays>();
+        Assert.True(scene.host.RunUntil(() => replays.throws.Count >= 5, 120f, 1f / 20f));
+
+        // player 1: a miss untouched, one off a dart in the board, one off the wire; player 2: a dart stuck short of the board
+        var judged = replays.throws.Take(4).Select(t => (t.numberHit.IsNoScore, t.isBounceOut)).ToArray();
+        Assert.Equal([(true, false), (true, true), (true, true), (true, false)], judged);
+        Assert.Equal(Umpire.RicochetPoint, replays.throws[1].pointHit);
+        Assert.Single(scene.log.Entries, e => e.Message == "Dart never hit the dartboard, assuming it ricocheted the other darts instead");
+        // the turn's first bounce-out is replayed on its own
+        Assert.Equal([(eActionReplayType.BounceOut, 1)], replays.played);
     }
 
     [Fact]
@@ -99,6 +122,27 @@ public class UmpireMomentsTests
         Assert.True(scene.host.RunUntil(() => ScriptedPlayer.script.Count == 0 && infos[1].LastThrow?.numberHit.IsValid == true, 30f));
         Assert.Equal(new DartboardNumber(20, 3), infos[1].LastThrow!.numberHit);
         Assert.Null(infos[0].LastTurn);
+    }
+
+    [Fact]
+    public void ASavedMatchWhosePlayersRecordsDisagreeGoesOnInsteadOfWaitingForADartThatNeverComes()
+    {
+        var config = MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 1);
+        config.introUIScene = 400040;
+        using var scene = new MatchSceneFixture(config, Darts("T20"));
+        // player 1 is a turn into the leg; player 2's record lost its leg
+        var infos = scene.match.matchInfos;
+        infos[0].AddSet().AddLeg(new PlayerLegInfo(501));
+        infos[1].AddSet();
+        infos[0].LastLeg!.AddTurn(eGameRules.X01).AddThrow(new PlayerThrowInfo { numberHit = new DartboardNumber(20, 1) });
+        MatchScorer.FinishAllMatchInfosForTurn(eGameRules.X01, infos);
+
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
+        scene.controller!.UnPauseGame();
+        Assert.True(scene.host.RunUntil(() => infos[1].LastThrow?.numberHit.IsValid == true, 30f));
+
+        Assert.Equal(new DartboardNumber(20, 3), infos[1].LastThrow!.numberHit);
+        Assert.Contains(scene.log.Entries, e => e.Type == LogType.Error && e.Message.Contains("no leg in progress"));
     }
 
     [Fact]

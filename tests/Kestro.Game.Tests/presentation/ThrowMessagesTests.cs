@@ -1,3 +1,4 @@
+using ZPR.Localisation;
 using System.Numerics;
 using Kestro.Engine;
 using Kestro.Game.Tests.throwing;
@@ -70,6 +71,23 @@ public class ThrowMessagesTests : IDisposable
         Assert.Equal(ThrowMessages.TimeLimitExpired, messages.message);
         scene.host.RunFor(0.4f);
         Assert.Equal("", messages.message);
+    }
+
+    [Theory]
+    [InlineData(null, "Too soft", "Press the hand, draw it back, push it up to throw")]
+    [InlineData(Language.German, "Zu schwach", "Hand drücken, zurückziehen und zum Werfen nach oben schieben")]
+    [InlineData(Language.Japanese, "弱すぎます", "手を押して、引いてから、上へ押し出して投げます")]
+    public void TheMessagesAreInThePlayersLanguageAndInEnglishWithoutTheTables(Language? language, string tooSoft, string hint)
+    {
+        if (language is { } chosen)
+        {
+            LocalisationConfigurator.Install();
+            LocalisationConfigurator.SetLanguage(chosen);
+        }
+        messages.Show(ThrowMessages.TooSoft);
+        messages.ShowHint(ThrowMessages.SwingHint);
+
+        Assert.Equal((tooSoft, hint), (messages.messageText, messages.hintText));
     }
 
     [Theory]

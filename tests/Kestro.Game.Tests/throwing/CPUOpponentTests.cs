@@ -247,4 +247,23 @@ public class CPUOpponentTests : IDisposable
         Assert.InRange(animator.GetFloat(CPUPlayerController.SpeedParameter), 0.45f / (a + 0.1f) - 1e-5f, 0.45f / (a - 0.1f) + 1e-5f);
         Assert.True(animator.IsTriggerSet(CPUPlayerController.ThrowTrigger));
     }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    [InlineData(-1f)]
+    public void TooShortASwingIsPlayedAtTheQuickestSwingAndStillLetsGoOfTheDart(float swingInterval)
+    {
+        var profile = Profile();
+        profile.swingInterval = swingInterval;
+        var player = scene.NewPlayer<CPUPlayerController>(profile);
+        var animator = player.GetComponent<Animator>()!;
+
+        player.NewThrow();
+        player.StartThrow();
+
+        float speed = animator.GetFloat(CPUPlayerController.SpeedParameter);
+        Assert.InRange(speed, 0.01f, CPUPlayerController.BaseSwingTime / CPUPlayerController.MinimumSwingTime);
+        Assert.True(scene.host.RunUntil(() => player.ActiveDart!.HasLaunched, 3f));
+        Assert.Single(scene.log.Entries, e => e.Type == LogType.Error && e.Message.Contains("swing interval"));
+    }
 }

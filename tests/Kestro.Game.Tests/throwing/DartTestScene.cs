@@ -56,7 +56,11 @@ public class RecordingReplayController : KestroActionReplayController
 {
     public readonly List<string> sounds = new();
 
-    protected override void RecordSound(AudioSource audioSource) => sounds.Add(audioSource.clip?.name ?? "");
+    protected override void RecordSound(AudioSource audioSource)
+    {
+        sounds.Add(audioSource.clip?.name ?? "");
+        base.RecordSound(audioSource);
+    }
 }
 
 static class Approx

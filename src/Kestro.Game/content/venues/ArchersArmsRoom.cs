@@ -71,14 +71,14 @@ public static class ArchersArmsRoom
     }
 
     /// <summary>Along the bar past the pumps, across the tables, then to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.ArchersArms, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(260f, 20f, -420f), new Vector3(200f, -60f, -140f), 50f),
-        new CameraWaypoint(3f, new Vector3(110f, -30f, -230f), new Vector3(180f, 0f, z0), 45f),
-        new CameraWaypoint(6f, new Vector3(-80f, 0f, -260f), new Vector3(-120f, 10f, z0), 40f),
-        new CameraWaypoint(8f, new Vector3(-20f, 20f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(260f, 20f, -420f), new Vector3(200f, -60f, -140f)),
+        new(2.1f, new Vector3(110f, -30f, -230f), new Vector3(180f, 0f, z0)),
+        new(4.2f, new Vector3(-80f, 0f, -260f), new Vector3(-120f, 10f, z0)),
+        new(5.6f, new Vector3(-20f, 20f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 
     const float z0 = RoomParts.WallZ;
 }

@@ -41,6 +41,8 @@ public static class BlingManorRoom
             kit.Triangle(RoomSurface.Glossy, new Vector3(x - 4f, 44f, z - 2f), new Vector3(x + 4f, 44f, z - 2f), new Vector3(x, i % 2 == 0 ? 54f : 50f, z - 2f), -Vector3.UnitZ, p.trim);
         }
         kit.Box(RoomSurface.Glossy, new Vector3(0f, 42f, z - 2f), new Vector3(40f, 4f, 1f), p.trim);
+        // and Maxie's name in gold under it
+        DecorParts.Sign(kit, new Vector3(0f, -50f, z - 2f), new Vector2(56f, 12f), RoomParts.Shade(p.accent2, 0.7f), p.trim, p.accent, 1, 44);
 
         foreach (float x in new[] { -78f, 78f, -250f, 250f })
             DecorParts.Column(kit, new Vector3(x, floor, z - 16f), 9f, Ceiling - floor - 12f, p.wall, p.trim);
@@ -65,12 +67,12 @@ public static class BlingManorRoom
     }
 
     /// <summary>From the trophy cabinet up to the chandelier and between the columns to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.BlingManor, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(90f, -60f, -470f), new Vector3(0f, -90f, -420f), 45f),
-        new CameraWaypoint(3f, new Vector3(-60f, 90f, -300f), new Vector3(0f, 110f, -180f), 50f),
-        new CameraWaypoint(6f, new Vector3(-140f, 20f, -150f), new Vector3(-165f, 20f, 0f), 40f),
-        new CameraWaypoint(8f, new Vector3(0f, 30f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(90f, -60f, -470f), new Vector3(0f, -90f, -420f)),
+        new(2.1f, new Vector3(-60f, 90f, -300f), new Vector3(0f, 110f, -180f)),
+        new(4.2f, new Vector3(-140f, 20f, -150f), new Vector3(-165f, 20f, 0f)),
+        new(5.6f, new Vector3(0f, 30f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -39,7 +39,7 @@ public static class ChucksBarRoom
             ring.Add(new Vector2(MathF.Cos(a) * 36f, MathF.Sin(a) * 36f));
         }
         LightParts.Neon(kit, ring, z - 2f, 0.9f, p.accent);
-        NeonWord(kit, new Vector3(-16f, 40.5f, z - 3f), p.accent2);
+        NeonWord(kit, new Vector3(-16f, -54f, z - 3f), p.accent2);
 
         // the televisions either side, the pennants, a porthole on the harbour
         DecorParts.Screen(kit, new Vector3(-110f, 40f, z - 3f), new Vector2(80f, 46f), new Color(0.18f, 0.55f, 0.22f), new Color(0.9f, 0.9f, 0.95f));
@@ -84,12 +84,12 @@ public static class ChucksBarRoom
     }
 
     /// <summary>From the bar stools along the televisions and the pennants, then to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.ChucksBar, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(-180f, -40f, -420f), new Vector3(-180f, -80f, -300f), 50f),
-        new CameraWaypoint(3f, new Vector3(-140f, 20f, -200f), new Vector3(-110f, 40f, 0f), 40f),
-        new CameraWaypoint(6f, new Vector3(120f, 30f, -180f), new Vector3(110f, 40f, 0f), 40f),
-        new CameraWaypoint(8f, new Vector3(10f, 40f, -180f), new Vector3(0f, 20f, 0f), 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(-180f, -40f, -420f), new Vector3(-180f, -80f, -300f)),
+        new(2.1f, new Vector3(-140f, 20f, -200f), new Vector3(-110f, 40f, 0f)),
+        new(4.2f, new Vector3(120f, 30f, -180f), new Vector3(110f, 40f, 0f)),
+        new(5.6f, new Vector3(10f, 40f, -180f), new Vector3(0f, 20f, 0f)),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

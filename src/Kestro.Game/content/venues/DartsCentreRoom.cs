@@ -26,13 +26,13 @@ public static class DartsCentreRoom
         WallParts.RoundBacking(kit, RoomSurface.Glow, 33f, 3.2f, new Color(0.04f, 0.045f, 0.06f), p.accent, 64);
         WallParts.RoundBacking(kit, RoomSurface.Beam, 36.2f, 5f, new Color(0.04f, 0.045f, 0.06f), RoomParts.WithAlpha(p.accent, 0.3f), 64);
 
-        // the LED banner over the board: the event's colours in bands, the tournament's name in bars of light
-        kit.Box(RoomSurface.Glossy, new Vector3(0f, 58f, z - 2f), new Vector3(150f, 24f, 3f), new Color(0.03f, 0.03f, 0.04f));
-        kit.Gradient(RoomSurface.Glow, new Vector3(-73f, 47f, z - 3.6f), new Vector3(73f, 47f, z - 3.6f), new Vector3(73f, 69f, z - 3.6f), new Vector3(-73f, 69f, z - 3.6f),
+        // the LED banner under the board: the event's colours in bands, the tournament's name in bars of light
+        kit.Box(RoomSurface.Glossy, new Vector3(0f, -62f, z - 2f), new Vector3(150f, 24f, 3f), new Color(0.03f, 0.03f, 0.04f));
+        kit.Gradient(RoomSurface.Glow, new Vector3(-73f, -73f, z - 3.6f), new Vector3(73f, -73f, z - 3.6f), new Vector3(73f, -51f, z - 3.6f), new Vector3(-73f, -51f, z - 3.6f),
             -Vector3.UnitZ, RoomParts.Shade(p.accent, 0.5f), RoomParts.Shade(p.accent, 0.9f));
-        kit.Panel(RoomSurface.Glow, new Vector3(0f, 49.5f, z - 3.7f), new Vector2(146f, 3f), p.accent2);
+        kit.Panel(RoomSurface.Glow, new Vector3(0f, -70.5f, z - 3.7f), new Vector2(146f, 3f), p.accent2);
         for (int i = 0; i < 9; i++)
-            kit.Panel(RoomSurface.Glow, new Vector3(-44f + i * 11f, 60f, z - 3.8f), new Vector2(i % 3 == 1 ? 5f : 8f, 9f), new Color(0.92f, 0.96f, 1f));
+            kit.Panel(RoomSurface.Glow, new Vector3(-44f + i * 11f, -60f, z - 3.8f), new Vector2(i % 3 == 1 ? 5f : 8f, 9f), new Color(0.92f, 0.96f, 1f));
 
         // the big screens either side showing the board close up
         foreach (float x in new[] { -170f, 170f })
@@ -78,12 +78,12 @@ public static class DartsCentreRoom
     }
 
     /// <summary>Down from the top of the crowd's banks, through the crossing beams, past a big screen, to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.DartsCentre, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(-200f, 160f, -850f), new Vector3(0f, 0f, 0f), 55f),
-        new CameraWaypoint(3f, new Vector3(0f, 120f, -500f), new Vector3(0f, 40f, 0f), 45f),
-        new CameraWaypoint(6f, new Vector3(150f, 60f, -220f), new Vector3(170f, 40f, 0f), 40f),
-        new CameraWaypoint(8f, new Vector3(0f, 40f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(-200f, 160f, -850f), new Vector3(0f, 0f, 0f)),
+        new(2.1f, new Vector3(0f, 120f, -500f), new Vector3(0f, 40f, 0f)),
+        new(4.2f, new Vector3(150f, 60f, -220f), new Vector3(170f, 40f, 0f)),
+        new(5.6f, new Vector3(0f, 40f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -65,12 +65,12 @@ public static class DutchBarRoom
     }
 
     /// <summary>From the window past the tables and the cat on her shelf, then to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.DutchBar, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(-120f, 40f, -60f), new Vector3(-150f, 15f, 4f), 45f),
-        new CameraWaypoint(3f, new Vector3(-60f, -20f, -300f), new Vector3(-170f, -100f, -320f), 50f),
-        new CameraWaypoint(6f, new Vector3(90f, -10f, -120f), new Vector3(140f, -10f, 0f), 35f),
-        new CameraWaypoint(8f, new Vector3(20f, 20f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(-120f, 40f, -60f), new Vector3(-150f, 15f, 4f)),
+        new(2.1f, new Vector3(-60f, -20f, -300f), new Vector3(-170f, -100f, -320f)),
+        new(4.2f, new Vector3(90f, -10f, -120f), new Vector3(140f, -10f, 0f)),
+        new(5.6f, new Vector3(20f, 20f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -28,7 +28,7 @@ public static class JapaneseSportsBarRoom
         RoomParts.Oche(kit, 60f, p.accent);
 
         // a lacquered red panel behind the board, the pink neon ring and the word over it
-        kit.Box(RoomSurface.Glossy, new Vector3(0f, -4f, z - 0.5f), new Vector3(84f, 104f, 1f), p.trim);
+        kit.Box(RoomSurface.Glossy, new Vector3(0f, -14f, z - 0.5f), new Vector3(84f, 124f, 1f), p.trim);
         var ring = new List<Vector2>();
         for (int i = 0; i <= 40; i++)
         {
@@ -36,7 +36,7 @@ public static class JapaneseSportsBarRoom
             ring.Add(new Vector2(MathF.Cos(a) * 35f, MathF.Sin(a) * 35f));
         }
         LightParts.Neon(kit, ring, z - 1.5f, 1f, p.accent);
-        Katakana(kit, new Vector3(-26f, 37.5f, z - 1.5f), 1.45f, p.accent2);
+        Katakana(kit, new Vector3(-26f, -58f, z - 1.5f), 1.45f, p.accent2);
 
         // lanterns either side of the board and along the room
         foreach (float x in new[] { -62f, 62f })
@@ -94,12 +94,12 @@ public static class JapaneseSportsBarRoom
     }
 
     /// <summary>Between the lanterns down the room, past the screens, to the neon over the board and the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.JapaneseSportsBar, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(0f, 70f, -420f), new Vector3(0f, 40f, -100f), 55f),
-        new CameraWaypoint(3f, new Vector3(-120f, 50f, -260f), new Vector3(-200f, 60f, -180f), 45f),
-        new CameraWaypoint(6f, new Vector3(100f, 40f, -160f), new Vector3(165f, 45f, 0f), 40f),
-        new CameraWaypoint(8f, new Vector3(0f, 40f, -150f), new Vector3(0f, 30f, 0f), 30f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(0f, 70f, -420f), new Vector3(0f, 40f, -100f)),
+        new(2.1f, new Vector3(-120f, 50f, -260f), new Vector3(-200f, 60f, -180f)),
+        new(4.2f, new Vector3(100f, 40f, -160f), new Vector3(165f, 45f, 0f)),
+        new(5.6f, new Vector3(0f, 40f, -150f), new Vector3(0f, 30f, 0f)),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -85,12 +85,12 @@ public static class RiverbankRoom
     }
 
     /// <summary>Over the water to the tent's open side, under the bunting, past the tables, to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.RiverBank, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(-200f, -120f, -800f), new Vector3(0f, -20f, -200f), 50f),
-        new CameraWaypoint(3f, new Vector3(-60f, 60f, -420f), new Vector3(0f, 70f, -100f), 45f),
-        new CameraWaypoint(6f, new Vector3(120f, 30f, -240f), new Vector3(170f, -100f, -120f), 40f),
-        new CameraWaypoint(8f, new Vector3(20f, 20f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(-200f, -120f, -800f), new Vector3(0f, -20f, -200f)),
+        new(2.1f, new Vector3(-60f, 60f, -420f), new Vector3(0f, 70f, -100f)),
+        new(4.2f, new Vector3(120f, 30f, -240f), new Vector3(170f, -100f, -120f)),
+        new(5.6f, new Vector3(20f, 20f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -64,12 +64,12 @@ public static class ShedRoom
     }
 
     /// <summary>In through the door at the back, past the kettle, up to the window and round to the oche.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.Shed, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(-110f, 10f, -400f), new Vector3(-125f, -130f, -30f), 50f),
-        new CameraWaypoint(2.5f, new Vector3(-60f, -40f, -160f), new Vector3(-100f, 20f, 0f), 45f),
-        new CameraWaypoint(5f, new Vector3(60f, 10f, -120f), new Vector3(100f, 22f, 0f), 40f),
-        new CameraWaypoint(7.5f, new Vector3(20f, 30f, -220f), Vector3.Zero, 28f),
-        new CameraWaypoint(9f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(-110f, 10f, -400f), new Vector3(-125f, -130f, -30f)),
+        new(1.75f, new Vector3(-60f, -40f, -160f), new Vector3(-100f, 20f, 0f)),
+        new(3.5f, new Vector3(60f, 10f, -120f), new Vector3(100f, 22f, 0f)),
+        new(5.25f, new Vector3(20f, 30f, -220f), Vector3.Zero),
+        new(6.3f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

@@ -70,12 +70,12 @@ public static class VegasHotelRoom
     }
 
     /// <summary>Over the audience's tables, up under the marquee sign and through the spotlight beams down onto the stage.</summary>
-    public static VenueIntroFlight IntroFlight { get; } = new(eLocation.VegasHotel, new[]
+    public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
-        new CameraWaypoint(0f, new Vector3(0f, -120f, -650f), new Vector3(0f, -150f, -400f), 55f),
-        new CameraWaypoint(3f, new Vector3(-150f, 20f, -480f), new Vector3(0f, 110f, 0f), 45f),
-        new CameraWaypoint(6f, new Vector3(90f, 100f, -260f), new Vector3(0f, 10f, 0f), 38f),
-        new CameraWaypoint(8f, new Vector3(0f, 30f, -200f), Vector3.Zero, 28f),
-        new CameraWaypoint(9.5f, VenueMatchScene.ThrowerEye, Vector3.Zero, VenueMatchScene.FieldOfView),
-    });
+        new(0f, new Vector3(0f, -120f, -650f), new Vector3(0f, -150f, -400f)),
+        new(2.1f, new Vector3(-150f, 20f, -480f), new Vector3(0f, 110f, 0f)),
+        new(4.2f, new Vector3(90f, 100f, -260f), new Vector3(0f, 10f, 0f)),
+        new(5.6f, new Vector3(0f, 30f, -200f), Vector3.Zero),
+        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+    };
 }

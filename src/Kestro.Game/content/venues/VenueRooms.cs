@@ -9,8 +9,15 @@ public static class VenueRooms
         eLocation.JapaneseSportsBar, eLocation.VegasHotel, eLocation.DartsCentre, eLocation.BlingManor,
     };
 
-    /// <summary>The venue's room: what is seen, its lights, and its wall and floor colliders.</summary>
-    public static GameObject Build(eLocation venue, Transform? parent = null) => venue switch
+    /// <summary>The venue's room: what is seen, its wall and floor colliders, and the intro camera's flight through it.</summary>
+    public static GameObject Build(eLocation venue, Transform? parent = null)
+    {
+        GameObject room = BuildRoom(venue, parent);
+        room.AddComponent<IntroFlightPath>().waypoints = IntroFlight(venue).ToList();
+        return room;
+    }
+
+    static GameObject BuildRoom(eLocation venue, Transform? parent) => venue switch
     {
         eLocation.Shed => ShedRoom.Build(parent),
         eLocation.ArchersArms => ArchersArmsRoom.Build(parent),
@@ -24,7 +31,8 @@ public static class VenueRooms
         _ => throw new ArgumentOutOfRangeException(nameof(venue), venue, "not a venue with a room"),
     };
 
-    public static VenueIntroFlight IntroFlight(eLocation venue) => venue switch
+    /// <summary>The intro camera's waypoints through the venue, past its props, ending at the thrower's eye on the board.</summary>
+    public static IReadOnlyList<IntroWaypoint> IntroFlight(eLocation venue) => venue switch
     {
         eLocation.Shed => ShedRoom.IntroFlight,
         eLocation.ArchersArms => ArchersArmsRoom.IntroFlight,

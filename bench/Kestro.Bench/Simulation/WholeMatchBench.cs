@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Kestro.Engine;
+
+namespace Kestro.Bench.Simulation;
+
+/// <summary>
+/// The whole-match group: computer against computer, headless, at the match's physics rate, from the venue's loading
+/// to the last dart: the club final (Kenji Harada against Henk Visser, seeded as the headless autoplay is) and every
+/// round of the Masters (Kenji Harada against each round's opponent). Prints simulated seconds per wall second, the
+/// cost of a frame and the bytes allocated a frame in play, beside the targets. A first match warms the code up and
+/// is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed).
+/// </summary>
+internal static class WholeMatchBench
+{
+    const float FrameTime = HeadlessHost.DefaultFrameTime;
+    const double TargetSpeed = 1500.0;
+    // frames after a match's scene has loaded before play is counted as steady (the venue is built in the first ones)
+    const int SettleFrames = 30;
+    const int FrameLimit = 400_000;
+
+    readonly record struct Figures(string label, int frames, double wallSeconds, long steadyBytes, int steadyFrames, int matches, string result)
+    {
+        public double simulatedSeconds => frames * (double)FrameTime;
+        public double speed => simulatedSeconds / wallSeconds;
+    }
+
+    public static int Run(string[] args)
+    {
+        int runs = 3;
+        for (int i = 0; i < args.Length; i++)
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) runs = n;
+
+        Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second; best of {runs} runs after a warm-up match");
+        PlayClubFinal();
+        Print(Best(runs, PlayClubFinal));
+        Print(Best(runs, PlayMasters));
+        return 0;
+    }
+
+    static Figures Best(int runs, Func<Figures> play)
+    {
+        Figures best = play();
+        for (int i = 1; i < runs; i++)
+        {
+            var next = play();
+            if (next.wallSeconds < best.wallSeconds) best = next;
+        }
+        return best;
+    }
+
+    static void Print(Figures f)
+    {
+        Console.WriteLine($"  {f.label}: {f.matches} match(es), {f.frames} frames ({f.simulatedSeconds:0.0} s of play) in {f.wallSeconds:0.000} s");
+        Console.WriteLine($"    {f.speed:0} x real time  target {TargetSpeed:0} x or more");
+        Console.WriteLine($"    {f.wallSeconds * 1e6 / f.frames:0.0} us a frame  target {1e6 / 60.0 / TargetSpeed:0.0} us or less");
+        Console.WriteLine($"    {(double)f.steadyBytes / Math.Max(1, f.steadyFrames):0.0} bytes allocated a frame in play ({f.steadyBytes} over {f.steadyFrames} frames)  target 0");
+        Console.WriteLine($"    {f.result}");
+    }
+
+    /// <summary>The club final as the headless autoplay plays it.</summary>
+    static Figures PlayClubFinal()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kestro-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(data);
+            Kestro.Engine.Random.InitState(1);
+            VenueMatchScene.Register();
+            var runner = ClubFinalRunner.Launch(true) ?? throw new InvalidOperationException("the club final could not be loaded");
+            runner.quitWhenFinished = true;
+            var meter = new Meter();
+            while (!Application.isQuitRequested && meter.frames < FrameLimit) meter.Step(host, MatchIsOn());
+            var match = TournamentController.instance?.CurrentMatchState();
+            return meter.Figures("club final", 1, match is null ? "no match" : runner.ResultLine(match));
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    /// <summary>Every round of the Masters, Kenji Harada against the round's opponent, one after another.</summary>
+    static Figures PlayMasters()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kestro-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(data);
+            Kestro.Engine.Random.InitState(1);
+            VenueMatchScene.Register();
+            var config = eTournament.Masters.LoadConfig() ?? throw new InvalidOperationException("the Masters could not be loaded");
+            var player = ClubFinalRunner.AutoplayOpponents[0].LoadConfig() ?? throw new InvalidOperationException("no autoplay opponent");
+            var tournament = TournamentController.CreateInstance(config, true);
+            tournament.LaunchNewTournament();
+            var meter = new Meter();
+            var results = new List<string>();
+            while (meter.frames < FrameLimit)
+            {
+                var match = tournament.CurrentMatchState()!;
+                // the round's opponent, at the round's strength, against the autoplay's player instead of the main profile
+                if (match.profiles.Count > 0 && !ReferenceEquals(match.profiles[0], player))
+                {
+                    match.profiles = [player, match.profiles[^1]];
+                    match.ResetMatchInfos();
+                }
+                meter.Step(host, MatchIsOn());
+                if (!MatchScorer.IsMatchFinished(match.matchInfos)) continue;
+                var winner = Array.FindIndex(match.matchInfos, m => m.result == ePlayResult.Winner);
+                results.Add($"{match.matchName}: {match.profiles[winner].fullName}");
+                if (tournament.IsPlayingLastRound()) break;
+                tournament.LaunchNextMatch();
+            }
+            return meter.Figures("Masters, every round", results.Count, string.Join("; ", results));
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    static bool MatchIsOn() =>
+        GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>() is { gameState: eGameState.Play };
+
+    static void TryDelete(string folder)
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Counts frames, wall time and the bytes allocated in frames of play after a match's first few.</summary>
+    sealed class Meter
+    {
+        readonly Stopwatch watch = new();
+        public int frames;
+        int playFrames, steadyFrames;
+        long steadyBytes;
+
+        public void Step(HeadlessHost host, bool inPlay)
+        {
+            playFrames = inPlay ? playFrames + 1 : 0;
+            bool steady = playFrames > SettleFrames;
+            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            watch.Start();
+            host.Step(FrameTime);
+            watch.Stop();
+            if (steady)
+            {
+                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyFrames++;
+            }
+            frames++;
+        }
+
+        public Figures Figures(string label, int matches, string result) =>
+            new(label, frames, watch.Elapsed.TotalSeconds, steadyBytes, steadyFrames, matches, result);
+    }
+}

@@ -1,0 +1,76 @@
+using ZPR.Localisation;
+
+namespace Kestro;
+
+/// <summary>
+/// The rank-up notice: "Rank Up!", the new rank's name and a row of stars, the rank's own stars twinkling and the
+/// rest drawn faintly. The game clock stands still while it is on screen; its button, the back key and the remote's
+/// menu key close it, and the completion runs once it has gone.
+/// </summary>
+public sealed class RankingAlertBox : AlertBoxBehaviour
+{
+    public const string SceneName = "UIObject_RankingAlertBox";
+
+    /// <summary>How a star the rank has not reached is drawn.</summary>
+    public static readonly Color UnearnedStar = new(1f, 1f, 1f, 0.25f);
+
+    public Text? titleLabel;
+    public Text? bodyLabel;
+    public Image[] rankingStars = Array.Empty<Image>();
+    public Button? button;
+    public Text? buttonLabel;
+    public Action? completionCallback;
+
+    private bool closing;
+
+    public static AlertBoxRequest ShowRankUp(eRank rank, Action? completionCallback) =>
+        AlertBoxLoader.Show<RankingAlertBox>(SceneName, box =>
+        {
+            box.completionCallback = completionCallback;
+            box.Configure(rank);
+        });
+
+    public void Configure(eRank rank)
+    {
+        titleLabel?.LocaliseAndSetText("${RankUpTitle}");
+        bodyLabel?.LocaliseAndSetText(rank.Name());
+        buttonLabel?.LocaliseAndSetText("${OkayButton}");
+        var stars = rank.TotalStars();
+        for (var i = 1; i <= rankingStars.Length; i++)
+        {
+            var star = rankingStars[i - 1];
+            var twinkle = star.GetComponent<RankingStar>();
+            if (i <= stars)
+            {
+                if (twinkle is not null) twinkle.enabled = true;
+            }
+            else
+            {
+                if (twinkle is not null) twinkle.enabled = false;
+                star.color = UnearnedStar;
+                star.rectTransform.localScale = Vector3.One;
+            }
+        }
+    }
+
+    protected override void PrepareToShow()
+    {
+        if (button is not null && !closing) button.onClick.AddListener(Close);
+    }
+
+    /// <summary>Closes the box; the completion runs when it has gone. Only the first close counts.</summary>
+    public void Close()
+    {
+        if (closing) return;
+        closing = true;
+        Dismiss(completionCallback);
+    }
+
+    protected override bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
+
+    public void OnTVMenu() => Close();
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Kestro.Engine;
+using Kestro.Game.Tests.throwing;
+using ZPR.ActionReplay;
+
+namespace Kestro.Game.Tests.replay;
+
+public sealed class DartReplayTests : IDisposable
+{
+    private readonly DartTestScene scene = new();
+    private KestroActionReplayController replay => scene.replay;
+
+    public void Dispose() => scene.Dispose();
+
+    sealed class Observer : KestroActionReplayControllerObserver
+    {
+        public int started, finished;
+        public void ActionReplayPlaybackStarted(KestroActionReplayController controller) => started++;
+        public void ActionReplayPlaybackFinished(KestroActionReplayController controller) => finished++;
+    }
+
+    /// <summary>The darts a player would hold this turn, made ready for the controller as a new turn does.</summary>
+    Dart[] Darts(int count)
+    {
+        var darts = new Dart[count];
+        for (int i = 0; i < count; i++)
+        {
+            darts[i] = scene.NewDart();
+            darts[i].name = "Dart " + i;
+            darts[i].gameObject.SetActive(false);
+        }
+        replay.arObjects = darts.Select(d => d.GetComponent<KestroActionReplayObject>()!).ToArray();
+        replay.audioSources = darts.SelectMany(d => d.GetComponents<AudioSource>()).ToArray();
+        return darts;
+    }
+
+    /// <summary>Throws the dart at (x, y) on the face as the umpire would have it recorded; the dart's path by recording time.</summary>
+    List<(float time, Vector3 position)> ThrowAndRecord(Dart dart, PlayerThrowInfo info, float x, float y, float speed = 300f, float from = 30f)
+    {
+        dart.gameObject.SetActive(true);
+        replay.NewThrow(info);
+        var rotation = Quaternion.Identity;
+        scene.Place(dart, new Vector3(x, y, scene.Face - from), rotation);
+        dart.LaunchWithPhysics(Vector3.UnitZ * speed, Vector3.Zero, 720f, 0.8f);
+        replay.LaunchedDart(dart);
+        var path = new List<(float, Vector3)>();
+        Assert.True(scene.host.RunUntil(() =>
+        {
+            path.Add((replay.recorder.timeInterval, dart.transform.position));
+            return dart.IsAtRest;
+        }, 6f));
+        replay.FinishThrow(info);
+        return path;
+    }
+
+    [Theory]
+    [InlineData(0f, 12f, Dart.eDartState.StuckInBoard)]     // the board
+    [InlineData(0f, 19.5f, Dart.eDartState.LandedOnFloor)]  // the wire outside the double, out and down to the floor
+    [InlineData(0f, 40f, Dart.eDartState.LandedOnFloor)]    // over the board, off the wall to the floor
+    public void ARecordedDartPassesThroughTheSamePlacesAndEndsWhereItLanded(float x, float y, Dart.eDartState landing)
+    {
+        var dart = Darts(1)[0];
+        var info = new PlayerThrowInfo();
+        var path = ThrowAndRecord(dart, info, x, y);
+        Assert.Equal(landing, dart.state);
+        var rest = dart.transform.position;
+        Assert.True(replay.CanPlayActionReplay(info) || landing == Dart.eDartState.LandedOnFloor && !dart.HasHitDartboard);
+
+        var sequence = replay.sequenceDict[info.replaySequenceGUID];
+        var player = new ActionReplayPlayer();
+        player.PlaySequence(sequence, replay.arObjects, replay.audioSources, 1f, 0f);
+        float worst = 0f;
+        while (player.Status == eActionReplayPlayerStatus.Playing)
+        {
+            player.InternalUpdate(1f / 60f);
+            // the stop at the end puts the position back to 0
+            if (player.Status != eActionReplayPlayerStatus.Playing) break;
+            float t = player.playbackTimePos;
+            var recorded = path.MinBy(p => MathF.Abs(p.time - t)).position;
+            worst = MathF.Max(worst, Vector3.Distance(recorded, dart.transform.position));
+        }
+        Assert.True(worst < 0.5f, $"the replayed dart strayed {worst} from where it flew");
+        Assert.True(Vector3.Distance(rest, dart.transform.position) < 0.01f, $"ended at {dart.transform.position}, landed at {rest}");
+    }
+
+    [Fact]
+    public void ADartStillFlyingWhenItsThrowEndsHasNoArrivalAndIsNeverReplayed()
+    {
+        var dart = Darts(1)[0];
+        dart.gameObject.SetActive(true);
+        var info = new PlayerThrowInfo();
+        replay.NewThrow(info);
+        scene.Place(dart, new Vector3(0f, 12f, scene.Face - 100f), Quaternion.Identity);
+        dart.LaunchWithPhysics(Vector3.UnitZ * 20f, Vector3.Zero, 0f, 0.8f);
+        replay.LaunchedDart(dart);
+        scene.host.RunFor(0.5f);
+        replay.FinishThrow(info); // the flight time limit
+        Assert.True(replay.sequenceDict.ContainsKey(info.replaySequenceGUID));
+        Assert.False(replay.CanPlayActionReplay(info));
+        Assert.False(replay.CanPlayActionReplay((PlayerThrowInfo?)null));
+    }
+
+    [Fact]
+    public void A180IsShownDartByDartAtHalfSpeedAndAClickDuringTheSecondEndsItAllWithTheDartsWhereTheyAre()
+    {
+        var darts = Darts(3);
+        var turn = new PlayerTurnInfo();
+        var rests = new List<Vector3>();
+        foreach (var (dart, x) in darts.Zip(new[] { -1f, 0f, 1f }))
+        {
+            var info = new PlayerThrowInfo();
+            turn.throws.Add(info);
+            ThrowAndRecord(dart, info, x, 12.2f);
+            Assert.Equal(Dart.eDartState.StuckInBoard, dart.state);
+            rests.Add(dart.transform.position);
+        }
+        Assert.True(replay.CanPlayActionReplay(turn));
+
+        var observer = new Observer();
+        replay.PlayActionReplay(turn, eActionReplayType.OneHundredEighty, observer);
+        Assert.True(replay.IsPlayingActionReplay);
+        Assert.Equal(0.5f, replay.player.playbackSpeed);
+        Assert.Equal(2, replay.playbackQueue.Count);
+        // the first sequence holds only the first dart: the two thrown after it are out of sight
+        Assert.False(darts[1].gameObject.activeSelf);
+        Assert.False(darts[2].gameObject.activeSelf);
+
+        Assert.True(scene.host.RunUntil(() => replay.playbackQueue.Count == 1, 10f));
+        Assert.Equal(2, observer.started);
+        Assert.Equal(0, observer.finished);
+        scene.host.RunFor(0.1f);
+
+        scene.host.MouseDown(new Vector2(300f, 300f));
+        scene.host.Step();
+        scene.host.MouseUp(new Vector2(300f, 300f));
+        scene.host.Step();
+        Assert.False(replay.IsPlayingActionReplay);
+        Assert.Empty(replay.playbackQueue);
+        Assert.Equal(1, observer.finished);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(darts[i].gameObject.activeSelf, $"dart {i} is hidden after the replay");
+            // where it was when the replay began (a stuck dart settles a little on its spring after it comes to rest)
+            Assert.True(Vector3.Distance(rests[i], darts[i].transform.position) < 0.05f, $"dart {i} is at {darts[i].transform.position}, not {rests[i]}");
+            Assert.Equal(Dart.eDartState.StuckInBoard, darts[i].state);
+        }
+    }
+
+    [Fact]
+    public void EscapeEndsAReplayToo()
+    {
+        var dart = Darts(1)[0];
+        var info = new PlayerThrowInfo();
+        ThrowAndRecord(dart, info, 0f, 12f);
+        replay.PlayActionReplay(info, eActionReplayType.Finish, null);
+        Assert.True(replay.IsPlayingActionReplay);
+        scene.host.PressKey(KeyCode.Escape);
+        scene.host.Step();
+        Assert.False(replay.IsPlayingActionReplay);
+    }
+
+    [Theory]
+    [InlineData(eActionReplayType.Finish, 1.0f, 2f, 0.4f, 0.6f)]
+    [InlineData(eActionReplayType.Finish, 0.3f, 2f, 0.4f, 0f)]
+    [InlineData(eActionReplayType.NearMissFinish, 1.0f, 2f, 0.4f, 0.6f)]
+    [InlineData(eActionReplayType.BounceOut, 0.05f, 0.1f, 0.15f, 0.1f)]
+    [InlineData(eActionReplayType.BounceOut, 0.5f, 2f, 0.15f, 0.2f)]
+    [InlineData(eActionReplayType.OneHundredEighty, 1.0f, 2f, 0.5f, 0f)]
+    public void EachKindOfReplayHasItsSpeedAndStart(eActionReplayType type, float arrival, float duration, float speed, float start)
+    {
+        var dart = Darts(1)[0];
+        dart.gameObject.SetActive(true);
+        var info = new PlayerThrowInfo();
+        var sequence = new ActionReplaySequence(20f);
+        var recorder = new ActionReplayRecorder();
+        recorder.StartRecording(sequence, replay.arObjects, []);
+        recorder.InternalUpdate(arrival);
+        recorder.SetBookmarkAtCurrentTimeInterval(KestroActionReplayController.DartAtDartboardFace_Bookmark);
+        recorder.InternalUpdate(duration - arrival);
+        recorder.StopRecording();
+        Assert.Equal(duration, sequence.Duration, 4);
+        info.replaySequenceGUID = sequence.GUID;
+        replay.sequenceDict[sequence.GUID] = sequence;
+
+        replay.PlayActionReplay(info, type, null);
+        Assert.Equal(speed, replay.player.playbackSpeed);
+        Assert.Equal(start, replay.player.playbackTimePos, 4);
+    }
+
+    [Fact]
+    public void NothingMovesOnWhileTheGameIsPaused()
+    {
+        var dart = Darts(1)[0];
+        var info = new PlayerThrowInfo();
+        ThrowAndRecord(dart, info, 0f, 40f); // over the board and down: a long flight
+        replay.PlayActionReplay(info, eActionReplayType.OneHundredEighty, null);
+        scene.host.RunFor(0.2f);
+        float at = replay.player.playbackTimePos;
+        Time.timeScale = 0f;
+        scene.host.RunFor(1f);
+        Assert.Equal(at, replay.player.playbackTimePos);
+        Assert.True(replay.IsPlayingActionReplay);
+        Time.timeScale = 1f;
+        scene.host.RunFor(0.2f);
+        Assert.True(replay.player.playbackTimePos > at);
+    }
+}
