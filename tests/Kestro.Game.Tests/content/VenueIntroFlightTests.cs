@@ -19,7 +19,7 @@ public class VenueIntroFlightTests : IDisposable
 
         Assert.InRange(flight.Count, 3, 8);
         Assert.Equal(0f, flight[0].time);
-        Assert.InRange(flight[^1].time, 4f, 8f);
+        Assert.InRange(flight[^1].time, 3f, 8f);
         Assert.Equal((VenueMatchScene.ThrowerEye, Vector3.Zero), (flight[^1].position, flight[^1].lookAt));
         Assert.True(Vector3.Distance(flight[0].position, VenueMatchScene.ThrowerEye) > 100f, $"{venue}: the flight starts where it ends");
         for (int i = 1; i < flight.Count; i++)

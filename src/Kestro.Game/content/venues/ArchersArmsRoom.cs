@@ -21,7 +21,7 @@ public static class ArchersArmsRoom
         Color mahogany = p.trim;
 
         // green paint above a dado of panelling
-        const float dado = -47f;
+        const float dado = -100f;
         WallParts.Plain(kit, -HalfWidth, HalfWidth, dado, Ceiling, z, RoomParts.Shade(p.wall, 0.9f), RoomParts.Shade(p.wall, 0.6f));
         WallParts.Panelling(kit, -HalfWidth, HalfWidth, floor, dado, z - 0.3f, 40f, mahogany);
         WallParts.Side(kit, -HalfWidth, Back, z, floor, Ceiling, RoomParts.Shade(p.wall, 0.7f), RoomParts.Shade(p.wall, 0.45f));
@@ -47,6 +47,15 @@ public static class ArchersArmsRoom
         kit.Box(RoomSurface.Matte, new Vector3(14f, -37f, z - 9f), new Vector3(11f, 4f, 5f), new Color(0.45f, 0.3f, 0.18f), back: true);
         kit.Box(RoomSurface.Matte, new Vector3(14f, -34.6f, z - 9f), new Vector3(11f, 1f, 5f), new Color(0.85f, 0.84f, 0.8f), back: true);
         kit.Rod(RoomSurface.Matte, new Vector3(24f, -38.3f, z - 10f), new Vector3(29f, -38.3f, z - 11f), 0.6f, 6, new Color(0.95f, 0.95f, 0.92f), caps: true);
+
+        // horse brasses on leather straps under the ledge
+        for (int i = 0; i < 3; i++)
+        {
+            float x = -20f + i * 20f;
+            kit.Box(RoomSurface.Matte, new Vector3(x, -62f, z - 0.6f), new Vector3(3f, 30f, 0.6f), new Color(0.25f, 0.13f, 0.07f), back: true);
+            kit.Rod(RoomSurface.Glossy, new Vector3(x, -66f, z - 1f), new Vector3(x, -66f, z - 1.6f), 6f, 14, p.accent, caps: true);
+            kit.Rod(RoomSurface.Glossy, new Vector3(x, -66f, z - 1.65f), new Vector3(x, -66f, z - 1.9f), 3f, 10, RoomParts.Shade(p.wall, 0.7f), caps: true);
+        }
 
         // the bar along the right wall, shelves of bottles behind it
         FurnitureParts.BarCounter(kit, 120f, 300f, -150f, 60f, 105f, mahogany, RoomParts.Shade(mahogany, 1.3f));
@@ -74,10 +83,10 @@ public static class ArchersArmsRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(260f, 20f, -420f), new Vector3(200f, -60f, -140f)),
-        new(2.1f, new Vector3(110f, -30f, -230f), new Vector3(180f, 0f, z0)),
-        new(4.2f, new Vector3(-80f, 0f, -260f), new Vector3(-120f, 10f, z0)),
-        new(5.6f, new Vector3(-20f, 20f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(110f, -30f, -230f), new Vector3(180f, 0f, z0)),
+        new(2.4f, new Vector3(-80f, 0f, -260f), new Vector3(-120f, 10f, z0)),
+        new(3.2f, new Vector3(-20f, 20f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 
     const float z0 = RoomParts.WallZ;

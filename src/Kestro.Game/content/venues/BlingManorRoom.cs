@@ -70,9 +70,9 @@ public static class BlingManorRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(90f, -60f, -470f), new Vector3(0f, -90f, -420f)),
-        new(2.1f, new Vector3(-60f, 90f, -300f), new Vector3(0f, 110f, -180f)),
-        new(4.2f, new Vector3(-140f, 20f, -150f), new Vector3(-165f, 20f, 0f)),
-        new(5.6f, new Vector3(0f, 30f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-60f, 90f, -300f), new Vector3(0f, 110f, -180f)),
+        new(2.4f, new Vector3(-140f, 20f, -150f), new Vector3(-165f, 20f, 0f)),
+        new(3.2f, new Vector3(0f, 30f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

@@ -87,9 +87,9 @@ public static class ChucksBarRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(-180f, -40f, -420f), new Vector3(-180f, -80f, -300f)),
-        new(2.1f, new Vector3(-140f, 20f, -200f), new Vector3(-110f, 40f, 0f)),
-        new(4.2f, new Vector3(120f, 30f, -180f), new Vector3(110f, 40f, 0f)),
-        new(5.6f, new Vector3(10f, 40f, -180f), new Vector3(0f, 20f, 0f)),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-140f, 20f, -200f), new Vector3(-110f, 40f, 0f)),
+        new(2.4f, new Vector3(120f, 30f, -180f), new Vector3(110f, 40f, 0f)),
+        new(3.2f, new Vector3(10f, 40f, -180f), new Vector3(0f, 20f, 0f)),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

@@ -81,9 +81,9 @@ public static class DartsCentreRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(-200f, 160f, -850f), new Vector3(0f, 0f, 0f)),
-        new(2.1f, new Vector3(0f, 120f, -500f), new Vector3(0f, 40f, 0f)),
-        new(4.2f, new Vector3(150f, 60f, -220f), new Vector3(170f, 40f, 0f)),
-        new(5.6f, new Vector3(0f, 40f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(0f, 120f, -500f), new Vector3(0f, 40f, 0f)),
+        new(2.4f, new Vector3(150f, 60f, -220f), new Vector3(170f, 40f, 0f)),
+        new(3.2f, new Vector3(0f, 40f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

@@ -68,9 +68,9 @@ public static class DutchBarRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(-120f, 40f, -60f), new Vector3(-150f, 15f, 4f)),
-        new(2.1f, new Vector3(-60f, -20f, -300f), new Vector3(-170f, -100f, -320f)),
-        new(4.2f, new Vector3(90f, -10f, -120f), new Vector3(140f, -10f, 0f)),
-        new(5.6f, new Vector3(20f, 20f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-60f, -20f, -300f), new Vector3(-170f, -100f, -320f)),
+        new(2.4f, new Vector3(90f, -10f, -120f), new Vector3(140f, -10f, 0f)),
+        new(3.2f, new Vector3(20f, 20f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

@@ -97,9 +97,9 @@ public static class JapaneseSportsBarRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(0f, 70f, -420f), new Vector3(0f, 40f, -100f)),
-        new(2.1f, new Vector3(-120f, 50f, -260f), new Vector3(-200f, 60f, -180f)),
-        new(4.2f, new Vector3(100f, 40f, -160f), new Vector3(165f, 45f, 0f)),
-        new(5.6f, new Vector3(0f, 40f, -150f), new Vector3(0f, 30f, 0f)),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-120f, 50f, -260f), new Vector3(-200f, 60f, -180f)),
+        new(2.4f, new Vector3(100f, 40f, -160f), new Vector3(165f, 45f, 0f)),
+        new(3.2f, new Vector3(0f, 40f, -150f), new Vector3(0f, 30f, 0f)),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

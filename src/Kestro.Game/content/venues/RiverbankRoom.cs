@@ -88,9 +88,9 @@ public static class RiverbankRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(-200f, -120f, -800f), new Vector3(0f, -20f, -200f)),
-        new(2.1f, new Vector3(-60f, 60f, -420f), new Vector3(0f, 70f, -100f)),
-        new(4.2f, new Vector3(120f, 30f, -240f), new Vector3(170f, -100f, -120f)),
-        new(5.6f, new Vector3(20f, 20f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-60f, 60f, -420f), new Vector3(0f, 70f, -100f)),
+        new(2.4f, new Vector3(120f, 30f, -240f), new Vector3(170f, -100f, -120f)),
+        new(3.2f, new Vector3(20f, 20f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

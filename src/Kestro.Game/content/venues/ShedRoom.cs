@@ -67,9 +67,9 @@ public static class ShedRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(-110f, 10f, -400f), new Vector3(-125f, -130f, -30f)),
-        new(1.75f, new Vector3(-60f, -40f, -160f), new Vector3(-100f, 20f, 0f)),
-        new(3.5f, new Vector3(60f, 10f, -120f), new Vector3(100f, 22f, 0f)),
-        new(5.25f, new Vector3(20f, 30f, -220f), Vector3.Zero),
-        new(6.3f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.06f, new Vector3(-60f, -40f, -160f), new Vector3(-100f, 20f, 0f)),
+        new(2.11f, new Vector3(60f, 10f, -120f), new Vector3(100f, 22f, 0f)),
+        new(3.17f, new Vector3(20f, 30f, -220f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }

@@ -73,9 +73,9 @@ public static class VegasHotelRoom
     public static IReadOnlyList<IntroWaypoint> IntroFlight { get; } = new IntroWaypoint[]
     {
         new(0f, new Vector3(0f, -120f, -650f), new Vector3(0f, -150f, -400f)),
-        new(2.1f, new Vector3(-150f, 20f, -480f), new Vector3(0f, 110f, 0f)),
-        new(4.2f, new Vector3(90f, 100f, -260f), new Vector3(0f, 10f, 0f)),
-        new(5.6f, new Vector3(0f, 30f, -200f), Vector3.Zero),
-        new(6.65f, VenueMatchScene.ThrowerEye, Vector3.Zero),
+        new(1.2f, new Vector3(-150f, 20f, -480f), new Vector3(0f, 110f, 0f)),
+        new(2.4f, new Vector3(90f, 100f, -260f), new Vector3(0f, 10f, 0f)),
+        new(3.2f, new Vector3(0f, 30f, -200f), Vector3.Zero),
+        new(3.8f, VenueMatchScene.ThrowerEye, Vector3.Zero),
     };
 }
