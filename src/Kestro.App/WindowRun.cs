@@ -23,11 +23,18 @@ public static class WindowRun
             OnlineService.Configure(onlineAddress);
             GameLanguage.Start(options);
             RegisterScenes();
+            // the maker's news, read from the online service for the whole run (none offline)
+            if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
-                // until the menus are in, the game opens on the club final
-                if (ClubFinalRunner.Launch(options.Autoplay) is null) Application.Quit(1);
+                // the computer's match for showing and measuring; otherwise the game starts at its loading scene
+                if (options.Autoplay)
+                {
+                    if (ClubFinalRunner.Launch(true) is null) Application.Quit(1);
+                    return;
+                }
+                SceneManager.LoadScene(eSceneID.Loading.SceneName());
                 return;
             }
             var scene = options.Scene;
@@ -49,6 +56,7 @@ public static class WindowRun
         VenueMatchScene.Register();
         // the trophy and venue models the menus load by path
         ModelAssets.Register();
+        MenuScenes.Register();
         AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
@@ -67,5 +75,6 @@ public static class WindowRun
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
         VenueViewTestScene.Register();
+        MenuTestScenes.Register();
     }
 }

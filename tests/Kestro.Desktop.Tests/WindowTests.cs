@@ -12,8 +12,8 @@ public class WindowTests
     [WindowFact]
     public void TheGameDrawsTheLitBoardAndSavesAScreenshot()
     {
-        // past the intro flight, in the thrower's view
-        var run = AppProcess.Screenshot("", Width, Height, frames: 300);
+        // the match at the Shed past the intro flight, in the thrower's view (the plain start opens the loading scene)
+        var run = AppProcess.Screenshot("", Width, Height, 300, "--autoplay");
         Assert.True(run.exitCode == 0, run.output + run.error);
         var shot = run.screenshot!;
         Assert.Equal((Width, Height), (shot.width, shot.height));
