@@ -75,6 +75,7 @@ public static class WindowRun
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
         VenueViewTestScene.Register();
+        DisplayTestScene.Register();
         MenuTestScenes.Register();
     }
 }
