@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kestro;
 
 /// <summary>
@@ -32,12 +34,31 @@ public static class ModelAssets
     /// <summary>The asset path of the venue's icon model.</summary>
     public static string VenuePath(eLocation venue) => Folder + "/" + Venues + venues.First(v => v.Value == venue).Key;
 
+    /// <summary>The box a menu item's model fills (width, height) and where its foot stands, in the carousels' units.</summary>
+    public static readonly (float width, float height, float foot) VenueFrame = (0.44f, 0.42f, -0.215f), TrophyFrame = (0.30f, 0.36f, -0.22f);
+
     static GameObject? Load(string path)
     {
         if (path.StartsWith(Trophies, StringComparison.Ordinal) && trophies.TryGetValue(path[Trophies.Length..], out eTrophy trophy))
-            return TrophyModels.Build(trophy);
+            return Framed(TrophyModels.Build(trophy), TrophyFrame);
         if (path.StartsWith(Venues, StringComparison.Ordinal) && venues.TryGetValue(path[Venues.Length..], out eLocation venue))
-            return VenueIconModels.Build(venue);
+            return Framed(VenueIconModels.Build(venue), VenueFrame);
         return null;
+    }
+
+    /// <summary>
+    /// The model, built in centimetres standing on the origin, scaled evenly into the menu's frame and stood on its
+    /// foot, under a root of its own (the carousels place and turn the root).
+    /// </summary>
+    static GameObject Framed(GameObject model, (float width, float height, float foot) frame)
+    {
+        Bounds bounds = model.GetComponentsInChildren<MeshFilter>().Select(f => f.sharedMesh!.bounds)
+            .Aggregate((a, b) => { a.Encapsulate(b); return a; });
+        float scale = MathF.Min(frame.width / MathF.Max(bounds.size.X, bounds.size.Z), frame.height / bounds.size.Y);
+        var root = new GameObject(model.name);
+        model.transform.SetParent(root.transform, false);
+        model.transform.localScale = new Vector3(scale);
+        model.transform.localPosition = new Vector3(-bounds.center.X * scale, frame.foot - bounds.min.Y * scale, -bounds.center.Z * scale);
+        return root;
     }
 }

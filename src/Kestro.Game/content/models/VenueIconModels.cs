@@ -23,7 +23,8 @@ public static class VenueIconModels
                 break;
             case eLocation.ArchersArms:
                 Ground(kit, new Color(0.3f, 0.3f, 0.28f));
-                House(kit, new Vector3(0f, 1f, 0f), new Vector3(30f, 16f, 16f), 8f, new Color(0.92f, 0.9f, 0.84f), new Color(0.25f, 0.25f, 0.28f));
+                // a red-brick village pub under a slate roof
+                House(kit, new Vector3(0f, 1f, 0f), new Vector3(30f, 16f, 16f), 8f, Color.FromRgb(0x8A3A2A), new Color(0.25f, 0.25f, 0.28f));
                 for (int i = 0; i < 3; i++)
                     kit.Panel(RoomSurface.Glow, new Vector3(-9f + i * 9f, 8f, -8.2f), new Vector2(5f, 5f), glow);
                 // the hanging sign on its bracket
