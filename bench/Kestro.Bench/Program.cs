@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine("  look        a contact sheet of every venue, trophy, venue model and portrait, labelled, in one picture [PATH] (needs a display)");
             Console.WriteLine("  venues      each venue's frame time (p50, p99) and triangles drawn with three darts in the board at 1080x1920 [WxH] (needs a display)");
             Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
+            Console.WriteLine("  menu        frame time and bytes a frame of the menu's carousels stepping through their 3D items in the window at 540x960 and 1080x1920 (needs a display)");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -38,6 +39,9 @@ public static class Program
             case "render":
             case "render-size":
                 return RenderBenchmark.Run(args);
+            case "menu":
+            case "menu-size":
+                return Menus.CarouselFrameBench.Run(args);
             case "frame":
                 return FrameHarness.Run();
             case "look":
