@@ -8,8 +8,6 @@ using Kestro.Engine.Desktop;
 string folder = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine("assets", "Opponents", "Photos"));
 Directory.CreateDirectory(folder);
 var names = CharacterLooks.Names.ToArray();
-// frames each portrait is shown before it is saved: the first frames upload its meshes
-const int Frames = 3;
 var host = new DesktopHost(new DesktopHostOptions
 {
     title = "Kestro portraits",
@@ -21,39 +19,5 @@ return host.Run(() =>
 {
     foreach (string name in names)
         SceneManager.RegisterScene("portrait-" + name, _ => PortraitScene.Build(CharacterLooks.For(name)!));
-    new GameObject("Portrait Run").AddComponent<PortraitRun>().Begin(names, folder, Frames);
+    SceneTour.Start(names.Select(name => ("portrait-" + name, Path.Combine(folder, name + ".png"))).ToArray());
 });
-
-sealed class PortraitRun : MonoBehaviour
-{
-    string[] names = [];
-    string folder = "";
-    int frames, index = -1, shown;
-
-    public void Begin(string[] characters, string output, int framesEach)
-    {
-        names = characters;
-        folder = output;
-        frames = framesEach;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void Update()
-    {
-        if (index >= 0 && ++shown == frames)
-        {
-            string path = Path.Combine(folder, names[index] + ".png");
-            ScreenCapture.CaptureScreenshot(path);
-            Console.WriteLine(path);
-        }
-        if (index >= 0 && shown <= frames)
-            return;
-        if (++index == names.Length)
-        {
-            Application.Quit(0);
-            return;
-        }
-        shown = 0;
-        SceneManager.LoadScene("portrait-" + names[index]);
-    }
-}

@@ -11,7 +11,6 @@ namespace Kestro.Bench.Look;
 /// </summary>
 public static class ContactSheet
 {
-    const int Frames = 4;
     const int VenueWidth = 180, VenueHeight = 320, ModelSize = 180, PortraitSize = 128, Label = 22, Gap = 6;
 
     public static int Run(string[] args)
@@ -56,7 +55,7 @@ public static class ContactSheet
             Kestro.App.WindowRun.RegisterScenes();
             foreach (var (name, build) in stands ?? [])
                 SceneManager.RegisterScene("stand-" + name, _ => Stand(build()));
-            new GameObject("Look Tour").AddComponent<Tour>().Begin(shots, folder);
+            SceneTour.Start(shots.Select(s => (s.scene, Path.Combine(folder, s.name + ".png"))).ToArray());
         });
     }
 
@@ -158,34 +157,5 @@ public static class ContactSheet
                 sheet.SetPixel32(x + col, sy, new Color32(Mix(image.pixels[(row * image.width + col) * 4], under.r), Mix(image.pixels[(row * image.width + col) * 4 + 1], under.g),
                     Mix(image.pixels[(row * image.width + col) * 4 + 2], under.b), 255));
             }
-    }
-
-    sealed class Tour : MonoBehaviour
-    {
-        (string name, string scene)[] shots = [];
-        string folder = "";
-        int index = -1, shown;
-
-        public void Begin((string, string)[] list, string output)
-        {
-            shots = list;
-            folder = output;
-            DontDestroyOnLoad(gameObject);
-        }
-
-        protected override void Update()
-        {
-            if (index >= 0 && ++shown == Frames)
-                ScreenCapture.CaptureScreenshot(Path.Combine(folder, shots[index].name + ".png"));
-            if (index >= 0 && shown <= Frames)
-                return;
-            if (++index == shots.Length)
-            {
-                Application.Quit(0);
-                return;
-            }
-            shown = 0;
-            SceneManager.LoadScene(shots[index].scene);
-        }
     }
 }

@@ -11,14 +11,13 @@ internal static class VenueViewTestScene
 {
     public const string TourName = "venue-tour";
     public const string ViewPrefix = "venue-view-";
-    /// <summary>Frames each venue is shown before it is saved: the first frames upload its meshes.</summary>
-    public const int FramesPerVenue = 4;
 
     public static void Register()
     {
         foreach (eLocation venue in VenueRooms.All)
             SceneManager.RegisterScene(ViewPrefix + venue, _ => BuildView(venue));
-        SceneManager.RegisterScene(TourName, _ => new GameObject("Venue Tour").AddComponent<Tour>());
+        SceneManager.RegisterScene(TourName, _ => SceneTour.Start(VenueRooms.All
+            .Select(v => (ViewPrefix + v, Path.Combine(Application.persistentDataPath, "venues", v + ".png"))).ToArray()));
     }
 
     public static void BuildView(eLocation venue)
@@ -36,31 +35,5 @@ internal static class VenueViewTestScene
         eye.transform.position = VenueMatchScene.ThrowerEye;
         eye.transform.LookAt(System.Numerics.Vector3.Zero);
         eye.AddComponent<FirstPersonCamera>();
-    }
-
-    sealed class Tour : MonoBehaviour
-    {
-        int index = -1, frames;
-
-        protected override void Awake() => DontDestroyOnLoad(gameObject);
-
-        protected override void Update()
-        {
-            if (index >= 0 && ++frames == FramesPerVenue)
-            {
-                string path = Path.Combine(Application.persistentDataPath, "venues", VenueRooms.All[index] + ".png");
-                ScreenCapture.CaptureScreenshot(path);
-                Debug.Log($"Venue {VenueRooms.All[index]} saved to {path}");
-            }
-            if (index >= 0 && frames <= FramesPerVenue)
-                return;
-            if (++index == VenueRooms.All.Length)
-            {
-                Application.Quit(0);
-                return;
-            }
-            frames = 0;
-            SceneManager.LoadScene(ViewPrefix + VenueRooms.All[index]);
-        }
     }
 }
