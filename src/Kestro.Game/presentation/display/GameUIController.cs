@@ -12,7 +12,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
 {
     /// <summary>The close-up picture's render target side: smaller on narrow screens.</summary>
     public const int SmallCloseUpTarget = 512, LargeCloseUpTarget = 1024, NarrowScreen = 640;
-    /// <summary>The smallest close-up target, however small the picture is shown.</summary>
+    /// <summary>The smallest side of the close-up target, however small the picture is shown.</summary>
     public const int SmallestCloseUpTarget = 256;
 
     public RectTransform? dartboardFrame;
@@ -159,8 +159,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
             {
                 try
                 {
-                    int side = CloseUpTargetSide();
-                    closeUpTarget = new RenderTexture(side, side, 24) { name = "Close-up" };
+                    var (width, height) = CloseUpTargetSize();
+                    closeUpTarget = new RenderTexture(width, height, 24) { name = "Close-up" };
                 }
                 catch (Exception e)
                 {
@@ -206,7 +206,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
         closeUpCam.rect = new Rect(0f, 0f, 1f, 1f);
         if (r.width > 0f && r.height > 0f) closeUpCam.aspect = r.width / r.height;
         // a new size on screen (a resize, portrait to landscape) takes a target of the new size
-        if (closeUpTarget is not null && closeUpTarget.width != CloseUpTargetSide())
+        if (closeUpTarget is not null && (closeUpTarget.width, closeUpTarget.height) != CloseUpTargetSize())
         {
             ReleaseCloseUpTarget();
             ConfigureCloseUpCam();
@@ -214,16 +214,21 @@ public class GameUIController : MonoBehaviour, IGameUIController
     }
 
     /// <summary>
-    /// The close-up target's side: the power of two covering the picture's larger side in screen pixels, no larger than
-    /// the screen's class allows. Pixels drawn beyond those shown cost a second scene's drawing every frame and are lost
-    /// when the picture is scaled down.
+    /// The close-up target's size: along each side the power of two covering the picture in screen pixels, no larger
+    /// than the screen's class allows. Pixels drawn beyond those shown cost a second scene's drawing every frame and are
+    /// lost when the picture is scaled down (the camera's aspect already follows the picture, not the target).
     /// </summary>
-    public int CloseUpTargetSide()
+    public (int width, int height) CloseUpTargetSize()
     {
         int most = Screen.width < NarrowScreen ? SmallCloseUpTarget : LargeCloseUpTarget;
-        if (closeupCamImage is null) return most;
+        if (closeupCamImage is null) return (most, most);
         var r = closeupCamImage.rectTransform.rect;
-        var shown = MathF.Max(r.width, r.height) * (canvas?.scaleFactor ?? 1f);
+        var scale = canvas?.scaleFactor ?? 1f;
+        return (Covering(r.width * scale, most), Covering(r.height * scale, most));
+    }
+
+    private static int Covering(float shown, int most)
+    {
         if (!(shown > 0f) || float.IsInfinity(shown)) return most;
         int side = SmallestCloseUpTarget;
         while (side < shown && side < most) side *= 2;

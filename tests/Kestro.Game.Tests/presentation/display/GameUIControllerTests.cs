@@ -176,14 +176,15 @@ public class GameUIControllerTests
         ui.canvas!.enabled = true;
         ui.ConfigureCloseUpCam();
         host.RunFrames(2);
-        // the target covers the picture as shown, without drawing more than twice its pixels along a side
-        var image = ui.closeupCamImage!;
-        var shown = MathF.Max(image.rectTransform.rect.width, image.rectTransform.rect.height) * ui.canvas.scaleFactor;
-        var side = ui.closeUpRenderTarget!.width;
-        Assert.InRange(side, GameUIController.SmallestCloseUpTarget, most);
-        Assert.True(side >= shown || side == most, $"a {side} target for a picture {shown} pixels across");
-        Assert.True(side / 2 < shown || side == GameUIController.SmallestCloseUpTarget, $"a {side} target for a picture {shown} pixels across");
-        Assert.Equal(side, ui.closeUpRenderTarget.height);
+        // along each side the target covers the picture as shown, without drawing more than twice its pixels
+        var shown = ui.closeupCamImage!.rectTransform.rect;
+        var target = ui.closeUpRenderTarget!;
+        foreach (var (side, pixels) in new[] { (target.width, shown.width * ui.canvas.scaleFactor), (target.height, shown.height * ui.canvas.scaleFactor) })
+        {
+            Assert.InRange(side, GameUIController.SmallestCloseUpTarget, most);
+            Assert.True(side >= pixels || side == most, $"a {side} target side for a picture {pixels} pixels across");
+            Assert.True(side / 2 < pixels || side == GameUIController.SmallestCloseUpTarget, $"a {side} target side for a picture {pixels} pixels across");
+        }
         Assert.Same(ui.closeUpRenderTarget, closeUp.targetTexture);
         Assert.True(ui.closeupCamImage!.gameObject.activeInHierarchy);
 
