@@ -64,5 +64,7 @@ public static class WindowRun
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        SceneManager.RegisterScene(ThrowerTestScene.BetweenName, ThrowerTestScene.BuildBetween);
+        SceneManager.RegisterScene(ThrowerTestScene.OpponentName, ThrowerTestScene.BuildOpponent);
     }
 }
