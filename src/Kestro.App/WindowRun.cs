@@ -66,5 +66,6 @@ public static class WindowRun
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
         SceneManager.RegisterScene(ThrowerTestScene.BetweenName, ThrowerTestScene.BuildBetween);
         SceneManager.RegisterScene(ThrowerTestScene.OpponentName, ThrowerTestScene.BuildOpponent);
+        SceneManager.RegisterScene(ThrowerTestScene.LiveName, ThrowerTestScene.BuildLive);
     }
 }

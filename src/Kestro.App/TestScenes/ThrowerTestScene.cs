@@ -13,13 +13,16 @@ namespace Kestro.App;
 /// </summary>
 internal static class ThrowerTestScene
 {
-    public const string Name = "thrower", BetweenName = "thrower-between", OpponentName = "thrower-opponent";
+    public const string Name = "thrower", BetweenName = "thrower-between", OpponentName = "thrower-opponent", LiveName = "thrower-live";
+    /// <summary>Where the live throw is to be aimed: the middle of the outer single 20, clear of wires.</summary>
+    public static readonly Vector3 LiveAim = new(0f, 13.4f, -0.5f);
 
     public static void Build(Scene scene) => Build(Pose.Aiming);
     public static void BuildBetween(Scene scene) => Build(Pose.BetweenThrows);
     public static void BuildOpponent(Scene scene) => Build(Pose.OpponentsTurn);
+    public static void BuildLive(Scene scene) => Build(Pose.Live);
 
-    enum Pose { Aiming, BetweenThrows, OpponentsTurn }
+    enum Pose { Aiming, BetweenThrows, OpponentsTurn, Live }
 
     /// <summary>When the pose has settled (seconds after it began): the dart aimed; the hand gone down; the computer aiming its first dart.</summary>
     static float ReportTime(Pose pose) => pose switch { Pose.Aiming => 0.5f, Pose.BetweenThrows => 0.9f, _ => 1.3f };
@@ -48,6 +51,11 @@ internal static class ThrowerTestScene
 
         var human = PlayerController.CreateInstance(LocalProfile.CreateProfile(1));
         PlayerController? cpu = pose == Pose.OpponentsTurn ? PlayerController.CreateInstance(eCPUProfile.StanVerity.LoadConfig()) : null;
+        if (pose == Pose.Live)
+        {
+            new GameObject("Live Throw").AddComponent<LiveThrow>().human = (TouchPlayerController)human;
+            return;
+        }
         var poser = new GameObject("Thrower Poser").AddComponent<ThrowerPoser>();
         poser.pose = pose;
         poser.human = (TouchPlayerController)human;
@@ -127,5 +135,56 @@ internal static class ThrowerTestScene
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// "thrower-live": the human's throw waits for the real mouse. Logs, in window pixels from the top left, where to
+    /// click to aim (the outer single 20) and where the hand will be, then "Ready to throw"; when the dart has come to
+    /// rest, "Dart at rest: STATE at X,Y" and quits (after 30 seconds without a throw, "No throw").
+    /// </summary>
+    sealed class LiveThrow : MonoBehaviour
+    {
+        public TouchPlayerController? human;
+        bool ready;
+        float readyAt;
+
+        protected override void Update()
+        {
+            if (human == null) return;
+            if (!ready)
+            {
+                ready = true;
+                readyAt = Time.realtimeSinceStartup;
+                human.NewSet();
+                human.NewLeg(new PlayerLegInfo(501));
+                human.NewTurn(eGameRules.X01);
+                human.NewThrow();
+                human.StartThrow();
+                var camera = human.firstPersonCamera!;
+                Report("aim", camera.WorldToScreenPoint(LiveAim));
+                // the touch target stays where the raised hand will be
+                Report("hand", camera.WorldToScreenPoint(human.handCollider!.bounds.center));
+                Debug.Log("Ready to throw");
+                return;
+            }
+            var dart = human.ActiveDart;
+            if (dart != null && dart.HasLaunched && dart.IsAtRest)
+            {
+                Vector3 at = dart.tipPointPosition;
+                if (dart.state == Dart.eDartState.StuckInBoard && dart.IsTipIntersectingDartboardFace(out var face)) at = face;
+                Debug.Log(FormattableString.Invariant($"Dart at rest: {dart.state} at {at.X:F2},{at.Y:F2}"));
+                human = null;
+                Application.Quit(0);
+            }
+            else if (Time.realtimeSinceStartup - readyAt > 30f)
+            {
+                Debug.Log("No throw");
+                human = null;
+                Application.Quit(1);
+            }
+        }
+
+        static void Report(string name, Vector3 screen) =>
+            Debug.Log(FormattableString.Invariant($"Window {name} at {screen.X:F0},{Screen.height - screen.Y:F0}"));
     }
 }
