@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  cpu         each computer opponent's measured average and checkout rate over seeded legs, beside the career's target");
             Console.WriteLine("  throw       the mouse swing in human hands: share on the board and three-dart average by steadiness [--darts N] [--size WxH]");
+            Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -51,6 +52,8 @@ public static class Program
                 return Board.BoardBench.Run(rest);
             case "cpu":
                 return Cpu.CpuCalibrationBench.Run(rest);
+            case "replay":
+                return Replay.ReplayBench.Run(rest);
             case "throw":
                 return Throw.ThrowFeelBench.Run(rest);
             default:

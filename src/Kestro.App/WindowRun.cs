@@ -23,11 +23,18 @@ public static class WindowRun
             OnlineService.Configure(onlineAddress);
             GameLanguage.Start(options);
             RegisterScenes();
+            // the maker's news, read from the online service for the whole run (none offline)
+            if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
-                // until the menus are in, the game opens on the club final
-                if (ClubFinalRunner.Launch(options.Autoplay) is null) Application.Quit(1);
+                // the computer's match for showing and measuring; otherwise the game starts at its loading scene
+                if (options.Autoplay)
+                {
+                    if (ClubFinalRunner.Launch(true) is null) Application.Quit(1);
+                    return;
+                }
+                SceneManager.LoadScene(eSceneID.Loading.SceneName());
                 return;
             }
             var scene = options.Scene;
@@ -47,6 +54,7 @@ public static class WindowRun
     internal static void RegisterScenes()
     {
         VenueMatchScene.Register();
+        MenuScenes.Register();
         AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
@@ -67,5 +75,6 @@ public static class WindowRun
         SceneManager.RegisterScene(ThrowerTestScene.BetweenName, ThrowerTestScene.BuildBetween);
         SceneManager.RegisterScene(ThrowerTestScene.OpponentName, ThrowerTestScene.BuildOpponent);
         SceneManager.RegisterScene(ThrowerTestScene.LiveName, ThrowerTestScene.BuildLive);
+        MenuTestScenes.Register();
     }
 }

@@ -29,6 +29,7 @@ public sealed class MalformedInputTests(BackendServers servers)
         { "a 100 KB function name", BackendRoutes.ExecuteCloudScript, "{\"FunctionName\":\"" + Huge + "\"}", 400, ErrorCodes.InvalidRequest },
         { "a 100 KB item", BackendRoutes.PurchaseItem, "{\"ItemId\":\"" + Huge + "\",\"VirtualCurrency\":\"CO\",\"Price\":1}", 400, ErrorCodes.InvalidRequest },
         { "a 100 KB user-data key", BackendRoutes.UpdateUserData, "{\"Data\":{\"" + Huge + "\":\"v\"}}", 400, ErrorCodes.UserDataKeyInvalid },
+        { "a 100 KB key of a value of the wrong kind", BackendRoutes.UpdateUserData, "{\"Data\":{\"" + Huge + "\":5}}", 400, ErrorCodes.MalformedJson },
     };
 
     [Theory, MemberData(nameof(BadTexts))]
@@ -104,6 +105,24 @@ public sealed class MalformedInputTests(BackendServers servers)
         await Task.Delay(100);
         Assert.Equal(failures, await backend.FailuresAsync());
         Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(ticket));
+    }
+
+    [Theory]
+    [InlineData(408, 408)] // the body came slower than the server's minimum rate
+    [InlineData(400, 400)] // the body ended before its declared length
+    public async Task The_servers_own_body_errors_keep_their_status(int serverStatus, int answered)
+    {
+        var context = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+        context.Request.ContentType = "application/json";
+        context.Request.Body = new FailingBody(new Microsoft.AspNetCore.Http.BadHttpRequestException("the body could not be read", serverStatus));
+        var refusal = await Assert.ThrowsAsync<Api.ApiException>(() => Api.RequestReader.ReadAsync<UpdateUserDataRequest>(context.Request, 1024, CancellationToken.None));
+        Assert.Equal(answered, refusal.Error.HttpCode);
+        Assert.Equal(ErrorCodes.MalformedBody, refusal.Error.ErrorCode);
+    }
+
+    private sealed class FailingBody(Exception error) : MemoryStream
+    {
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) => ValueTask.FromException<int>(error);
     }
 
     private static async Task<string> ReadHeadAsync(NetworkStream stream)

@@ -89,4 +89,35 @@ public sealed class NewsFeedTests(BackendServers servers)
         Assert.Equal(body, item.Element(Content + "encoded")!.Value);
         Assert.EndsWith("...", item.Element("description")!.Value);
     }
+
+    [Theory]
+    [InlineData("<p>5 &lt; 6 &amp; caf&eacute;</p>", "5 < 6 & caf\u00e9")]
+    [InlineData("<p>Tom&#39;s &quot;cup&quot;&nbsp;night</p>", "Tom's \"cup\" night")]
+    [InlineData("<p>bell &#7; gone</p>", "bell gone")]
+    public void A_storys_summary_reads_as_its_text_with_each_entity_decoded_once(string body, string summary)
+    {
+        var story = new Storage.NewsStory(1, "Cup", body, null, new DateTime(2026, 12, 20, 10, 0, 0, DateTimeKind.Utc));
+        var feed = XDocument.Parse(System.Text.Encoding.UTF8.GetString(RssFeedWriter.Write("News", "http://127.0.0.1/news", [story])));
+        Assert.Equal(summary, feed.Root!.Element("channel")!.Element("item")!.Element("description")!.Value);
+    }
+
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
+    public async Task The_feeds_link_is_a_page_of_its_stories_each_under_the_anchor_its_item_links_to(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var title = "Semi-finals <tonight> " + Guid.NewGuid().ToString("N")[..6];
+        var story = await backend.Store.AddNewsAsync(title, "<p>Doors at <b>seven</b>.</p>", null, DateTime.UtcNow.AddYears(2), CancellationToken.None);
+
+        var feed = XDocument.Parse(await backend.Http.GetStringAsync(BackendRoutesNews)).Root!.Element("channel")!;
+        var site = new Uri(feed.Element("link")!.Value);
+        using var page = await backend.Http.GetAsync(site.PathAndQuery);
+        Assert.Equal(System.Net.HttpStatusCode.OK, page.StatusCode);
+        Assert.Equal("text/html", page.Content.Headers.ContentType?.MediaType);
+        var html = await page.Content.ReadAsStringAsync();
+        Assert.Contains(System.Net.WebUtility.HtmlEncode(title), html);
+        Assert.Contains("<p>Doors at <b>seven</b>.</p>", html);
+        var itemLink = new Uri(feed.Elements("item").First(i => i.Element("title")!.Value == title).Element("link")!.Value);
+        Assert.Equal($"#story-{story.Id}", itemLink.Fragment);
+        Assert.Contains($"id=\"story-{story.Id}\"", html);
+    }
 }

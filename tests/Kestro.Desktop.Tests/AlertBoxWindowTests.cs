@@ -29,7 +29,7 @@ public class AlertBoxWindowTests
     [InlineData("ar")]
     public void TheConnectionErrorShowsOverTheMatchWithItsTwoButtons(string language)
     {
-        var (rects, shot, _) = Run("test-error-box", 80, "--language", language);
+        var (rects, shot, _) = Run("test-error-box", 100, "--language", language);
         var panel = rects["Contents"];
         var (cancel, action) = (rects["CancelButton"], rects["ActionButton"]);
         // the panel sits in the middle; the main button is green, on the right, or on the left for right-to-left readers
@@ -65,7 +65,7 @@ public class AlertBoxWindowTests
     [WindowFact]
     public void TheRankUpBoxLightsTheRanksStars()
     {
-        var (rects, shot, _) = Run("test-ranking-box", 80);
+        var (rects, shot, _) = Run("test-ranking-box", 100);
         var title = Find(shot, Gold, rects["Title"]);
         Assert.True(title.count > 60, $"gold title ink {title.count}");
         var panel = rects["Contents"];
@@ -79,14 +79,14 @@ public class AlertBoxWindowTests
     [WindowFact]
     public void TheAchievementsCardIsCaughtRevealingItsBadges()
     {
-        var (rects, shot, log) = Run("test-achievements-box", 100);
+        var (rects, shot, log) = Run("test-achievements-box", 200);
         var card = rects["Card"];
         var gold = Find(shot, Gold, card);
         var dark = Find(shot, p => p.r < 60 && p.g < 70 && p.b < 80, card);
         Assert.True(gold.count > 200, $"revealed badges {gold.count}");
         Assert.True(dark.count > gold.count, "most badges are still dark");
         var total = Regex.Matches(log, @"Box revealed (\d+) of (\d+)").LastOrDefault();
-        Assert.True(total is not null && int.Parse(total.Groups[1].Value) is > 0 and < 4, log);
+        Assert.True(total is not null && int.Parse(total.Groups[1].Value) == 3, log);
         Assert.True(Find(shot, p => p.r > 150 && p.g > 150 && p.b > 150, rects["Total"]).count > 50, "the total is written");
     }
 

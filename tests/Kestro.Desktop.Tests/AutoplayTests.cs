@@ -47,9 +47,10 @@ public class AutoplayTests
         Assert.InRange(Number(7), 18, 400);
         Assert.InRange(Number(8), 9, 400);
         Assert.InRange(double.Parse(m.Groups[5].Value, CultureInfo.InvariantCulture), 1.0, 180.0);
-        // the frames of the match and the play they cover at 60 a second
+        // the frames of the match and the play they cover at 60 a second, less what the slow motion of followed
+        // decisive darts held back
         Assert.Equal(frames, Number(9));
-        Assert.Equal(frames / 60.0, double.Parse(m.Groups[10].Value, CultureInfo.InvariantCulture), 0.05);
+        Assert.InRange(double.Parse(m.Groups[10].Value, CultureInfo.InvariantCulture), frames / 60.0 * 0.9, frames / 60.0 + 0.05);
 
         // a fixed frame time and seed: the same match again
         var again = RunHeadless(500_000);
@@ -58,7 +59,7 @@ public class AutoplayTests
     }
 
     /// <summary>What the seeded final comes to; it changes only when the play of the game does, and then on purpose.</summary>
-    const string SeededFinalResult = "Autoplay: Kenji Harada beat Henk Visser 2-1, averages 78.9 / 87.4, darts 51 / 47, 23394 frames (389.9 s)";
+    const string SeededFinalResult = "Autoplay: Kenji Harada beat Henk Visser 2-1, averages 78.9 / 87.4, darts 51 / 47, 24697 frames (395.7 s)";
 
     [Fact]
     public async Task TheSeededFinalPlaysDartForDartTheSameInTwoProcesses()

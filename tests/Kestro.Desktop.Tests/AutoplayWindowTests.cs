@@ -10,7 +10,8 @@ public class AutoplayWindowTests
     [WindowFact]
     public void TheWindowShowsTheBoardFromTheThrowersEyeWithTheDisplayBelowIt()
     {
-        var run = AppProcess.Screenshot("", Width, Height, 90, "--autoplay");
+        // past the intro flight, in the thrower's view
+        var run = AppProcess.Screenshot("", Width, Height, 330, "--autoplay");
 
         Assert.True(run.exitCode == 0, run.output + run.error);
         Assert.DoesNotContain("[error]", run.output + run.error);
@@ -19,13 +20,24 @@ public class AutoplayWindowTests
         int red = pixels.Count(p => p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b);
         int green = pixels.Count(p => p.g > 60 && p.g > 2 * p.r && p.g > 1.3 * p.b);
         Assert.True(red > 200 && green > 200, $"board colours: red {red}, green {green}");
-        // the bull is in the middle of the picture, not hidden by the arm
-        Color32 bull = shot.GetPixel32(Width / 2, Height / 2);
-        Assert.True(bull.r > 90 && bull.r > 2.2 * bull.g, $"centre pixel {bull}");
+        // the board is centred in its part of the picture (the arm hides none of it): its red spreads evenly round the
+        // middle of the board's rectangle
+        var area = FirstPersonCamera.DartboardPixelRect(new Rect(0, 0, Width, Height), Width, Height, false, false);
+        float sx = 0, sy = 0;
+        int n = 0;
+        for (int y = (int)area.yMin; y < (int)area.yMax; y++)
+            for (int x = (int)area.xMin; x < (int)area.xMax; x++)
+            {
+                Color32 p = shot.GetPixel32(x, y);
+                if (p.r > 90 && p.r > 2.2 * p.g && p.r > 2 * p.b) { sx += x; sy += y; n++; }
+            }
+        Assert.True(n > 100 && MathF.Abs(sx / n - area.center.X) < 0.06f * area.width && MathF.Abs(sy / n - area.center.Y) < 0.1f * area.height,
+            $"the board's red ({n} pixels) is centred at {sx / Math.Max(1, n)},{sy / Math.Max(1, n)}; its part of the window is {area}");
 
         // the Shed's cream score cards in the strip below the board, none on the wall above the board
         Assert.InRange(Pale(shot, 0.02f, 0.22f), 4_000, 60_000);
-        Assert.Equal(0, Pale(shot, 0.78f, 0.83f));
+        // (the board now fills the top of the window up to its number ring: only a sliver of wall is left above it)
+        Assert.Equal(0, Pale(shot, 0.975f, 1f));
     }
 
     /// <summary>Cream (score-card) pixels in a band of rows, given as fractions of the height from the bottom.</summary>

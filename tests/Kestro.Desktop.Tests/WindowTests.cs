@@ -12,7 +12,8 @@ public class WindowTests
     [WindowFact]
     public void TheGameDrawsTheLitBoardAndSavesAScreenshot()
     {
-        var run = AppProcess.Screenshot("", Width, Height, frames: 20);
+        // the match at the Shed past the intro flight, in the thrower's view (the plain start opens the loading scene)
+        var run = AppProcess.Screenshot("", Width, Height, 300, "--autoplay");
         Assert.True(run.exitCode == 0, run.output + run.error);
         var shot = run.screenshot!;
         Assert.Equal((Width, Height), (shot.width, shot.height));
@@ -21,8 +22,12 @@ public class WindowTests
         Assert.True(pixels.Distinct().Count() > 300, "The picture has too few colours to be a lit scene.");
         int red = pixels.Count(IsRed), green = pixels.Count(IsGreen), cream = pixels.Count(IsCream), dark = pixels.Count(p => p.r < 45 && p.g < 45 && p.b < 45);
         Assert.True(red > 200 && green > 200 && cream > 1000 && dark > 1000, $"board colours: red {red}, green {green}, cream {cream}, dark {dark}");
-        // The bullseye is in the middle of the picture: the board faces the thrower and is not culled away.
-        Assert.True(IsRed(shot.GetPixel32(Width / 2, Height / 2)), $"centre pixel {shot.GetPixel32(Width / 2, Height / 2)}");
+        // The board is centred in its part of the picture (its red is spread round the bull, whatever the caller shows over
+        // the middle): the board faces the thrower and is not culled away.
+        var area = FirstPersonCamera.DartboardPixelRect(new Rect(0, 0, Width, Height), Width, Height, false, false);
+        var board = Find(shot, IsRed, area);
+        Assert.True(MathF.Abs(board.x - area.center.X) < 0.06f * area.width && MathF.Abs(board.y - area.center.Y) < 0.1f * area.height,
+            $"the board's red is centred at {board.x},{board.y}; its part of the window is {area}");
     }
 
     [WindowFact]

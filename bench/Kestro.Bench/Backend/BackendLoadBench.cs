@@ -7,7 +7,10 @@ namespace Kestro.Bench.Backend;
 
 /// <summary>The back-end under load on loopback: logins with the full download, user-data updates and purchases from
 /// concurrent clients, over SQLite (the embedded service) and over PostgreSQL with one and with two service instances.
-/// Every run is bounded in count and in time. Arguments: [--clients 32] [--operations 30000] [--seconds 15]
+/// Every run is bounded in count and in time. SQLite also gets a sustained run of updates, reporting the largest size of
+/// its log file; PostgreSQL also a run of two instances with more clients than one server's connection limit would take
+/// at Npgsql's default pool size, reporting its failures.
+/// Arguments: [--clients 32] [--operations 30000] [--seconds 15] [--sustain 60] [--crowd 128]
 /// [--postgres CONNECTION] (default: KESTRO_TEST_POSTGRES) [--no-postgres] [--instance-cores 1];
 /// or [--target http://127.0.0.1:PORT/] to load a service started by hand.</summary>
 internal static class BackendLoadBench
@@ -24,7 +27,8 @@ internal static class BackendLoadBench
         var postgres = args.Contains("--no-postgres") ? null
             : StringArg(args, "--postgres") ?? Environment.GetEnvironmentVariable("KESTRO_TEST_POSTGRES");
         var limits = new Limits(clients, operations, TimeSpan.FromSeconds(seconds),
-            Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)));
+            Math.Clamp(IntArg(args, "--instance-cores", 1), 1, Math.Max(1, Environment.ProcessorCount / 4)),
+            TimeSpan.FromSeconds(IntArg(args, "--sustain", 60)), IntArg(args, "--crowd", 128));
         if (StringArg(args, "--target") is { } target)
         {
             // A service started by hand (on loopback: the load client refuses anything else).
@@ -41,7 +45,11 @@ internal static class BackendLoadBench
         return 0;
     }
 
-    private sealed record Limits(int Clients, int Operations, TimeSpan Time, int InstanceCores = 1);
+    private sealed record Limits(int Clients, int Operations, TimeSpan Time, int InstanceCores = 1, TimeSpan Sustain = default, int Crowd = 128);
+
+    /// <summary>The bench's players log in over and over from one address: no rate limit applies.</summary>
+    private static void Unlimited(BackendOptions options) =>
+        options.RateLimits = new RateLimits { AccountsPerAddressPerHour = 0, LoginsPerDevicePerMinute = 0, FailedTicketsPerAddressPerMinute = 0 };
 
     private static async Task RunSqliteAsync(Limits limits)
     {
@@ -55,10 +63,27 @@ internal static class BackendLoadBench
                 StartingCoins = StartingCoins,
                 LogToConsole = false,
             };
+            Unlimited(options);
             await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
             Console.WriteLine("SQLite, one service in this process (its cores include the load's own):");
+            var log = new LogFileWatch(options.SqlitePath + "-wal");
             foreach (var result in await RunWorkloadsAsync([backend.BaseAddress], limits))
                 Console.WriteLine("  " + result);
+            Console.WriteLine($"  largest log file during these runs: {log.LargestBytes / 1e6:F1} MB");
+            if (limits.Sustain > TimeSpan.Zero)
+            {
+                // As long as the log has to keep up with updates arriving without a pause.
+                using var load = new LoadClient([backend.BaseAddress], limits.Clients);
+                await LoadRunner.RunAsync("accounts", limits.Clients, limits.Clients, limits.Time, load.LoginAsync);
+                var round = 0;
+                var sustained = new LogFileWatch(options.SqlitePath + "-wal");
+                var result = await LoadRunner.RunAsync($"user-data update, sustained {limits.Sustain.TotalSeconds:F0} s", limits.Clients,
+                    int.MaxValue, limits.Sustain, p => load.UpdateUserDataAsync(p, Interlocked.Increment(ref round)));
+                Console.WriteLine("  " + result);
+                Console.WriteLine($"  largest log file during the sustained run: {sustained.LargestBytes / 1e6:F1} MB");
+                await sustained.DisposeAsync();
+            }
+            await log.DisposeAsync();
         }
         finally
         {
@@ -70,7 +95,8 @@ internal static class BackendLoadBench
     {
         var schema = "kestro_bench_" + Guid.NewGuid().ToString("N");
         await ExecAsync(connectionString, $"CREATE SCHEMA {schema}");
-        var schemaConnection = new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema, MaxPoolSize = 64 }.ToString();
+        // The service's own pool size: the point of the two-instance runs is that its default fits under the server's limit.
+        var schemaConnection = new NpgsqlConnectionStringBuilder(connectionString) { SearchPath = schema }.ToString();
         try
         {
             // Each instance gets cores of its own, as separate machines would; the load generator and the database use the rest.
@@ -85,10 +111,22 @@ internal static class BackendLoadBench
             await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
             await using (var b = await ServiceProcess.StartAsync(cpusB, schemaConnection))
                 two = await RunWorkloadsAsync([a.BaseAddress, b.BaseAddress], limits, "2 instances", () => a.Cpu + b.Cpu);
-            foreach (var result in one.Concat(two))
+            LoadResult crowd;
+            await using (var a = await ServiceProcess.StartAsync(cpusA, schemaConnection))
+            await using (var b = await ServiceProcess.StartAsync(cpusB, schemaConnection))
+            {
+                // More clients at once than the server's 100 connections: the pools must queue them, not overrun the server.
+                using var load = new LoadClient([a.BaseAddress, b.BaseAddress], limits.Crowd);
+                await LoadRunner.RunAsync("accounts", limits.Crowd, limits.Crowd, limits.Time, load.LoginAsync);
+                var round = 0;
+                crowd = await LoadRunner.RunAsync($"user-data update, 2 instances, {limits.Crowd} clients", limits.Crowd, limits.Operations,
+                    limits.Time, p => load.UpdateUserDataAsync(p, Interlocked.Increment(ref round)), () => a.Cpu + b.Cpu);
+            }
+            foreach (var result in one.Concat(two).Append(crowd))
                 Console.WriteLine("  " + result);
             for (var i = 0; i < one.Count; i++)
                 Console.WriteLine($"  scaling {one[i].Name.Split(',')[0],-28} two / one = {two[i].PerSecond / one[i].PerSecond:F2}x");
+            Console.WriteLine($"  failures with two instances: {two.Sum(r => r.Failures) + crowd.Failures}");
         }
         finally
         {
@@ -189,6 +227,7 @@ internal static class BackendLoadBench
             StartingCoins = StartingCoins,
             LogToConsole = false,
         };
+        Unlimited(options);
         await using var backend = await BackendHost.StartAsync(options, CancellationToken.None);
         Console.WriteLine("LISTENING " + backend.BaseAddress);
         // Until the parent closes our input, or a signal stops the service.

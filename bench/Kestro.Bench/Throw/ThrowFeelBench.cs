@@ -47,11 +47,12 @@ internal static class ThrowFeelBench
         DartboardModel.BuildRoom();
         var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = VenueMatchScene.FieldOfView;
         camera.nearClipPlane = 2f;
         camera.farClipPlane = 1500f;
         cameraObject.transform.position = VenueMatchScene.ThrowerEye;
         cameraObject.transform.LookAt(Vector3.Zero);
+        // the venue's thrower's view: the board in its part of the window through the off-centre projection
+        cameraObject.AddComponent<FirstPersonCamera>().ConfigureProjectionMatrix();
         var messages = new GameObject("Throw Messages").AddComponent<ThrowMessages>();
 
         var player = (TouchPlayerController)PlayerController.CreateInstance(LocalProfile.CreateProfile(1));

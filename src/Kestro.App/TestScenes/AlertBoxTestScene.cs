@@ -13,6 +13,9 @@ internal static class AlertBoxTestScene
     public const string RankingName = "test-ranking-box";
     public const string AchievementsName = "test-achievements-box";
 
+    /// <summary>The achievements card stops its reveal once this many badges are lit.</summary>
+    public const int HeldAtBadge = 3;
+
     /// <summary>Frames of the match before the box is asked for.</summary>
     public const int MatchFrames = 20;
 
@@ -25,7 +28,7 @@ internal static class AlertBoxTestScene
 
     private static void Start(string which)
     {
-        new GameObject("Camera").AddComponent<Camera>();
+        // nothing of its own on the screen: the fader brings the venue in at once
         var go = new GameObject("Box Showcase");
         Kestro.Engine.Object.DontDestroyOnLoad(go);
         go.AddComponent<Showcase>().which = which;
@@ -39,6 +42,7 @@ internal static class AlertBoxTestScene
         private AlertBoxRequest? request;
         private bool reported;
         private int revealed = -1;
+        private int heldFrames;
 
         protected override void Update()
         {
@@ -54,10 +58,16 @@ internal static class AlertBoxTestScene
                 };
                 return;
             }
-            if (request.box is CardAlertBox { card: { } card } && card.ShownCount != revealed)
+            if (request.box is CardAlertBox { card: { } card })
             {
-                revealed = card.ShownCount;
-                Debug.Log($"Box revealed {revealed} of {card.icons.Count}");
+                if (card.ShownCount != revealed)
+                {
+                    revealed = card.ShownCount;
+                    Debug.Log($"Box revealed {revealed} of {card.icons.Count}");
+                }
+                // held a little into the third badge's reveal, so that the picture does not depend on the frame rate
+                if (revealed == HeldAtBadge && ++heldFrames == 8)
+                    foreach (var animator in card.GetComponentsInChildren<Animator>()) animator.enabled = false;
             }
             if (reported || request.box is not { isShown: true } box) return;
             reported = true;

@@ -7,7 +7,7 @@ namespace Kestro.Backend.Api;
 
 /// <summary>One log line a request: its id (also sent back as X-Request-Id), method, route, status and duration. Never a
 /// header or the body: the ticket and the device id travel there.</summary>
-internal sealed class RequestLog(ILogger<RequestLog> log) : IMiddleware
+internal sealed partial class RequestLog(ILogger<RequestLog> log) : IMiddleware
 {
     public async Task InvokeAsync(HttpContext context, RequestDelegate next)
     {
@@ -21,8 +21,12 @@ internal sealed class RequestLog(ILogger<RequestLog> log) : IMiddleware
         {
             // The route's pattern, not the path: a path is whatever the caller sent.
             var route = (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(none)";
-            log.LogInformation("{RequestId} {Method} {Route} {Status} {DurationMs:F1} ms", context.TraceIdentifier,
-                context.Request.Method, route, context.Response.StatusCode, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (log.IsEnabled(LogLevel.Information))
+                Served(context.TraceIdentifier, context.Request.Method, route, context.Response.StatusCode,
+                    Math.Round(Stopwatch.GetElapsedTime(started).TotalMilliseconds, 1));
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{RequestId} {Method} {Route} {Status} {DurationMs} ms")]
+    private partial void Served(string requestId, string method, string route, int status, double durationMs);
 }

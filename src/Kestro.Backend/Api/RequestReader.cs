@@ -65,7 +65,7 @@ internal static class RequestReader
         }
         catch (JsonException e)
         {
-            throw new ApiException(400, ErrorCodes.MalformedJson, "The request body is not valid JSON for this call: " + e.Message);
+            throw new ApiException(400, ErrorCodes.MalformedJson, "The request body is not valid JSON for this call: " + TextRules.Shorten(e.Message));
         }
         return value ?? throw new ApiException(400, ErrorCodes.MalformedJson, "The request body must be a JSON object.");
     }

@@ -17,6 +17,9 @@ internal static class TextRules
     {
         if (!Utf8.IsValid(json))
             throw Invalid("The request body is not valid UTF-8.");
+        // Valid UTF-8 holds no lone surrogate, and JSON no raw nul: only a \u escape can bring either in.
+        if (json.IndexOf("\\u"u8) < 0)
+            return;
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 64 });
         try
         {
@@ -29,7 +32,7 @@ internal static class TextRules
         }
         catch (JsonException e)
         {
-            throw new ApiException(400, ErrorCodes.MalformedJson, "The request body is not valid JSON: " + e.Message);
+            throw new ApiException(400, ErrorCodes.MalformedJson, "The request body is not valid JSON: " + Shorten(e.Message));
         }
         catch (InvalidOperationException)
         {
@@ -68,8 +71,11 @@ internal static class TextRules
     }
 
     /// <summary>A value for a message: its first few characters, quoted.</summary>
-    public static string Quote(string value) =>
-        "'" + (value.Length <= QuotedPrefix ? value : value[..(char.IsHighSurrogate(value[QuotedPrefix - 1]) ? QuotedPrefix - 1 : QuotedPrefix)] + "...") + "'";
+    public static string Quote(string value) => "'" + Shorten(value, QuotedPrefix) + "'";
+
+    /// <summary>A message that may quote the request (a parser's, naming the path to a bad value), cut to a readable length.</summary>
+    public static string Shorten(string message, int limit = 200) =>
+        message.Length <= limit ? message : message[..(char.IsHighSurrogate(message[limit - 1]) ? limit - 1 : limit)] + "...";
 
     private static ApiException Invalid(string message) => new(400, ErrorCodes.InvalidText, message);
 }

@@ -16,14 +16,17 @@ internal sealed class PostgresBackendStore(string connectionString, int poolSize
     /// Settings given in the connection string win.</summary>
     private static string Tuned(string connectionString, int poolSize)
     {
+        // Npgsql's own builder claims every keyword it knows; a plain one tells what was written.
+        var written = new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Select(k => k.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant()).ToHashSet();
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        if (!builder.ContainsKey("Max Auto Prepare"))
+        if (!written.Contains("maxautoprepare"))
             builder.MaxAutoPrepare = 64;
-        if (!builder.ContainsKey("No Reset On Close"))
+        if (!written.Contains("noresetonclose"))
             builder.NoResetOnClose = true;
-        if (!builder.ContainsKey("Maximum Pool Size"))
+        if (!written.Overlaps(["maximumpoolsize", "maxpoolsize"]))
             builder.MaxPoolSize = poolSize;
-        if (!builder.ContainsKey("Timeout"))
+        if (!written.Overlaps(["timeout"]))
             builder.Timeout = 5;
         return builder.ToString();
     }

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<ICameraImageEffect> effectList = new();
     private readonly List<Camera> frameCameras = new();
     private readonly List<Camera> gone = new();
+    private readonly List<(Camera camera, RenderTexture target)> stills = new();
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private int frame;
     private int screenWidth, screenHeight;
@@ -58,6 +59,16 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
         // (A copy: an effect may enable or disable cameras while this frame is drawn.)
+        // Stills asked for since the last frame: each camera once into its texture, as it stands now.
+        for (var i = 0; i < stills.Count; i++)
+        {
+            var (camera, target) = stills[i];
+            if (camera == null) continue;
+            BindTarget(target);
+            DrawScene(camera, new Rect(0, 0, target.width, target.height), still: true);
+        }
+        stills.Clear();
+
         frameCameras.Clear();
         frameCameras.AddRange(RenderVisibility.DrawingCameras());
         foreach (var camera in frameCameras)
@@ -130,7 +141,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         return pair;
     }
 
-    private void DrawScene(Camera camera, Rect rect)
+    /// <param name="still">A still of a camera that may not be drawing this frame: its renderers are not among the visible ones.</param>
+    private void DrawScene(Camera camera, Rect rect, bool still = false)
     {
         Rlgl.DrawRenderBatchActive();
         int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
@@ -146,7 +158,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
         Rlgl.SetMatrixModelView(RaylibSpace.View(view));
         PrepareLights(camera);
-        CollectDraws(camera, viewProjection);
+        CollectDraws(camera, viewProjection, still);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -190,7 +202,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         lights.Gather(camera);
     }
 
-    private void CollectDraws(Camera camera, Matrix4x4 viewProjection)
+    private void CollectDraws(Camera camera, Matrix4x4 viewProjection, bool still)
     {
         opaque.Clear();
         transparent.Clear();
@@ -201,7 +213,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             var renderer = renderers[i];
             var mesh = renderer.drawnMesh;
             var material = renderer.sharedMaterial;
-            if (mesh is null || material is null || !renderer.isVisible) continue;
+            if (mesh is null || material is null || (!still && !renderer.isVisible)) continue;
             if ((camera.cullingMask & (1 << renderer.gameObject.layer)) == 0) continue;
             var bounds = renderer.bounds;
             if (!RenderVisibility.InFrustum(viewProjection, bounds)) continue;
@@ -285,6 +297,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var shader = ShaderFor(material);
         quads.Draw(shader, material, TextureOf(source), textureOf, Kestro.Engine.Color.white, new Rect(0, 0, w, h), w, h, frame, blend: material?.transparent ?? false);
     }
+
+    void IGraphicsBackend.RenderInto(Camera camera, RenderTexture target) => stills.Add((camera, target));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

@@ -5,7 +5,8 @@ namespace Kestro.Engine.Desktop;
 /// <summary>
 /// The mesh shaders by material. "Lit" and "Unlit" are built in, each material drawn with the variant of the
 /// built-in shader that does only what it needs; another name is looked up as assets/Shaders/NAME.fs (and NAME.vs
-/// if the game ships its own vertex stage), complete GLSL files.
+/// if the game ships its own vertex stage): complete GLSL files, or a fragment body without a #version line written
+/// with the macros VARYING, TEXTURE and FRAG_COLOR, which is given the header of the OpenGL in use.
 /// A shader that is missing or does not compile is reported once and drawn as "Lit".
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
@@ -69,7 +70,10 @@ internal sealed class ShaderLibrary : IDisposable
         {
             var vertexPath = Path.Combine(shaderFolder, name + ".vs");
             var vertex = File.Exists(vertexPath) ? File.ReadAllText(vertexPath) : ShaderSources.Vertex(version, ShaderSources.MeshVertex);
-            var shader = Raylib.LoadShaderFromMemory(vertex, File.ReadAllText(fragmentPath));
+            var fragment = File.ReadAllText(fragmentPath);
+            // a file without its own #version is written with the portable macros (VARYING, TEXTURE, FRAG_COLOR)
+            if (!fragment.TrimStart().StartsWith("#version", StringComparison.Ordinal)) fragment = ShaderSources.Fragment(version, fragment);
+            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) Debug.LogWarning($"Shader '{name}' did not compile; drawing with Lit.");
             else found = new MeshShader(name, shader);
         }

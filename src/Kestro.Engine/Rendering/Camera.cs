@@ -180,6 +180,17 @@ public partial class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Draws what this camera sees once into target, filling it, whether or not the camera is enabled: a still of the
+    /// camera (a transition's frozen picture). Taken when this frame is drawn, before the frame's own cameras, from the
+    /// camera's placement at that moment; without a window nothing is drawn.
+    /// </summary>
+    public void RenderInto(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Graphics.backend?.RenderInto(this, target);
+    }
+
     public Vector3 WorldToViewportPoint(Vector3 position)
     {
         Vector3 cameraPoint = Vector3.Transform(position, worldToCameraMatrix);

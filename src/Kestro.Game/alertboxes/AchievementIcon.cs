@@ -14,7 +14,7 @@ public sealed class AchievementIcon : MonoBehaviour
     public Animator? animator;
     public Action? completionCallback;
 
-    /// <summary>Shown now (or revealing), as the card counts it.</summary>
+    /// <summary>Lit now, as the card counts it: shown, or revealed to the end.</summary>
     public bool isShown { get; private set; }
 
     protected override void Awake() => animator ??= GetComponentInChildren<Animator>(true);
@@ -27,7 +27,6 @@ public sealed class AchievementIcon : MonoBehaviour
 
     public void Reveal(Action? onCompletion)
     {
-        isShown = true;
         completionCallback = onCompletion;
         SetTrigger(RevealTrigger);
         if (animator is null || !animator.isActiveAndEnabled) FinishedReveal();
@@ -36,6 +35,7 @@ public sealed class AchievementIcon : MonoBehaviour
     /// <summary>Called by the reveal animation at its end: runs and clears the completion.</summary>
     public void FinishedReveal()
     {
+        isShown = true;
         var completion = completionCallback;
         completionCallback = null;
         completion?.Invoke();

@@ -71,22 +71,23 @@ public sealed class AchievementsCard : MonoBehaviour
 
     private void RevealNext()
     {
+        UpdateTotal();
         while (newAchievements is { Count: > 0 })
         {
             var next = newAchievements[0];
             newAchievements.RemoveAt(0);
             if (!icons.TryGetValue(next, out var icon)) continue;
             icon.Reveal(RevealNext);
-            UpdateTotal();
             return;
         }
         newAchievements = null;
+        UpdateTotal();
         var completion = completionCallback;
         completionCallback = null;
         completion?.Invoke();
     }
 
-    /// <summary>The badges lit now (revealed ones included) of those on the card.</summary>
+    /// <summary>The badges lit now of those on the card; each new one counts once its reveal has ended.</summary>
     public int ShownCount => icons.Values.Count(i => i.isShown);
 
     private void UpdateTotal()

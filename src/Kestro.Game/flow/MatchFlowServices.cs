@@ -12,11 +12,21 @@ public static class MatchFlowServices
     public static Func<iProfile?, IPlayerController>? createPlayer = DefaultCreatePlayer;
 
     public static IInterstitialAdverts adverts = new NoInterstitialAdverts();
-    public static ISceneFader sceneFader = new DirectSceneFader();
+    public static ISceneFader sceneFader = DefaultSceneFader();
     public static ITournamentSaves tournamentSaves = new StoredTournamentSaves();
 
     /// <summary>Shows every queued progress notice, then calls the completion; null to show none.</summary>
     public static Action<Action>? processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
+
+    /// <summary>The scene fader, made when first asked to fade (it lives across scene loads).</summary>
+    public static ISceneFader DefaultSceneFader() => new SceneFaderService();
+
+    private sealed class SceneFaderService : ISceneFader
+    {
+        public void FadeIn() => SceneFader.FadeIn();
+
+        public void FadeOutAndLoadScene(int sceneId) => SceneFader.FadeOutAndLoadScene(sceneId);
+    }
 
     public static IPlayerController DefaultCreatePlayer(iProfile? profile) => PlayerController.CreateInstance(profile);
 
@@ -26,7 +36,7 @@ public static class MatchFlowServices
         createPlayer = DefaultCreatePlayer;
         processAllProgressNotices = AlertBoxQueue.ProcessAllItems;
         adverts = new NoInterstitialAdverts();
-        sceneFader = new DirectSceneFader();
+        sceneFader = DefaultSceneFader();
         tournamentSaves = new StoredTournamentSaves();
     }
 }

@@ -4,6 +4,7 @@ namespace Kestro;
 public static class MatchSceneNames
 {
     public const int Title = 200000;
+    public const int Menu = 200010;
     public const int TrophyRoom = 200060;
 
     public static readonly IReadOnlyDictionary<int, string> names = new Dictionary<int, string>
@@ -24,5 +25,7 @@ public static class MatchSceneNames
     /// <summary>The venue scene ids, 210010 to 210090.</summary>
     public static IEnumerable<int> VenueSceneIds => names.Keys.Where(id => id is >= 210010 and <= 210090);
 
-    public static string? NameOf(int sceneId) => names.GetValueOrDefault(sceneId);
+    /// <summary>The scene name of any scene id, the venues' and the menus' alike; null for an id that names no scene.</summary>
+    public static string? NameOf(int sceneId) =>
+        names.GetValueOrDefault(sceneId) ?? (Enum.IsDefined((eSceneID)sceneId) && sceneId != 0 ? ((eSceneID)sceneId).SceneName() : null);
 }

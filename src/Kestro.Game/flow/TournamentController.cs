@@ -178,7 +178,8 @@ public class TournamentController : MonoBehaviour
         }
         else
         {
-            MatchFlowServices.sceneFader.FadeOutAndLoadScene(MatchSceneNames.Title);
+            // back to the menu, which reopens where the player left it (through the title it would start at its root)
+            MatchFlowServices.sceneFader.FadeOutAndLoadScene(MatchSceneNames.Menu);
         }
         DestroyInstance();
     }

@@ -19,4 +19,14 @@ public interface IMatchCaller
     void StartLeg(eGameRules gameRules, IPlayerController player);
     void GameOn();
     void YouRequire(IPlayerController player, int score);
+
+    // what the camera director tells the caller (nothing, for a caller that shows nothing)
+    void MatchIntro() { }
+    void NewTurn() { }
+    void StartPressureShot() { }
+    void ActionReplay() { }
+    void MatchResults() { }
+
+    /// <summary>The camera whose board rectangle the labels are laid out over; null for the whole screen.</summary>
+    void SetTargetCamera(Camera? camera) { }
 }

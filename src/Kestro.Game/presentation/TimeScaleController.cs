@@ -33,6 +33,16 @@ public class TimeScaleController : MonoBehaviour
     /// <summary>True while some freeze holds the clock.</summary>
     public static bool IsFrozen => instance != null && instance.freezeCount > 0;
 
+    /// <summary>The clock's speed while nothing freezes it: 1, or slower for slow motion.</summary>
+    public float playingTimeScale { get; private set; } = 1f;
+
+    /// <summary>Slow motion and its end: takes effect at once unless a freeze holds the clock, else when the last freeze ends.</summary>
+    public void SetPlayingTimeScale(float scale)
+    {
+        playingTimeScale = scale;
+        SyncTimeScale();
+    }
+
     public void IncrementFreezeCount()
     {
         freezeCount = Math.Max(freezeCount + 1, 1);
@@ -43,10 +53,10 @@ public class TimeScaleController : MonoBehaviour
     {
         int n = freezeCount - 1;
         freezeCount = Math.Max(n, 0);
-        Time.timeScale = n <= 0 ? 1f : 0f;
+        Time.timeScale = n <= 0 ? playingTimeScale : 0f;
     }
 
-    public void SyncTimeScale() => Time.timeScale = freezeCount > 0 ? 0f : 1f;
+    public void SyncTimeScale() => Time.timeScale = freezeCount > 0 ? 0f : playingTimeScale;
 
     protected override void OnEnable()
     {
@@ -69,6 +79,7 @@ public class TimeScaleController : MonoBehaviour
     {
         // a freeze belongs to the scene that asked for it; the new scene starts with a running clock
         freezeCount = 0;
+        playingTimeScale = 1f;
         Time.timeScale = 1f;
     }
 }

@@ -132,8 +132,10 @@ public sealed class ActionReplayPlayer
     public void NotifyKeyFrame(ActionReplayFrame frame)
     {
         if (sequence is null || arObjects is null) return;
-        foreach (var o in arObjects)
+        // by index: a foreach over the list interface would allocate an enumerator every frame
+        for (int i = 0; i < arObjects.Count; i++)
         {
+            var o = arObjects[i];
             if (!sequence.keyFrameDataSuppliers.TryGetValue(o.Identifier(), out var range)) continue;
             reader1.Open(frame.data.Slice(range.location, range.length));
             reader1.Position = 0;
@@ -144,8 +146,10 @@ public sealed class ActionReplayPlayer
     public void NotifyKeyFrames(ActionReplayFrame frame1, ActionReplayFrame frame2, float weight)
     {
         if (sequence is null || arObjects is null) return;
-        foreach (var o in arObjects)
+        // by index: a foreach over the list interface would allocate an enumerator every frame
+        for (int i = 0; i < arObjects.Count; i++)
         {
+            var o = arObjects[i];
             if (!sequence.keyFrameDataSuppliers.TryGetValue(o.Identifier(), out var range)) continue;
             reader1.Open(frame1.data.Slice(range.location, range.length));
             reader1.Position = 0;

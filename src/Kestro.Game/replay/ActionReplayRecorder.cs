@@ -89,8 +89,10 @@ public sealed class ActionReplayRecorder
         if (sequence is null) return;
         var data = sequence.NewFrameData();
         writer.Open(data);
-        foreach (var o in arObjects)
+        // by index: a foreach over the list interface would allocate an enumerator every frame
+        for (int i = 0; i < arObjects.Count; i++)
         {
+            var o = arObjects[i];
             if (!sequence.keyFrameDataSuppliers.TryGetValue(o.Identifier(), out var range)) continue;
             writer.Open(data.Slice(range.location, range.length));
             writer.Position = 0;

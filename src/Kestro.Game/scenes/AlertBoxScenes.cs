@@ -29,6 +29,7 @@ public static class AlertBoxScenes
         SceneManager.RegisterScene(PrivacyPolicy, _ => BuildPrivacy());
         RankingAlertBoxScene.Register();
         AchievementsAlertBoxScene.Register();
+        NewsAlertBoxScene.Register();
     }
 
     private static StandardAlertBox Box(GameObject root, Image background, RectTransform panel)

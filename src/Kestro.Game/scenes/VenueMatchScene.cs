@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kestro;
 
 /// <summary>
-/// A venue's match scene: the board on its wall in a lit room, the thrower's camera at the throwing position, the camera director,
+/// A venue's match scene: the board on its wall in a lit room, the camera director with its cameras, the crowd, the intro music,
 /// and the match controller with its umpire and replay controller. Registered under every venue's scene name.
 /// </summary>
 public static class VenueMatchScene
@@ -11,7 +11,7 @@ public static class VenueMatchScene
     /// <summary>Where the thrower's eye is: 63 cm behind the throwing position, 5 to the left and 7 above the arm.</summary>
     public static readonly Vector3 ThrowerEye = new(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
 
-    public const float FieldOfView = 20f;
+    public const string IntroMusic = "music_intro";
     public const int ShedSceneId = 210020;
 
     public static void Register()
@@ -32,19 +32,6 @@ public static class VenueMatchScene
         // the shed is lit by its own lamp: the room around it is darker
         RenderSettings.ambientLight = shed ? new Color(0.20f, 0.18f, 0.17f) : new Color(0.30f, 0.29f, 0.28f);
 
-        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
-        // below the board, and the touch player aims through it
-        var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = FieldOfView;
-        camera.nearClipPlane = 2f;
-        camera.farClipPlane = 1500f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
-        cameraObject.transform.position = ThrowerEye;
-        // the bull in the middle of the picture
-        cameraObject.transform.LookAt(Vector3.Zero);
-
         // warm key light from above and to the left of the thrower, and a spot on the board
         var keyLight = new GameObject("Key Light").AddComponent<Light>();
         keyLight.color = new Color(1f, 0.95f, 0.86f);
@@ -57,11 +44,16 @@ public static class VenueMatchScene
         else
             DartboardModel.BuildRoom();
 
-        new GameObject("Camera Director") { tag = "CameraDirector" }.AddComponent<SilentCameraDirector>();
+        // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
+        // below the board, and the touch player aims through it; the director's other cameras around it
+        VenueCameras.Build(ThrowerEye);
+        var crowd = Crowd.Create();
+        MusicPlayer.Create(IntroMusic);
 
         var controllerObject = new GameObject("Game Controller") { tag = GameController.Tag };
         var controller = controllerObject.AddComponent<GameController>();
         controller.dartboard = board;
+        controller.crowd = crowd;
         controllerObject.AddComponent<KestroActionReplayController>();
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();

@@ -47,7 +47,7 @@ public class MatchOpeningAndPauseTests
         if (pauseScreen)
         {
             var director = GameObject.FindWithTag("CameraDirector")!;
-            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<SilentCameraDirector>()!);
+            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
             director.AddComponent<DirectorWithPauseScreen>();
         }
         Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));

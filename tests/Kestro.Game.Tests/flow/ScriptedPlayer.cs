@@ -11,6 +11,10 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
 {
     public static readonly Queue<DartboardNumber?> script = new();
 
+    /// <summary>In a script: a dart that strikes the single 20, bounces out and falls to the floor.</summary>
+    public static readonly DartboardNumber BounceOut = new(20, BounceOutMultiplier);
+    const int BounceOutMultiplier = 9;
+
     /// <summary>How a dart that scores nothing comes to rest; a plain miss to the floor when none is queued.</summary>
     public enum Miss { Floor, OffADart, OffTheBoard, StuckElsewhere }
 
@@ -90,6 +94,14 @@ public class ScriptedPlayer : MonoBehaviour, IPlayerController
                 dart.transform.position = new Vector3(0f, 0f, -60f);
                 dart.LaunchWithPhysics(Vector3.Zero, Vector3.Zero, 0f, 0.8f);
                 if (dart.rigidBody != null) dart.rigidBody.isKinematic = true;
+            }
+            else if (target is { multiplier: BounceOutMultiplier } bounce)
+            {
+                var p = board.PointForNumber(new DartboardNumber(bounce.singleValue, 1));
+                var tip = new Vector3(p.X, p.Y, -board.thickness / 2f - 0.3f);
+                dart.transform.position = dart.DartPositionForTipPointPosition(tip, Quaternion.Identity);
+                dart.LaunchWithPhysics(Vector3.Zero, Vector3.Zero, 0f, 0.8f);
+                dart.BounceOut();
             }
             else if (target is { } number && number.IsValid && !number.IsNoScore)
             {

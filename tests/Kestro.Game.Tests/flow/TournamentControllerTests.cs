@@ -100,7 +100,7 @@ public sealed class TournamentControllerTests : IDisposable
 
         Assert.True(saves.HasSaveStateForTournament(eTournament.County));
         Assert.Equal("Final", saves.SavedMatchName(eTournament.County));
-        Assert.Equal(MatchSceneNames.Title, fader.loads[^1]);
+        Assert.Equal(MatchSceneNames.Menu, fader.loads[^1]);
 
         var resumed = Launch(eTournament.County, forceRestart: false);
         Assert.Equal(2, resumed.CurrentMatchRound());

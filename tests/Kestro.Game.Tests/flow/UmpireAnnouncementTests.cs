@@ -84,7 +84,7 @@ public class UmpireAnnouncementTests
         {
             VenueMatchScene.Build(built);
             var director = GameObject.FindWithTag("CameraDirector")!;
-            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<SilentCameraDirector>()!);
+            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
             director.AddComponent<RecordingDirector>();
             var controller = GameObject.FindWithTag(GameController.Tag)!;
             Kestro.Engine.Object.DestroyImmediate(controller.GetComponent<KestroActionReplayController>()!);

@@ -1,0 +1,52 @@
+using Kestro.Engine;
+
+namespace Kestro.App;
+
+/// <summary>
+/// Window checks of the menu: the menu opened at a given place for a player with names and the Club trophy (one
+/// star), as if he had left it there, without the start-up before it. Logs "Menu ready: " with the selected item once
+/// it has settled.
+/// </summary>
+internal static class MenuTestScenes
+{
+    public const string Main = "test-menu-main", Career = "test-menu-career", Venues = "test-menu-venues", Options = "test-menu-options";
+
+    public static void Register()
+    {
+        SceneManager.RegisterScene(Main, _ => Build([new((int)eCarouselStageID.Main, 0)]));
+        // the National Championship: locked, needing two stars
+        SceneManager.RegisterScene(Career, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 2), new((int)eCarouselStageID.Career, 2)]));
+        SceneManager.RegisterScene(Venues, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 0), new((int)eCarouselStageID.Locations, 1)]));
+        // the two-player game's panel with its three starting scores
+        SceneManager.RegisterScene(Options, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 1)]));
+    }
+
+    private static void Build(NavStackCarouselState[] rootFirst)
+    {
+        var profile = ProfileManager.offlineMainProfile;
+        profile.firstName = "Ada";
+        profile.nickname = "The Arrow";
+        profile.surname = "Lovelace";
+        if (profile.progress is Progression progression && !progression.HasWonTrophy(eTrophy.Club))
+            progression.IncrementWonCountForTrophy(eTrophy.Club);
+        ProfileManager.mainProfile = profile;
+        var state = new Stack<NavStackCarouselState>();
+        foreach (var entry in rootFirst.Reverse()) state.Push(entry);
+        CarouselController.SavedNavStackState = state;
+        var parts = CarouselScene.Build();
+        parts.controller.gameObject.AddComponent<ReadyReporter>().parts = parts;
+    }
+
+    private sealed class ReadyReporter : MonoBehaviour
+    {
+        public CarouselScene.Parts? parts;
+        private bool reported;
+
+        protected override void Update()
+        {
+            if (reported || parts?.navController.SelectedItem is not { } item) return;
+            reported = true;
+            Debug.Log("Menu ready: " + item.ItemID);
+        }
+    }
+}
