@@ -34,13 +34,15 @@ internal static class ThrowerTestScene
         RenderSettings.ambientLight = new Color(0.20f, 0.18f, 0.17f);
         var cameraObject = new GameObject("First Person Camera") { tag = PlayerController.FirstPersonCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = VenueMatchScene.FieldOfView;
+        camera.fieldOfView = FirstPersonCamera.PhoneFieldOfView;
         camera.nearClipPlane = 2f;
         camera.farClipPlane = 1500f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.17f, 0.12f, 0.095f);
         cameraObject.transform.position = VenueMatchScene.ThrowerEye;
         cameraObject.transform.LookAt(Vector3.Zero);
+        // the match's own framing: the board at the top, the scores' strip below it
+        cameraObject.AddComponent<FirstPersonCamera>();
 
         var keyLight = new GameObject("Key Light").AddComponent<Light>();
         keyLight.color = new Color(1f, 0.95f, 0.86f);
