@@ -71,10 +71,8 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
-        SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
-        SceneManager.RegisterScene(ThrowerTestScene.BetweenName, ThrowerTestScene.BuildBetween);
-        SceneManager.RegisterScene(ThrowerTestScene.OpponentName, ThrowerTestScene.BuildOpponent);
-        SceneManager.RegisterScene(ThrowerTestScene.LiveName, ThrowerTestScene.BuildLive);
+        ThrowerTestScene.Register();
+        DisplayTestScene.Register();
         MenuTestScenes.Register();
     }
 }

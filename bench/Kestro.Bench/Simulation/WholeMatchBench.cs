@@ -18,7 +18,7 @@ internal static class WholeMatchBench
     const int SettleFrames = 30;
     const int FrameLimit = 400_000;
 
-    readonly record struct Figures(string label, int frames, double wallSeconds, long steadyBytes, int steadyFrames, int matches, string result)
+    readonly record struct Figures(string label, int frames, double wallSeconds, double cpuSeconds, long steadyBytes, int steadyFrames, int matches, string result)
     {
         public double simulatedSeconds => frames * (double)FrameTime;
         public double speed => simulatedSeconds / wallSeconds;
@@ -53,6 +53,8 @@ internal static class WholeMatchBench
         Console.WriteLine($"  {f.label}: {f.matches} match(es), {f.frames} frames ({f.simulatedSeconds:0.0} s of play) in {f.wallSeconds:0.000} s");
         Console.WriteLine($"    {f.speed:0} x real time  target {TargetSpeed:0} x or more");
         Console.WriteLine($"    {f.wallSeconds * 1e6 / f.frames:0.0} us a frame  target {1e6 / 60.0 / TargetSpeed:0.0} us or less");
+        // on a busy machine the wall clock also counts the time other processes held the processor
+        Console.WriteLine($"    {f.cpuSeconds:0.000} s of processor time ({f.simulatedSeconds / f.cpuSeconds:0} x real time by it), load average {LoadAverage()}");
         Console.WriteLine($"    {(double)f.steadyBytes / Math.Max(1, f.steadyFrames):0.0} bytes allocated a frame in play ({f.steadyBytes} over {f.steadyFrames} frames)  target 0");
         Console.WriteLine($"    {f.result}");
     }
@@ -118,8 +120,20 @@ internal static class WholeMatchBench
         }
     }
 
-    static bool MatchIsOn() =>
-        GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>() is { gameState: eGameState.Play };
+    static GameController? controller;
+
+    /// <summary>Whether the match is being played (kept between frames: a search every frame would be measured too).</summary>
+    static bool MatchIsOn()
+    {
+        if (controller == null) controller = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
+        return controller is { gameState: eGameState.Play };
+    }
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
+    }
 
     static void TryDelete(string folder)
     {
@@ -130,6 +144,7 @@ internal static class WholeMatchBench
     sealed class Meter
     {
         readonly Stopwatch watch = new();
+        readonly TimeSpan cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         public int frames;
         int playFrames, steadyFrames;
         long steadyBytes;
@@ -151,6 +166,7 @@ internal static class WholeMatchBench
         }
 
         public Figures Figures(string label, int matches, string result) =>
-            new(label, frames, watch.Elapsed.TotalSeconds, steadyBytes, steadyFrames, matches, result);
+            new(label, frames, watch.Elapsed.TotalSeconds, (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds,
+                steadyBytes, steadyFrames, matches, result);
     }
 }

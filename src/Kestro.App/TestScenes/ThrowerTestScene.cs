@@ -17,6 +17,14 @@ internal static class ThrowerTestScene
     /// <summary>Where the live throw is to be aimed: the middle of the outer single 20, clear of wires.</summary>
     public static readonly Vector3 LiveAim = new(0f, 13.4f, -0.5f);
 
+    public static void Register()
+    {
+        SceneManager.RegisterScene(Name, Build);
+        SceneManager.RegisterScene(BetweenName, BuildBetween);
+        SceneManager.RegisterScene(OpponentName, BuildOpponent);
+        SceneManager.RegisterScene(LiveName, BuildLive);
+    }
+
     public static void Build(Scene scene) => Build(Pose.Aiming);
     public static void BuildBetween(Scene scene) => Build(Pose.BetweenThrows);
     public static void BuildOpponent(Scene scene) => Build(Pose.OpponentsTurn);

@@ -101,8 +101,10 @@ internal sealed class AnimatorPlayback
         var transition = FindTransition(previous, now, wasFresh);
         if (transition is not null)
         {
-            foreach (var c in transition.conditionList)
-                if (parameters.Has(c.parameter, AnimatorControllerParameterType.Trigger))
+            // indexed: enumerating the read-only lists would allocate every frame
+            var conditions = transition.conditionList;
+            for (int i = 0; i < conditions.Count; i++)
+                if (conditions[i] is var c && parameters.Has(c.parameter, AnimatorControllerParameterType.Trigger))
                     parameters.TrySet(c.parameter, AnimatorControllerParameterType.Trigger, 0f);
             CrossFade(transition.destinationState, transition.duration, transition.offset);
         }
@@ -124,8 +126,10 @@ internal sealed class AnimatorPlayback
         if (state.motion is not { } clip) return;
         var length = clip.length;
         var t = length <= 0f ? 0f : clip.isLooping ? time % length : Math.Min(time, length);
-        foreach (var track in clip.tracks)
+        var tracks = clip.tracks;
+        for (int k = 0; k < tracks.Count; k++)
         {
+            var track = tracks[k];
             var value = track.Evaluate(t);
             var mask = track.mask;
             if (!firstPass && pose.TryGetValue(track.Key, out var existing))
@@ -192,13 +196,16 @@ internal sealed class AnimatorPlayback
 
     private AnimatorStateTransition? FindTransition(float before, float after, bool fresh)
     {
-        foreach (var t in controller!.anyStateTransitionList)
+        var anyState = controller!.anyStateTransitionList;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if (!t.canTransitionToSelf && t.destinationState == current) continue;
             if (Ready(t, before, after, fresh)) return t;
         }
-        foreach (var t in current!.transitionList)
-            if (Ready(t, before, after, fresh)) return t;
+        var transitions = current!.transitionList;
+        for (int i = 0; i < transitions.Count; i++)
+            if (Ready(transitions[i], before, after, fresh)) return transitions[i];
         return null;
     }
 
@@ -206,8 +213,9 @@ internal sealed class AnimatorPlayback
     {
         if (!t.hasExitTime && t.conditionList.Count == 0) return false; // nothing would ever stop it
         if (t.hasExitTime && !ExitTimeReached(t.exitTime, before, after, current!.motion?.isLooping ?? false, fresh)) return false;
-        foreach (var c in t.conditionList)
-            if (!Holds(c)) return false;
+        var conditions = t.conditionList;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 

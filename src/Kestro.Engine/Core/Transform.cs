@@ -15,25 +15,63 @@ public class Transform : Component, IEnumerable<Transform>
     private Transform? parentValue;
     internal List<Transform> children = new();
 
+    // The world placement, kept until this transform or one above it moves. A transform whose placement is kept has
+    // its parent's kept too, so a move only needs to reach the kept ones below it.
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRotation;
+    private bool worldKept;
+
     /// <summary>Set whenever the placement changes; game code clears it.</summary>
     public bool hasChanged { get; set; } = true;
 
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; hasChanged = true; }
+        set { localPositionValue = value; hasChanged = true; Moved(); }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; }
+        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; Moved(); }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; hasChanged = true; }
+        set { localScaleValue = value; hasChanged = true; Moved(); }
+    }
+
+    private void Moved()
+    {
+        if (!worldKept) return;
+        worldKept = false;
+        foreach (var child in children) child.Moved();
+    }
+
+    /// <summary>Forgets the kept placement here and everywhere below, whatever was kept.</summary>
+    private void ForgetPlacement()
+    {
+        worldKept = false;
+        foreach (var child in children) child.ForgetPlacement();
+    }
+
+    private void KeepPlacement()
+    {
+        if (worldKept) return;
+        var local = Matrix4x4.TRS(localPositionValue, localRotationValue, localScaleValue);
+        if (parentValue is null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotationValue;
+        }
+        else
+        {
+            parentValue.KeepPlacement();
+            worldMatrix = local * parentValue.worldMatrix;
+            worldRotation = Quaternion.Normalize(parentValue.worldRotation * localRotationValue);
+        }
+        worldKept = true;
     }
 
     public Vector3 position
@@ -44,7 +82,12 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Quaternion rotation
     {
-        get => parentValue is null ? localRotationValue : Quaternion.Normalize(parentValue.rotation * localRotationValue);
+        get
+        {
+            if (parentValue is null) return localRotationValue;
+            KeepPlacement();
+            return worldRotation;
+        }
         set => localRotation = parentValue is null ? value : Quaternion.Inverse(parentValue.rotation) * value;
     }
 
@@ -86,8 +129,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            var local = Matrix4x4.TRS(localPositionValue, localRotationValue, localScaleValue);
-            return parentValue is null ? local : local * parentValue.localToWorldMatrix;
+            KeepPlacement();
+            return worldMatrix;
         }
     }
 
@@ -148,6 +191,7 @@ public class Transform : Component, IEnumerable<Transform>
         parentValue = newParent;
         if (newParent is null) SceneManager.AddRoot(go, formerScene ?? SceneManager.SceneForNewObjects());
         else newParent.children.Add(this);
+        ForgetPlacement();
 
         if (worldPositionStays)
         {
@@ -167,12 +211,14 @@ public class Transform : Component, IEnumerable<Transform>
     {
         parentValue = newParent;
         newParent?.children.Add(this);
+        ForgetPlacement();
     }
 
     internal void UnlinkFromParent()
     {
         parentValue?.children.Remove(this);
         parentValue = null;
+        ForgetPlacement();
     }
 
     public int GetSiblingIndex() => parentValue is null ? SceneManager.RootIndex(gameObject) : parentValue.children.IndexOf(this);
@@ -295,6 +341,8 @@ public class Transform : Component, IEnumerable<Transform>
         }
         old.children = new List<Transform>();
         old.parentValue = null;
+        ForgetPlacement();
+        old.worldKept = false;
     }
 
     internal override void ResetAfterClone(GameObject owner)
@@ -302,6 +350,7 @@ public class Transform : Component, IEnumerable<Transform>
         base.ResetAfterClone(owner);
         parentValue = null;
         children = new List<Transform>();
+        worldKept = false;
     }
 
     public ChildEnumerator GetEnumerator() => new(this);

@@ -172,6 +172,17 @@ internal sealed class PhysicsBody
         syncedRotation = frame.rotation;
     }
 
+    private Vector3 describedScale = new(float.NaN);
+
+    /// <summary>Whether the frame's scale is the one the shapes were last described at (and remembers it if not).</summary>
+    public bool StillAtDescribedScale()
+    {
+        var scale = frame.lossyScale;
+        if (scale == describedScale) return true;
+        describedScale = scale;
+        return false;
+    }
+
     /// <summary>The matrix from a collider's frame to this body's frame.</summary>
     public Matrix4x4 ColliderToBody(Transform collider)
     {

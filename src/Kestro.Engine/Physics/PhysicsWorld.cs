@@ -232,8 +232,10 @@ internal sealed partial class PhysicsWorld
         foreach (var b in bodies)
         {
             // a sleeping dynamic body stays where it is unless game code moves it
-            b.PullPoseIfMoved();
+            bool moved = b.PullPoseIfMoved();
             if (b.isDynamic && !b.isAwake) continue;
+            // a still collider's shape is its own settings (a change of them rebuilds) at its object's scale
+            if (b.owner is null && !moved && b.StillAtDescribedScale()) continue;
             foreach (var c in b.colliders)
             {
                 var description = c.Describe(b.ColliderToBody(c.transform));

@@ -12,8 +12,19 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Every renderer that is enabled on an active object, in no particular order.</summary>
     internal static IReadOnlyList<MeshRenderer> all => registry;
 
+    private bool visible;
+
     /// <summary>True when some camera drew this renderer in the last rendered frame.</summary>
-    public bool isVisible { get; internal set; }
+    public bool isVisible
+    {
+        get
+        {
+            // with no window the cameras' view is worked out only when somebody asks
+            RenderVisibility.UpdateIfStale();
+            return visible;
+        }
+        internal set => visible = value;
+    }
 
     /// <summary>The material, possibly shared by many renderers; changing it changes them all.</summary>
     public Material? sharedMaterial

@@ -3,12 +3,17 @@ using System.Numerics;
 namespace Kestro.Engine;
 
 /// <summary>
-/// Which renderers the cameras see. Run once a frame by whichever host renders (the window, or the headless
-/// host with no window), so <see cref="MeshRenderer.isVisible"/> means the same in tests as on screen.
+/// Which renderers the cameras see. Worked out once a frame by the window before it draws; with no window, a frame
+/// that renders only marks it out of date, and it is worked out when some code next asks a renderer whether it is
+/// visible (seen by the cameras as they are then), so <see cref="MeshRenderer.isVisible"/> means the same in tests as
+/// on screen and costs nothing while nobody asks.
 /// </summary>
 internal static class RenderVisibility
 {
     private static readonly List<Camera> cameras = new();
+    private static bool stale;
+
+    static RenderVisibility() => Runtime.AddResetHandler(() => stale = false);
 
     /// <summary>The cameras that draw this frame, in the order they draw (depth, lowest first).</summary>
     internal static List<Camera> DrawingCameras()
@@ -21,12 +26,18 @@ internal static class RenderVisibility
 
     internal static void RenderWithoutWindow()
     {
-        Update();
+        stale = true;
         Graphics.ClearScreenDraws();
+    }
+
+    internal static void UpdateIfStale()
+    {
+        if (stale) Update();
     }
 
     internal static void Update()
     {
+        stale = false;
         var drawing = DrawingCameras();
         // Indexed: enumerating the read-only list would allocate every frame.
         var renderers = MeshRenderer.all;

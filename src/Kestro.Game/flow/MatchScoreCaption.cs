@@ -12,17 +12,27 @@ public sealed class MatchScoreCaption
 {
     private PlayerSetInfo?[] sets = [];
     private TurnSeen[] turns = [];
+    private RecordsSeen[] seen = [];
     private string latestTurn = "";
+    private string? text;
+    private MatchState? textMatch;
 
     /// <summary>A turn in progress, its leg, and the score left when it began.</summary>
     private record struct TurnSeen(PlayerTurnInfo? turn, PlayerLegInfo? leg, int leftAtStart);
+
+    /// <summary>What the caption shows of a player's records; while none of it changes, neither does the text.</summary>
+    private record struct RecordsSeen(PlayerSetInfo? set, PlayerLegInfo? leg, PlayerTurnInfo? turn, int throws, DartboardNumber lastHit,
+        ePlayResult legResult, ePlayResult setResult, ePlayResult matchResult, int setsWon, int legsWon);
 
     /// <summary>Forgets what it saw of an earlier match.</summary>
     public void Reset()
     {
         sets = [];
         turns = [];
+        seen = [];
         latestTurn = "";
+        text = null;
+        textMatch = null;
     }
 
     /// <summary>Legs won by player i in the current (or just decided) set.</summary>
@@ -32,7 +42,37 @@ public sealed class MatchScoreCaption
         return sets[i] is { } set ? MatchStats.TotalLegsWon(set) : 0;
     }
 
+    /// <summary>The caption; built again only when the records it shows have changed since the last call.</summary>
     public string Text(MatchState match)
+    {
+        if (text is not null && ReferenceEquals(match, textMatch) && !RecordsChanged(match)) return text;
+        textMatch = match;
+        return text = BuildText(match);
+    }
+
+    private bool RecordsChanged(MatchState match)
+    {
+        var infos = match.matchInfos;
+        if (seen.Length != infos.Length) seen = new RecordsSeen[infos.Length];
+        bool changed = false;
+        for (int i = 0; i < infos.Length; i++)
+        {
+            var info = infos[i];
+            var leg = info.LastLeg;
+            var turn = leg?.lastTurn;
+            var last = turn is { throws.Count: > 0 } ? turn.throws[^1].numberHit : default;
+            var now = new RecordsSeen(info.lastSet, leg, turn, turn?.throws.Count ?? 0, last, leg?.result ?? default,
+                info.lastSet?.result ?? default, info.result, info.totalSetsWon, info.lastSet?.totalLegsWon ?? 0);
+            if (now != seen[i])
+            {
+                seen[i] = now;
+                changed = true;
+            }
+        }
+        return changed;
+    }
+
+    private string BuildText(MatchState match)
     {
         Observe(match);
         var text = new StringBuilder();

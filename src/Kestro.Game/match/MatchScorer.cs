@@ -17,10 +17,12 @@ public static class MatchScorer
     }
 
     /// <summary>No player has thrown a dart in the match yet.</summary>
+    // The loops over the records are indexed: enumerating them as a read-only list allocates, and these run every frame.
+
     public static bool IsNewMatch(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
-        foreach (var match in matchInfos)
-            if (MatchStats.TotalDartsThrown(match) > 0)
+        for (int m = 0; m < matchInfos.Count; m++)
+            if (MatchStats.TotalDartsThrown(matchInfos[m]) > 0)
                 return false;
         return true;
     }
@@ -28,9 +30,9 @@ public static class MatchScorer
     /// <summary>No player's current leg has a dart in it yet.</summary>
     public static bool IsNewLeg(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
-        foreach (var match in matchInfos)
+        for (int m = 0; m < matchInfos.Count; m++)
         {
-            PlayerLegInfo? leg = match.LastLeg;
+            PlayerLegInfo? leg = matchInfos[m].LastLeg;
             if (leg != null && MatchStats.TotalDartsThrown(leg) > 0)
                 return false;
         }
@@ -39,8 +41,8 @@ public static class MatchScorer
 
     public static bool IsMatchFinished(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
-        foreach (var match in matchInfos)
-            if (match.result != ePlayResult.StillPlaying)
+        for (int m = 0; m < matchInfos.Count; m++)
+            if (matchInfos[m].result != ePlayResult.StillPlaying)
                 return true;
         return false;
     }
@@ -51,8 +53,9 @@ public static class MatchScorer
     /// </summary>
     public static void FinishAllMatchInfosForTurn(eGameRules gameRules, IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
-        foreach (var match in matchInfos)
+        for (int m = 0; m < matchInfos.Count; m++)
         {
+            var match = matchInfos[m];
             PlayerSetInfo? set = match.lastSet;
             PlayerLegInfo? leg = set?.lastLeg;
             if (leg?.lastTurn != null)

@@ -66,9 +66,9 @@ public static class MatchStats
     public static int TotalTurnsPlayedInLastLeg(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
         int n = 0;
-        foreach (var match in matchInfos)
-            if (match.LastLeg != null)
-                n += TotalTurnsTaken(match.LastLeg);
+        for (int m = 0; m < matchInfos.Count; m++)
+            if (matchInfos[m].LastLeg is { } leg)
+                n += TotalTurnsTaken(leg);
         return n;
     }
 
@@ -76,17 +76,17 @@ public static class MatchStats
     public static int TotalLegsPlayedInLastSet(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
         int n = 0;
-        foreach (var match in matchInfos)
-            if (match.lastSet != null)
-                n += TotalLegsWon(match.lastSet);
+        for (int m = 0; m < matchInfos.Count; m++)
+            if (matchInfos[m].lastSet is { } set)
+                n += TotalLegsWon(set);
         return n;
     }
 
     public static int TotalSetsPlayed(IReadOnlyList<PlayerMatchInfo> matchInfos)
     {
         int n = 0;
-        foreach (var match in matchInfos)
-            n += TotalSetsWon(match);
+        for (int m = 0; m < matchInfos.Count; m++)
+            n += TotalSetsWon(matchInfos[m]);
         return n;
     }
 
