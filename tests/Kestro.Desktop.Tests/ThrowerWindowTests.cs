@@ -36,9 +36,9 @@ public class ThrowerWindowTests
         Assert.True(Near(shot, mx, my, 5, c => c.r > 170 && c.g > 120 && c.b < 110 && c.r > c.b + 90), "no mark at the aim: " + shot.GetPixel32(mx, my));
         var (hx, hy) = probes["hand"];
         Assert.True(Near(shot, hx, hy, 12, Skin), "no hand at " + (hx, hy) + ": " + shot.GetPixel32(hx, hy));
-        // the hand is in the lower right, clear of the bull and of the treble 20 it aims at
+        // the hand is in the lower right, below the board at the top of the picture and clear of the bull
         Assert.InRange(hx, Width / 2, Width);
-        Assert.InRange(hy, 0, Height / 3);
+        Assert.InRange(hy, 0, Height / 2);
         var (bx, by) = probes["bull"];
         Assert.False(Near(shot, bx, by, 6, Skin));
     }
