@@ -53,4 +53,46 @@ public sealed class PostgresOutageTests(BackendServers servers)
         Assert.Equal(0, await backend.FailuresAsync());
         Assert.Equal(2, await backend.MetricAsync("kestro_store_pool_size"));
     }
+
+    [PostgresFact]
+    public async Task A_request_that_cannot_get_a_connection_in_time_is_answered_503_not_500()
+    {
+        var connectionString = new Npgsql.NpgsqlConnectionStringBuilder(await servers.NewPostgresSchemaAsync()) { Timeout = 1 }.ToString();
+        var options = TestBackend.OptionsFor("", connectionString);
+        options.PostgresPoolSize = 1;
+        await using var backend = await TestBackend.StartAsync(BackendServers.Postgres, options);
+        var login = await backend.LoginAsync();
+
+        // The pool's one connection is held by an update waiting for the account's row, locked from outside.
+        await using var outside = new Npgsql.NpgsqlConnection(connectionString);
+        await outside.OpenAsync();
+        await using var transaction = await outside.BeginTransactionAsync();
+        await using (var lockRow = new Npgsql.NpgsqlCommand("SELECT id FROM accounts WHERE id = @a FOR UPDATE", outside, transaction))
+        {
+            lockRow.Parameters.AddWithValue("a", login.PlayFabId);
+            await lockRow.ExecuteNonQueryAsync();
+        }
+        var held = backend.PostAsync<UpdateUserDataResult>(BackendRoutes.UpdateUserData,
+            new UpdateUserDataRequest { Data = new() { ["k"] = "v" } }, login.SessionTicket);
+        await using (var watcher = new Npgsql.NpgsqlConnection(PostgresServer.Require()))
+        {
+            await watcher.OpenAsync();
+            await using var waiting = new Npgsql.NpgsqlCommand(
+                "SELECT COUNT(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'", watcher);
+            for (var i = 0; i < 1000 && Convert.ToInt64(await waiting.ExecuteScalarAsync()) == 0; i++)
+                await Task.Delay(10);
+        }
+        using var message = new HttpRequestMessage(HttpMethod.Post, BackendRoutes.GetPlayerCombinedInfo)
+        {
+            Content = TestBackend.Json("{\"InfoRequestParameters\":{\"GetUserVirtualCurrency\":true}}"),
+        };
+        message.Headers.Add(BackendRoutes.SessionHeader, login.SessionTicket);
+        using var refused = await backend.Http.SendAsync(message);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, refused.StatusCode);
+        Assert.True(refused.Headers.RetryAfter?.Delta > TimeSpan.Zero);
+
+        await transaction.CommitAsync();
+        (await held).Ok();
+        Assert.Equal(0, await backend.FailuresAsync());
+    }
 }

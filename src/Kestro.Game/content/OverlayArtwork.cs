@@ -74,6 +74,10 @@ public static class OverlayArtwork
     public static Sprite Gradient(Color bottom, Color top) => Once($"gradient {bottom} {top}", () =>
         Paint(4, 64, (_, y) => Color.Lerp(bottom, top, y / 63f)));
 
+    /// <summary>The game's dark panel nearly solid, with its thin light edge: a card read over a busy room.</summary>
+    public static Sprite CardPanel() => Once("card panel", () =>
+        UISprites.RoundedRectangle(24, new Color(0x10 / 255f, 0x14 / 255f, 0x18 / 255f, 0.96f), new Color(1f, 1f, 1f, 0.22f), 2f));
+
     /// <summary>Head and shoulders in a lighter tone on a panel, for a player without a picture.</summary>
     public static Sprite Silhouette(Color ground, Color figure) => Once($"silhouette {ground} {figure}", () =>
     {

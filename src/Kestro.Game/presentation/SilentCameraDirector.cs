@@ -1,14 +1,20 @@
 namespace Kestro;
 
 /// <summary>
-/// A camera director that moves no camera: always ready, never in a transition. It puts the match's caller and
-/// in-match display in the scene (built from the match's overlay scene ids) and passes the turn's moments on to them,
-/// so a venue runs a whole match with its caller and display until the real director takes its place.
+/// A camera director that moves no camera: always ready, never in a transition. It puts the match's overlays in the
+/// scene (caller, in-match display, intro card, pause menu and results card, by the match's overlay scene ids) and
+/// passes the match's moments on to them, so a venue runs a whole match with them until the real director takes its place.
 /// </summary>
 public class SilentCameraDirector : MonoBehaviour, ICameraDirector
 {
+    /// <summary>Seconds the intro card stands before the match starts by itself (a tap starts it sooner).</summary>
+    public const float IntroSeconds = 4f;
+
     private MC? caller;
     private GameUIController? display;
+    private IntroUIController? intro;
+    private PauseUIController? pause;
+    private ResultsUIController? results;
 
     public bool IsReady => true;
     public bool IsPlayingTransition => false;
@@ -29,18 +35,46 @@ public class SilentCameraDirector : MonoBehaviour, ICameraDirector
                 var eye = GameObject.FindWithTag(PlayerController.FirstPersonCameraTag)?.GetComponent<Camera>();
                 display.FirstPersonCam = eye;
                 display.ConfigureTargetCamera(eye);
+                caller.SetTargetCamera(eye);
             }
+            intro = match.introUIScene == MatchCardScenes.IntroId ? Overlay(MatchCardScenes.BuildIntro()) : null;
+            pause = match.pauseUIScene == MatchCardScenes.PauseId ? Overlay(MatchCardScenes.BuildPause()) : null;
+            results = match.resultsUIScene == MatchCardScenes.ResultsId ? Overlay(MatchCardScenes.BuildResults()) : null;
         }
         return (caller, display);
+    }
+
+    private T Overlay<T>(T overlay) where T : Component
+    {
+        overlay.transform.SetParent(transform, false);
+        overlay.gameObject.SetActive(false);
+        return overlay;
     }
 
     public void MatchIntro(Action completion)
     {
         Overlays().caller?.MatchIntro();
+        if (intro is null || TournamentController.instance?.CurrentMatchState() is not { } match)
+        {
+            completion();
+            return;
+        }
+        intro.gameObject.SetActive(true);
+        intro.Configure(match);
+        StartCoroutine(EndIntroAfter(completion));
+    }
+
+    private System.Collections.IEnumerator EndIntroAfter(Action completion)
+    {
+        yield return new WaitForSecondsRealtime(IntroSeconds);
         completion();
     }
 
-    public void StartMatch() => Overlays();
+    public void StartMatch()
+    {
+        Overlays();
+        intro?.gameObject.SetActive(false);
+    }
     public void NewTurn(IPlayerController player) => caller?.NewTurn();
     public void AdvertBreak() { }
     public void FinishTurn() => display?.HidePressureShot();
@@ -67,8 +101,22 @@ public class SilentCameraDirector : MonoBehaviour, ICameraDirector
     }
 
     public void ShowAchievements() { }
-    public void MatchResults() => caller?.MatchResults();
-    public void ShowPauseUI() { }
-    public void HidePauseUI() { }
+    public void MatchResults()
+    {
+        Overlays().caller?.MatchResults();
+        if (results is null || TournamentController.instance?.CurrentMatchState() is not { } match) return;
+        results.gameObject.SetActive(true);
+        results.Configure(match);
+    }
+
+    public void ShowPauseUI()
+    {
+        Overlays();
+        if (pause is null || TournamentController.instance?.CurrentMatchState() is not { } match) return;
+        pause.Configure(match);
+        pause.Show();
+    }
+
+    public void HidePauseUI() => pause?.Hide();
     public void PlayActionReplay(PlayerThrowInfo throwInfo, eActionReplayType replayType) { }
 }

@@ -1,3 +1,4 @@
+using ZPR.Localisation;
 using System.Numerics;
 
 namespace Kestro;
@@ -46,24 +47,24 @@ public static class CallerScene
         Texts(big, new Vector2(0.04f, 0.38f), new Vector2(0.96f, 0.62f), 230, Gold, true);
 
         var score = Label(canvas.transform, "Score Label");
-        Square(score.transform, "Disc", 0.5f, OverlayArtwork.Disc(Panel, Accent, 6f));
-        Texts(score, new Vector2(0.2f, 0.38f), new Vector2(0.8f, 0.62f), 210, White, false);
+        Square(score.transform, "Disc", 0.34f, OverlayArtwork.Disc(Panel, Accent, 6f));
+        Texts(score, new Vector2(0.3f, 0.42f), new Vector2(0.7f, 0.58f), 190, White, false);
 
         var bust = Label(canvas.transform, "Bust Image");
-        var bustPlate = UiBuild.Plate("Plate", bust.transform, new Vector2(0.18f, 0.4f), new Vector2(0.82f, 0.6f), UISprites.roundedSprite, Red);
+        var bustPlate = UiBuild.Plate("Plate", bust.transform, new Vector2(0.22f, 0.43f), new Vector2(0.78f, 0.57f), UISprites.roundedSprite, Red);
         UiBuild.FittedLabel("Word", bustPlate.transform, new Vector2(0.05f, 0.05f), new Vector2(0.95f, 0.95f), 200, Color.white, TextAnchor.MiddleCenter,
             Font.Condensed, FontStyle.BoldAndItalic).text = "BUST";
 
         var max = Label(canvas.transform, "180 Image");
-        var star = Square(max.transform, "Star", 0.62f, OverlayArtwork.Starburst(new Color(1f, 0.93f, 0.62f), Gold, new Color(0.45f, 0.22f, 0.05f)));
-        UiBuild.FittedLabel("Number", star.transform, new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.7f), 260, new Color(0.22f, 0.1f, 0.02f), TextAnchor.MiddleCenter,
+        Square(max.transform, "Star", 0.46f, OverlayArtwork.Starburst(new Color(1f, 0.93f, 0.62f), Gold, new Color(0.45f, 0.22f, 0.05f)));
+        UiBuild.FittedLabel("Number", max.transform, new Vector2(0.3f, 0.44f), new Vector2(0.7f, 0.56f), 220, new Color(0.22f, 0.1f, 0.02f), TextAnchor.MiddleCenter,
             Font.Condensed, FontStyle.BoldAndItalic).text = "180";
 
         var notice = UiBuild.Element("Achievement Notice", canvas.transform, new Vector2(0.1f, 0.86f), new Vector2(0.9f, 0.95f));
         notice.gameObject.AddComponent<CanvasGroup>();
         UiBuild.Plate("Plate", notice, Vector2.Zero, Vector2.One, UISprites.roundedSprite, Gold);
         UiBuild.FittedLabel("Text", notice, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f), 64, new Color(0.2f, 0.12f, 0.02f), TextAnchor.MiddleCenter,
-            Font.Default, FontStyle.Bold).text = "Achievement Unlocked!";
+            Font.Default, FontStyle.Bold).LocaliseAndSetText("${NewAchievementTitle}");
         var noticeBehaviour = notice.gameObject.AddComponent<AchievementBehaviour>();
         notice.gameObject.AddComponent<Animator>().runtimeAnimatorController = LabelAnimations.AchievementNotice(noticeBehaviour.finalState);
 
@@ -125,7 +126,7 @@ public static class CallerScene
     private static RectTransform Square(Transform parent, string name, float share, Sprite sprite)
     {
         float lo = 0.5f - share / 2f, hi = 0.5f + share / 2f;
-        var image = UiBuild.Element(name, parent, new Vector2(0f, lo), new Vector2(1f, hi)).gameObject.AddComponent<Image>();
+        var image = UiBuild.Element(name, parent, new Vector2(0.1f, lo), new Vector2(0.9f, hi)).gameObject.AddComponent<Image>();
         image.sprite = sprite;
         image.preserveAspect = true;
         image.raycastTarget = false;

@@ -1,3 +1,4 @@
+using ZPR.Localisation;
 using System.Numerics;
 using ZPR;
 
@@ -83,14 +84,14 @@ public static class GameUIScene
         return ui;
     }
 
-    /// <summary>The five banners: the kind, its words and its colour.</summary>
+    /// <summary>The five banners: the kind, its words (a localisation key) and its colour.</summary>
     public static IEnumerable<(ePressureShot kind, string words, Color colour)> BannerKinds() =>
     [
-        (ePressureShot.NineDarter, "NINE DARTER", Color.FromHex("#F2C14E")),
-        (ePressureShot.MatchShot, "MATCH SHOT", Color.FromHex("#E0443C")),
-        (ePressureShot.SetShot, "SET SHOT", Color.FromHex("#24C671")),
-        (ePressureShot.SaveMatchShot, "SAVE THE MATCH", Color.FromHex("#F08A24")),
-        (ePressureShot.SaveSetShot, "SAVE THE SET", Color.FromHex("#3C8CE7")),
+        (ePressureShot.NineDarter, "${PressureNineDarter}", Color.FromHex("#F2C14E")),
+        (ePressureShot.MatchShot, "${PressureMatchShot}", Color.FromHex("#E0443C")),
+        (ePressureShot.SetShot, "${PressureSetShot}", Color.FromHex("#24C671")),
+        (ePressureShot.SaveMatchShot, "${PressureSaveMatch}", Color.FromHex("#F08A24")),
+        (ePressureShot.SaveSetShot, "${PressureSaveSet}", Color.FromHex("#3C8CE7")),
     ];
 
     private static DigitCellFont CellFont(GameUILook look, DigitCellFont.Style style)
@@ -112,6 +113,8 @@ public static class GameUIScene
         picture.texture = OverlayArtwork.Silhouette(look.panel, look.text).texture;
         picture.raycastTarget = false;
         var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.4f, 0.62f), new Vector2(0.97f, 0.86f), 44, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+        // one line, shrunk to fit, rather than a name broken in two
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
         var score = DigitLabel("Score", rt, new Vector2(0.4f, 0.06f), new Vector2(0.97f, 0.6f), 150, look, cells, TextAnchor.MiddleRight);
         var mask = UiBuild.Plate("Disabled Mask", rt, Vector2.Zero, Vector2.One, UISprites.roundedSprite, new Color(0f, 0f, 0f, 0f));
         var box = rt.gameObject.AddComponent<ProfileBox>();
@@ -139,7 +142,7 @@ public static class GameUIScene
             icon.preserveAspect = true;
             icon.raycastTarget = false;
             icons[d] = icon;
-            labels[d] = DigitLabel("Points", slot, new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.92f), 80, look, cells, TextAnchor.MiddleCenter);
+            labels[d] = DigitLabel("Points", slot, new Vector2(0.08f, 0.12f), new Vector2(0.92f, 0.88f), 60, look, cells, TextAnchor.MiddleCenter);
         }
         var box = rt.gameObject.AddComponent<DartsThrownBox>();
         box.icons = icons;
@@ -184,8 +187,8 @@ public static class GameUIScene
         string[] heads = ["${ScoreboardSets}", "${ScoreboardLegs}", "${ScoreboardDarts}", "${ScoreboardScore}"];
         float[] columns = [0.5f, 0.6f, 0.7f, 0.8f, 0.98f];
         for (int c = 0; c < heads.Length; c++)
-            UiBuild.FittedLabel("Head " + c, rt, new Vector2(columns[c], 0.68f), new Vector2(columns[c + 1], 0.98f), 26, look.text, TextAnchor.MiddleCenter).text =
-                DisplayTexts.LocalisedText(heads[c]);
+            UiBuild.FittedLabel("Head " + c, rt, new Vector2(columns[c], 0.68f), new Vector2(columns[c + 1], 0.98f), 26, look.text, TextAnchor.MiddleCenter)
+                .LocaliseAndSetText(heads[c]);
         board.nameLabels = new Text?[2];
         board.setsLabels = new Text?[2];
         board.legsLabels = new Text?[2];
@@ -230,7 +233,7 @@ public static class GameUIScene
         rt.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         var ribbon = UiBuild.Plate("Ribbon", rt, new Vector2(0.12f, 0f), new Vector2(0.88f, 1f), UISprites.roundedSprite, colour);
         UiBuild.FittedLabel("Words", ribbon.rectTransform, new Vector2(0.04f, 0.08f), new Vector2(0.96f, 0.92f), 96, Color.white, TextAnchor.MiddleCenter,
-            Font.Condensed, FontStyle.BoldAndItalic).text = words;
+            Font.Condensed, FontStyle.BoldAndItalic).LocaliseAndSetText(words);
         rt.gameObject.AddComponent<Animator>().runtimeAnimatorController = LabelAnimations.PressureBanner(colour, Color.FromHex("#E0443C") == colour ? new Color(0.3f, 0.05f, 0.05f) : Color.FromHex("#E0443C"));
         var label = rt.gameObject.AddComponent<PressureShotLabel>();
         var beat = rt.gameObject.AddComponent<AudioSource>();

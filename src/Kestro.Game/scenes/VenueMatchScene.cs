@@ -19,6 +19,7 @@ public static class VenueMatchScene
         // the overlays a match loads: its caller and its in-match display
         CallerScene.Register();
         GameUIScene.Register();
+        MatchCardScenes.Register();
         ReplayUIScene.Register();
         foreach (var id in MatchSceneNames.VenueSceneIds)
             SceneManager.RegisterScene(MatchSceneNames.NameOf(id)!, Build);

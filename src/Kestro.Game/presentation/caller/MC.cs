@@ -207,7 +207,9 @@ public class MC : MonoBehaviour, IMatchCaller
         rt.offsetMax = System.Numerics.Vector2.Zero;
     }
 
-    private static string FirstName(IPlayerController player) => player.profile?.firstName ?? "";
+    /// <summary>The player's first name; "Player" for one who has not given a name.</summary>
+    private static string FirstName(IPlayerController player) =>
+        player.profile?.firstName is { Length: > 0 } name && !string.IsNullOrWhiteSpace(name) ? name.Trim() : "Player";
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -34,6 +34,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
     private ZPRCanvasScaler? scaler;
     private RenderTexture? closeUpTarget;
     private bool started;
+    private LegAverages? legAverages;
     private bool layoutPending = true;
 
     public Camera? FirstPersonCam { set => firstPersonCam = value; }
@@ -48,6 +49,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
     protected override void Awake()
     {
         canvas = GetComponent<Canvas>();
+        // nothing to show until the match is known: the intro card stands alone
+        if (canvas is not null) canvas.enabled = false;
         scaler = GetComponent<ZPRCanvasScaler>();
         if (scaler is not null)
         {
@@ -96,6 +99,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
 
     public void Configure(MatchState matchState)
     {
+        legAverages = LegAverages.For(matchState);
+        if (canvas is not null) canvas.enabled = true;
         for (int i = 0; i < profileBoxes.Length; i++)
         {
             if (profileBoxes[i] is not { } box) continue;
@@ -127,6 +132,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
             }
         }
         scoreboard?.ConfigureWithMatchInfos(matchInfos, activePlayerIndex);
+        legAverages?.Observe(matchInfos);
     }
 
     /// <summary>Draws the display before the first-person camera and lays it out for that camera.</summary>
@@ -217,6 +223,21 @@ public class GameUIController : MonoBehaviour, IGameUIController
             displayStrip.offsetMin = displayStrip.offsetMax = Vector2.Zero;
         }
         arrangeForPortrait?.Invoke(portrait);
+    }
+
+    /// <summary>Escape (the platform's back key) pauses the match, and on the pause menu goes back or resumes.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>() is not { } controller) return;
+        if (!controller.isPaused)
+        {
+            controller.PauseGame();
+            return;
+        }
+        // a box over the pause menu answers the key itself
+        if (TimeScaleController.Instance.freezeCount > 1) return;
+        FindObjectOfType<PauseUIController>()?.BackKeyPressed();
     }
 
     public void PauseButtonPushed()

@@ -1,3 +1,5 @@
+using ZPR.Localisation;
+
 namespace Kestro;
 
 /// <summary>
@@ -27,8 +29,8 @@ public class Scoreboard : MonoBehaviour
     /// <summary>"Best of N sets of M legs" in the player's language.</summary>
     public static string BestOfText(int sets, int legsPerSet)
     {
-        var legs = DisplayTexts.Localised(legsPerSet == 1 ? "NLegs_Singular" : "NLegs_Plural").Replace("§{N}", Decimal(legsPerSet));
-        return DisplayTexts.Localised(sets == 1 ? "BestOfNSetsWithLegs_Singular" : "BestOfNSetsWithLegs_Plural")
+        var legs = TextExtension.LocalisedKey(legsPerSet == 1 ? "NLegs_Singular" : "NLegs_Plural").Replace("§{N}", Decimal(legsPerSet));
+        return TextExtension.LocalisedKey(sets == 1 ? "BestOfNSetsWithLegs_Singular" : "BestOfNSetsWithLegs_Plural")
             .Replace("§{N}", Decimal(sets)).Replace("§{NLegs}", legs);
     }
 
@@ -40,10 +42,10 @@ public class Scoreboard : MonoBehaviour
             var info = matchInfos[i];
             var set = info.lastSet;
             var leg = set?.lastLeg;
-            Set(At(setsLabels, i), DisplayTexts.LocalisedText(ScoreFormatter.TotalSetsWonDescription(info)));
-            Set(At(legsLabels, i), DisplayTexts.LocalisedText(ScoreFormatter.TotalLegsWonDescription(set)));
-            Set(At(dartsThrownLabels, i), DisplayTexts.LocalisedText(ScoreFormatter.TotalDartsThrownDescription(leg)));
-            Set(At(scoreLabels, i), leg is null ? "" : DisplayTexts.LocalisedText(ScoreFormatter.X01ScoreDescription(X01Scorer.Score(leg))));
+            Set(At(setsLabels, i), TextExtension.Localised(ScoreFormatter.TotalSetsWonDescription(info)));
+            Set(At(legsLabels, i), TextExtension.Localised(ScoreFormatter.TotalLegsWonDescription(set)));
+            Set(At(dartsThrownLabels, i), TextExtension.Localised(ScoreFormatter.TotalDartsThrownDescription(leg)));
+            Set(At(scoreLabels, i), leg is null ? "" : TextExtension.Localised(ScoreFormatter.X01ScoreDescription(X01Scorer.Score(leg))));
             ConfigureRowAsActive(i, i == activePlayerIndex);
             if (i == activePlayerIndex && leg is not null && OutShotManager.DefaultManager.OutShotForTurn(leg).outShot is { } route)
                 Set(At(outshotLabels, i), route.ToString());

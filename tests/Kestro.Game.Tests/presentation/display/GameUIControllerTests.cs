@@ -154,8 +154,12 @@ public class GameUIControllerTests
     [InlineData(1, 3, "Best of 1 set of 3 legs")]
     [InlineData(3, 5, "Best of 3 sets of 5 legs")]
     [InlineData(5, 1, "Best of 5 sets of 1 leg")]
-    public void TheScoreboardNamesTheMatchsLength(int sets, int legs, string text) =>
+    public void TheScoreboardNamesTheMatchsLength(int sets, int legs, string text)
+    {
+        using var host = new HeadlessHost();
+        ZPR.Localisation.LocalisationConfigurator.Install();
         Assert.Equal(text, Scoreboard.BestOfText(sets, legs));
+    }
 
     [Theory]
     [InlineData(480, 854, 512)]
