@@ -25,10 +25,10 @@ public static class RenderBenchmark
             return 1;
         }
         var rc = 0;
-        // The venue scene, the board with darts, and an empty one for what clearing and presenting the window cost alone.
+        // A venue match, the bare board with darts, and an empty scene for what clearing and presenting the window cost alone.
         var cases = new[]
         {
-            (540, 960, BoardScene), (1080, 1920, BoardScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
+            (540, 960, MatchScene), (1080, 1920, MatchScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
             (540, 960, EmptyScene), (1080, 1920, EmptyScene),
         };
         foreach (var (w, h, scene) in cases)
@@ -44,8 +44,10 @@ public static class RenderBenchmark
         return rc;
     }
 
-    // the Shed: its room, the board and the match waiting for the first throw
-    private const string BoardScene = "Shed";
+    // a real match at the Shed: the computer final with its cameras, display, caller, crowd, arm and darts in the board,
+    // measured from a few seconds in (past the intro flight) while the darts fly and the cameras cut
+    private const string MatchScene = "match";
+    private const int MatchWarmUpFrames = 900;
     private const string EmptyScene = "empty";
     // the board of the game's own model with three darts in it
     private const string BoardDartsScene = "board-darts";
@@ -54,6 +56,7 @@ public static class RenderBenchmark
     {
         Kestro.Engine.Debug.SetSinks();
         var times = new List<double>(MeasuredFrames);
+        int warmUp = scene == MatchScene ? MatchWarmUpFrames : WarmUpFrames;
         long allocatedAtStart = 0, allocatedAtEnd = 0;
         var host = new DesktopHost(new DesktopHostOptions
         {
@@ -61,11 +64,11 @@ public static class RenderBenchmark
             width = width,
             height = height,
             targetFrameRate = 0,
-            frames = WarmUpFrames + MeasuredFrames,
+            frames = warmUp + MeasuredFrames,
             frameTimed = (frame, seconds) =>
             {
-                if (frame == WarmUpFrames) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frame <= WarmUpFrames) return;
+                if (frame == warmUp) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (frame <= warmUp) return;
                 times.Add(seconds * 1000.0);
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             },
@@ -74,7 +77,8 @@ public static class RenderBenchmark
         {
             Kestro.App.WindowRun.RegisterScenes();
             SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
-            SceneManager.LoadScene(scene);
+            if (scene == MatchScene) Kestro.ClubFinalRunner.Launch(computerOnly: true);
+            else SceneManager.LoadScene(scene);
         });
         if (times.Count == 0) return rc == 0 ? 1 : rc;
         times.Sort();

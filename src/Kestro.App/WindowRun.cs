@@ -72,6 +72,7 @@ public static class WindowRun
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
     }

@@ -58,7 +58,8 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     public bool bannerAdsEnabled;
 
     private readonly HashSet<int> awaitedOverlays = new();
-    private ePressureShot currentPressureShot;
+    // (0 is the nine-darter: the field starts at none)
+    private ePressureShot currentPressureShot = ePressureShot.None;
     private bool overlaysRequested;
     private MatchState? matchStateOverride;
 
@@ -485,14 +486,14 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
             if (go.GetComponent<Camera>() is { targetTexture: null } camera) camera.pixelRect = new Rect(0f, 0f, w, top);
         if (firstPersonCamera != null) firstPersonCamera.bannerAdsEnabled = bannerAdsEnabled;
         if (closeUpCamera?.cam is { targetTexture: null } closeUp && firstPersonCamera != null)
-            closeUp.pixelRect = CloseUpRect(new Rect(0f, 0f, w, top), firstPersonCamera);
+            closeUp.pixelRect = CloseUpRect(new Rect(0f, 0f, w, top), bannerAdsEnabled);
         configuredScreenSize = new Vector2(w, h);
     }
 
     /// <summary>A square in the scores' strip: at its right below the board in portrait, at its bottom left of it in landscape.</summary>
-    public static Rect CloseUpRect(Rect screen, FirstPersonCamera firstPerson)
+    public static Rect CloseUpRect(Rect screen, bool bannerAds)
     {
-        var board = FirstPersonCamera.DartboardPixelRect(screen, (int)screen.width, (int)screen.height, ScreenForm.IsTablet, firstPerson.bannerAdsEnabled);
+        var board = FirstPersonCamera.DartboardPixelRect(screen, (int)screen.width, (int)screen.height, ScreenForm.IsTablet, bannerAds);
         bool portrait = screen.width < screen.height;
         float strip = portrait ? board.yMin - screen.yMin : board.xMin - screen.xMin;
         float side = MathF.Max(1f, MathF.Min(strip * 0.9f, (portrait ? screen.width : screen.height) * 0.45f));

@@ -84,6 +84,8 @@ public class SceneFader : MonoBehaviour
     {
         if (overlay == null) return;
         float a = Opacity;
+        // untouched while it stays as it is: a changed colour has the interface redrawn
+        if (overlay.color.a == a && overlay.enabled == a > 0f) return;
         overlay.color = new Color(0f, 0f, 0f, a);
         // a screen going black takes no clicks
         overlay.raycastTarget = a > 0f;

@@ -30,7 +30,7 @@ public static class VenueCameras
 
         director.diagonalCamera = Camera(directorObject, "Diagonal Camera", new Vector3(75f, 32f, -135f), Vector3.Zero, 20f).AddComponent<DartboardCamera>();
         director.rearCamera = Camera(directorObject, "Rear Camera", throwerEye + new Vector3(-22f, 18f, -40f), Vector3.Zero, 12f).AddComponent<DartboardCamera>();
-        director.profileCamera = Camera(directorObject, "Profile Camera", new Vector3(135f, 8f, -45f), new Vector3(0f, 0f, -8f), 24f).AddComponent<DartboardCamera>();
+        director.profileCamera = Camera(directorObject, "Profile Camera", new Vector3(100f, 14f, -34f), new Vector3(0f, 10f, 0f), 12f).AddComponent<DartboardCamera>();
         director.followCamera = Camera(directorObject, "Follow Camera", throwerEye + new Vector3(4f, 4f, 10f), Vector3.Zero, 28f).AddComponent<FollowCamera>();
         director.resultsCamera = Camera(directorObject, "Results Camera", new Vector3(-40f, 25f, -380f), new Vector3(0f, -10f, 0f), 34f);
         return director;
