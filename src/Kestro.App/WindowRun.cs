@@ -25,6 +25,8 @@ public static class WindowRun
             RegisterScenes();
             // the maker's news, read from the online service for the whole run (none offline)
             if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
+            // the game's own adverts (threads and timings of their own: never in a seeded headless run, nor when the computer plays itself)
+            if (options.Scene is null && !options.Autoplay) ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(), ZPR.Admob.AdmobController.StoredAdvertsEnabled);
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");
@@ -68,6 +70,7 @@ public static class WindowRun
         SceneManager.RegisterScene(BoardDartsTestScene.CloseUpName, BoardDartsTestScene.BuildCloseUp);
         SceneManager.RegisterScene(BoardDartsTestScene.PiecesName, BoardDartsTestScene.BuildPieces);
         SceneManager.RegisterScene(ReplayTestScene.Name, ReplayTestScene.Build);
+        AdvertsTestScene.Register();
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();

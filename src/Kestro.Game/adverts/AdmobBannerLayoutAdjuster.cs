@@ -1,0 +1,58 @@
+namespace ZPR.Admob;
+
+/// <summary>
+/// Keeps an interface panel clear of the advert banner: the panel fills its parent, less the banner's height at the
+/// top or bottom while a banner shows. Laid out when it starts and whenever the banner changes.
+/// </summary>
+public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
+{
+    private bool started;
+    private bool listening;
+
+    protected override void Start()
+    {
+        started = true;
+        Layout();
+    }
+
+    protected override void OnEnable()
+    {
+        if (AdmobController.Instance is { } controller && !listening)
+        {
+            controller.OnAdmobBannerStateChanged += OnBannerChanged;
+            listening = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (AdmobController.Instance is { } controller && listening) controller.OnAdmobBannerStateChanged -= OnBannerChanged;
+        listening = false;
+    }
+
+    private void OnBannerChanged()
+    {
+        if (started) Layout();
+    }
+
+    public void Layout()
+    {
+        if (transform is not RectTransform panel) return;
+        panel.anchorMin = Vector2.Zero;
+        panel.anchorMax = Vector2.One;
+        panel.offsetMin = Vector2.Zero;
+        panel.offsetMax = Vector2.Zero;
+        var controller = AdmobController.Instance;
+        if (controller is null || controller.EffectivePlacement == eAdmobBannerPlacement.Hidden) return;
+        var canvas = GetComponentInParent<Canvas>();
+        if (canvas == null || (canvas.renderMode != RenderMode.ScreenSpaceOverlay && canvas.renderMode != RenderMode.ScreenSpaceCamera))
+        {
+            Debug.LogWarning("AdmobCanvasAduster only suitable for RenderMode.ScreenSpaceOverlay && RenderMode.ScreenSpaceCamera");
+            return;
+        }
+        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+        float height = MathF.Ceiling(controller.BannerScreenPixelSize.Y / scale);
+        if (controller.EffectivePlacement == eAdmobBannerPlacement.Bottom) panel.offsetMin = new Vector2(0f, height);
+        else panel.offsetMax = new Vector2(0f, -height);
+    }
+}

@@ -1,0 +1,9 @@
+namespace ZPR.Admob;
+
+/// <summary>Told what a rewarded video paid, and when it has closed.</summary>
+public interface iRewardedVideoObserver
+{
+    void RewardedVideoPrizeAwarded(AdvertReward reward);
+
+    void RewardedVideoClosed();
+}
