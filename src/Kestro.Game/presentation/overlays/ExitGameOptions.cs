@@ -17,11 +17,20 @@ public class ExitGameOptions : MonoBehaviour
     {
         if (!Begin()) return;
         bool canSave = TournamentController.instance?.config.canSaveGame ?? false;
-        ExitQuestion.Ask(canSave, confirmed =>
+        if (canSave) StandardAlertBox.ShowSave("${ExitTournamentTitle}", "${ExitTournamentText}", "${CancelButton}", "${Save&ExitButton}", ExitAnswered, false);
+        else StandardAlertBox.ShowWarning("${ExitGameTitle}", "${ExitGameText}", "${CancelButton}", "${ExitButton}", ExitAnswered, false, true);
+    }
+
+    /// <summary>The exit box's answer: its action button leaves (the scene change takes the box away), any other stays.</summary>
+    private void ExitAnswered(StandardAlertBox box, int button)
+    {
+        if (button == 1)
         {
-            if (confirmed) FinishMessages(() => TournamentController.instance?.ExitTournament());
-            else acted = false;
-        });
+            FinishMessages(() => TournamentController.instance?.ExitTournament());
+            return;
+        }
+        box.Dismiss();
+        acted = false;
     }
 
     public void NextMatchButtonPushed()

@@ -174,29 +174,49 @@ public sealed class MatchCardsTests : IDisposable
     [Fact]
     public void LeavingAsksFirstAndStayingLetsTheButtonsActAgain()
     {
+        AlertBoxScenes.Register();
         var tournament = Launch(eTournament.Club);
         var pause = MatchCardScenes.BuildPause();
         var options = pause.GetComponent<ExitGameOptions>()!;
+        StandardAlertBox? Box()
+        {
+            StandardAlertBox? box = null;
+            host.RunUntil(() => (box = Kestro.Engine.Object.FindObjectOfType<StandardAlertBox>()) is { isShown: true }, 3f);
+            return box;
+        }
         options.ExitGameButtonPushed();
         options.ExitGameButtonPushed();
-        var questions = Kestro.Engine.Object.FindObjectsOfType<Canvas>().Where(c => c.name == ExitQuestion.ObjectName).ToList();
-        Assert.Single(questions);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.Contains(questions[0].GetComponentsInChildren<Text>(), t => t.text == "Save & Exit");
+        var box = Box()!;
+        Assert.Single(Kestro.Engine.Object.FindObjectsOfType<StandardAlertBox>());
+        Assert.Equal(("Leave Tournament?", "Save & Exit"), (box.titleLabel!.text, box.actionButtonLabel!.text));
 
-        Press(questions[0], "Cancel Button");
-        host.Step();
-        Assert.Equal(1f, Time.timeScale);
+        // staying: the box goes and the button can ask again
+        box.ButtonPushed(0);
+        Assert.True(host.RunUntil(() => box == null, 3f));
         Assert.NotNull(TournamentController.instance);
 
         options.ExitGameButtonPushed();
-        var again = Kestro.Engine.Object.FindObjectsOfType<Canvas>().Single(c => c.name == ExitQuestion.ObjectName);
-        Press(again, "Action Button");
-        Press(again, "Action Button");
+        box = Box()!;
+        box.ButtonPushed(1);
+        box.ButtonPushed(1);
         host.Step();
         Assert.Null(TournamentController.instance);
         Assert.Single(fader.loads.Skip(1)); // one way out of the venue, not two
-        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void LeavingAGameThatCannotBeSavedWarnsThatItIsLost()
+    {
+        AlertBoxScenes.Register();
+        Launch(eTournament.Practice);
+        var options = MatchCardScenes.BuildPause().GetComponent<ExitGameOptions>()!;
+        options.ExitGameButtonPushed();
+        StandardAlertBox? box = null;
+        Assert.True(host.RunUntil(() => (box = Kestro.Engine.Object.FindObjectOfType<StandardAlertBox>()) is { isShown: true }, 3f));
+        Assert.Equal(TextExtension.LocalisedKey("ExitGameTitle"), box!.titleLabel!.text);
+        Assert.Equal(TextExtension.LocalisedKey("ExitButton"), box.actionButtonLabel!.text);
+        // the warning holds the game's clock while it is up
+        Assert.Equal(0f, Time.timeScale);
     }
 
     static void Press(Component root, string button) =>
