@@ -26,7 +26,12 @@ public static class WindowRun
             // the maker's news, read from the online service for the whole run (none offline)
             if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
             // the game's own adverts (threads and timings of their own: never in a seeded headless run, nor when the computer plays itself)
-            if (options.Scene is null && !options.Autoplay) ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(), ZPR.Admob.AdmobController.StoredAdvertsEnabled);
+            if (options.Scene is null && !options.Autoplay)
+            {
+                ZPR.Admob.AdmobConsent.Use(new ZPR.Admob.HouseConsentInformation());
+                PrivacySettings.consentService = new ZPR.Admob.AdmobConsentService();
+                ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(), ZPR.Admob.AdmobController.StoredAdvertsEnabled);
+            }
             if (options.Scene is null)
             {
                 Debug.Log("Kestro Darts");

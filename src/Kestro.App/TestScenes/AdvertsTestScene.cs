@@ -11,7 +11,7 @@ namespace Kestro.App;
 public static class AdvertsTestScene
 {
     public const string BannerTop = "test-adverts-top", BannerBottom = "test-adverts-bottom",
-        Interstitial = "test-adverts-interstitial", Rewarded = "test-adverts-rewarded";
+        Interstitial = "test-adverts-interstitial", Rewarded = "test-adverts-rewarded", Consent = "test-adverts-consent";
 
     public static void Register()
     {
@@ -19,6 +19,13 @@ public static class AdvertsTestScene
         SceneManager.RegisterScene(BannerBottom, _ => Build(eAdmobBannerPlacement.Bottom, null));
         SceneManager.RegisterScene(Interstitial, _ => Build(eAdmobBannerPlacement.Hidden, false));
         SceneManager.RegisterScene(Rewarded, _ => Build(eAdmobBannerPlacement.Hidden, true));
+        SceneManager.RegisterScene(Consent, _ =>
+        {
+            Build(eAdmobBannerPlacement.Hidden, null);
+            AdmobConsent.Use(new HouseConsentInformation());
+            AdmobConsent.FetchConsentInformation(false, 3);
+            new GameObject("Consent Starter").AddComponent<ConsentStarter>();
+        });
     }
 
     static void Build(eAdmobBannerPlacement placement, bool? fullScreen)
@@ -43,6 +50,18 @@ public static class AdvertsTestScene
         var controller = AdmobController.Init(service, advertsEnabled: true);
         controller.BannerPlacement = placement;
         if (fullScreen is { } rewarded) new GameObject("Advert Starter").AddComponent<Starter>().rewarded = rewarded;
+    }
+
+    sealed class ConsentStarter : MonoBehaviour
+    {
+        bool shown;
+
+        protected override void Update()
+        {
+            if (shown || !AdmobConsent.IsConsentFormReady()) return;
+            shown = true;
+            AdmobConsent.ShowConsentForm(() => Debug.Log("Consent: " + HouseConsentInformation.Choice));
+        }
     }
 
     sealed class Starter : MonoBehaviour, iRewardedVideoObserver

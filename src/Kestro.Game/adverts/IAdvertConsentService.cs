@@ -11,4 +11,10 @@ public interface IAdvertConsentService
 
     /// <summary>Forgets what the service knew about the player's consent.</summary>
     void ResetState();
+
+    /// <summary>A consent form has been loaded and can be shown.</summary>
+    bool isConsentFormReady => false;
+
+    /// <summary>Shows the consent form; <paramref name="onCompletion"/> once the player has answered it.</summary>
+    void ShowConsentForm(Action onCompletion) => onCompletion();
 }

@@ -30,6 +30,7 @@ public static class AlertBoxScenes
         RankingAlertBoxScene.Register();
         AchievementsAlertBoxScene.Register();
         NewsAlertBoxScene.Register();
+        ConsentFormScene.Register();
     }
 
     private static StandardAlertBox Box(GameObject root, Image background, RectTransform panel)
