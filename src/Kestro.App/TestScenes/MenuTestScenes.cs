@@ -3,16 +3,23 @@ using Kestro.Engine;
 namespace Kestro.App;
 
 /// <summary>
-/// Window checks of the menu: the menu opened at a given place for a player with names and the Club trophy (one
+/// Window checks of the menu and of the loading scene: the menu opened at a given place for a player with names and the Club trophy (one
 /// star), as if he had left it there, without the start-up before it. Logs "Menu ready: " with the selected item once
 /// it has settled.
 /// </summary>
 internal static class MenuTestScenes
 {
     public const string Main = "test-menu-main", Career = "test-menu-career", Venues = "test-menu-venues", Options = "test-menu-options";
+    public const string Loading = "test-loading";
 
     public static void Register()
     {
+        // the loading scene held at nine tenths: a login that does not answer keeps it waiting for its time limit
+        SceneManager.RegisterScene(Loading, _ =>
+        {
+            StartupServices.login = new SilentLogin();
+            LoadingScene.Build();
+        });
         SceneManager.RegisterScene(Main, _ => Build([new((int)eCarouselStageID.Main, 0)]));
         // the National Championship: locked, needing two stars
         SceneManager.RegisterScene(Career, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 2), new((int)eCarouselStageID.Career, 2)]));
@@ -35,6 +42,13 @@ internal static class MenuTestScenes
         CarouselController.SavedNavStackState = state;
         var parts = CarouselScene.Build();
         parts.controller.gameObject.AddComponent<ReadyReporter>().parts = parts;
+    }
+
+    private sealed class SilentLogin : IStartupLogin
+    {
+        public void InitialiseServices(Action<string?> completion) => completion(null);
+
+        public void AutoLogin(Action<iMainProfile?> completion) { }
     }
 
     private sealed class ReadyReporter : MonoBehaviour

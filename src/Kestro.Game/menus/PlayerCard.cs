@@ -57,7 +57,7 @@ public sealed class PlayerCard : MonoBehaviour
             foreach (var star in rankStarImages) star.gameObject.SetActive(false);
             return;
         }
-        Set(joinDateLabel, string.Format(CultureInfo.CurrentCulture, MenuText.Localise("${JoinedLabel}") + "\n{0:MMMM yyyy}", profile.firstLoginTime));
+        Set(joinDateLabel, MenuText.Localise("${JoinedLabel}") + "\n" + profile.firstLoginTime.ToString("MMMM yyyy", CultureInfo.CurrentCulture));
         Set(membershipNumberLabel, profile is OfflineMainProfile
             ? MenuText.Localise("${Offline}").ToUpper(CultureInfo.CurrentCulture)
             : MenuText.Format("${MemberIdLabel}", FormatMembershipId(profile.membershipId)));

@@ -55,8 +55,8 @@ public static class TitleScene
         camera.farClipPlane = 600f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.055f, 0.05f, 0.05f);
-        cameraObject.transform.position = new Vector3(18f, 10f, -245f);
-        cameraObject.transform.LookAt(new Vector3(0f, 8f, 0f));
+        cameraObject.transform.position = new Vector3(26f, -2f, -245f);
+        cameraObject.transform.LookAt(new Vector3(0f, -5f, 0f));
 
         var key = new GameObject("Spot").AddComponent<Light>();
         key.type = LightType.Spot;
@@ -71,7 +71,7 @@ public static class TitleScene
         fill.intensity = 0.25f;
         fill.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(-0.4f, -0.2f, 1f)));
 
-        var surround = MenuModels.Solid("Backboard", MeshBuilder.Disc(29f, 48, new Color(0.035f, 0.03f, 0.03f)), null!, 0.05f);
+        var surround = MenuModels.Solid("Backboard", MeshBuilder.Disc(29f, 48, new Color(0.02f, 0.018f, 0.017f)), null!, 0f);
         surround.transform.position = new Vector3(0f, 0f, 1.2f);
         var board = DartboardModel.Build().GetComponent<DartboardController>()!;
         StickDart(new DartConfig(DartFlight.StandardRed, DartShaft.PlasticWhite, DartBarrel.BlackMetalStandard), board.PointForNumber(new DartboardNumber(20, 3)) + new Vector3(-0.6f, 0.2f, 0f), 9f, -6f, 20f);

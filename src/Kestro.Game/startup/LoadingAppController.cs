@@ -68,7 +68,7 @@ public sealed class LoadingAppController : MonoBehaviour
         if (elapsed < minDisplayDuration)
         {
             float wait = minDisplayDuration - elapsed;
-            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Init complete but waiting for {0} secs to honour minDisplayDuration", wait));
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Init complete but waiting for {0:0.###} secs to honour minDisplayDuration", wait));
             float until = Time.realtimeSinceStartup + wait;
             while (Time.realtimeSinceStartup < until)
             {

@@ -115,10 +115,10 @@ public class Dart : MonoBehaviour
     public void ConfigureDartForThrowingWithComponents(DartConfig config)
     {
         DartBuilder.BuildDart(config, gameObject, true);
-        tip = FindTagged(transform, "Tip");
-        barrel = FindTagged(transform, "Barrel");
-        shaft = FindTagged(transform, "Shaft");
-        flight = FindTagged(transform, "Flight");
+        tip = FindTagged(transform, DartPieceModels.TipTag);
+        barrel = FindTagged(transform, DartPieceModels.BarrelTag);
+        shaft = FindTagged(transform, DartPieceModels.ShaftTag);
+        flight = FindTagged(transform, DartPieceModels.FlightTag);
         tipCollider = tip?.GetComponent<CapsuleCollider>();
         flightCollider = flight?.GetComponent<CapsuleCollider>();
     }
@@ -329,15 +329,15 @@ public class Dart : MonoBehaviour
             if (_state == eDartState.FlyPhysics) BoardContact();
         }
         else if (other.CompareTag(DartboardModel.FloorTag)) LandedOnFloor();
-        else if (other.CompareTag("Flight")) Play(flightClashSource);
-        else if (other.CompareTag("Barrel")) Play(barrelClashSource);
+        else if (other.CompareTag(DartPieceModels.FlightTag)) Play(flightClashSource);
+        else if (other.CompareTag(DartPieceModels.BarrelTag)) Play(barrelClashSource);
     }
 
     private void OnTriggerEnter(Collider other)
     {
         if (!IsFlying) return;
-        if (other.CompareTag("Flight")) Play(flightClashSource);
-        else if (other.CompareTag("Barrel")) Play(barrelClashSource);
+        if (other.CompareTag(DartPieceModels.FlightTag)) Play(flightClashSource);
+        else if (other.CompareTag(DartPieceModels.BarrelTag)) Play(barrelClashSource);
     }
 
     private void BoardContact()

@@ -1,0 +1,99 @@
+using Kestro.Desktop.Tests.Support;
+using Kestro.Engine;
+
+namespace Kestro.Desktop.Tests;
+
+/// <summary>The start-up, title and menu screens in the window, each checked for what must be on it.</summary>
+public class MenuWindowTests
+{
+    private const int Width = 360, Height = 640;
+
+    private static bool Green(Color32 p) => p.g > 150 && p.r < 110 && p.b < 150;
+
+    private static bool Gold(Color32 p) => p.r > 190 && p.g > 120 && p.b < 110;
+
+    private static bool White(Color32 p) => p.r > 215 && p.g > 215 && p.b > 215;
+
+    private static bool Black(Color32 p) => p.r < 12 && p.g < 12 && p.b < 12;
+
+    /// <summary>How many pixels pass in a part of the picture given in fractions of it, measured from the top left.</summary>
+    private static int Count(Texture2D shot, Func<Color32, bool> test, float left, float top, float right, float bottom)
+    {
+        int n = 0;
+        for (int y = (int)(top * Height); y < (int)(bottom * Height); y++)
+        for (int x = (int)(left * Width); x < (int)(right * Width); x++)
+            if (test(shot.GetPixel32(x, Height - 1 - y))) n++;
+        return n;
+    }
+
+    private static (Texture2D shot, string log) Run(string scene, int frames)
+    {
+        var run = AppProcess.Screenshot(scene, Width, Height, frames);
+        var log = run.output + run.error;
+        Assert.True(run.exitCode == 0, log);
+        Assert.DoesNotContain("[error]", log);
+        return (run.screenshot!, log);
+    }
+
+    [WindowFact]
+    public void TheLoadingSceneFillsItsBarUnderTheName()
+    {
+        // held at nine tenths while the login has not answered
+        var (shot, _) = Run("test-loading", 150);
+        // the bar: green from its left end, not yet across
+        Assert.True(Count(shot, Green, 0.15f, 0.80f, 0.3f, 0.815f) > 40, "the bar has not started");
+        Assert.True(Count(shot, Green, 0.82f, 0.80f, 0.85f, 0.815f) < 5, "the bar is already full");
+        Assert.True(Count(shot, White, 0.1f, 0.07f, 0.9f, 0.2f) > 800, "the name is missing");
+    }
+
+    [WindowFact]
+    public void TheTitleShowsTheBoardTheNameAndTheStartButton()
+    {
+        var (shot, _) = Run("Mobile_Title", 60);
+        Assert.True(Count(shot, Green, 0.2f, 0.72f, 0.8f, 0.79f) > 4000, "no start button");
+        Assert.True(Count(shot, White, 0.1f, 0.02f, 0.9f, 0.15f) > 1500, "no name");
+        // the board's rings between the name and the button
+        Assert.True(Count(shot, p => p.r > 110 && p.g < 70 && p.b < 70, 0.1f, 0.2f, 0.9f, 0.7f) > 60, "no red on the board");
+        Assert.True(Count(shot, p => p.r > 200 && p.g > 190 && p.b > 150, 0.2f, 0.3f, 0.8f, 0.65f) > 800, "no cream on the board");
+    }
+
+    [WindowFact]
+    public void TheMainMenuShowsThePlayerCardOverTheSelectedItem()
+    {
+        var (shot, log) = Run("test-menu-main", 70);
+        Assert.Contains("Menu ready: Games", log);
+        // the card: the player's names in white and his one star in gold, top right
+        Assert.True(Count(shot, White, 0.33f, 0.03f, 0.65f, 0.11f) > 150, "no names on the card");
+        Assert.True(Count(shot, Gold, 0.6f, 0.03f, 0.97f, 0.12f) > 20, "no rank on the card");
+        Assert.True(Count(shot, Green, 0.25f, 0.84f, 0.75f, 0.93f) > 2000, "no button under the item");
+    }
+
+    [WindowFact]
+    public void TheCareerShowsALockedTournamentAsASilhouetteWithItsStars()
+    {
+        var (shot, log) = Run("test-menu-career", 70);
+        Assert.Contains("Menu ready: NationalChampionship", log);
+        Assert.True(Count(shot, Black, 0.2f, 0.42f, 0.8f, 0.68f) > 3000, "no silhouette");
+        Assert.True(Count(shot, Gold, 0.3f, 0.42f, 0.7f, 0.62f) > 400, "no star count");
+        Assert.True(Count(shot, Gold, 0.1f, 0.75f, 0.9f, 0.8f) > 100, "the panel does not say what it needs");
+    }
+
+    [WindowFact]
+    public void TheVenueChoiceShowsAVenueAndItsPlayButton()
+    {
+        var (shot, log) = Run("test-menu-venues", 70);
+        Assert.Contains("Menu ready: ArchersArmsLocation", log);
+        Assert.True(Count(shot, Green, 0.25f, 0.84f, 0.75f, 0.93f) > 2000, "no play button");
+        // the venue's own colours, lit, not a silhouette
+        Assert.True(Count(shot, p => p.r > 100 && p.r > p.g + 40, 0.25f, 0.42f, 0.75f, 0.65f) > 1500, "no venue model");
+    }
+
+    [WindowFact]
+    public void TheTwoPlayerPanelOffersItsThreeStartingScores()
+    {
+        var (shot, log) = Run("test-menu-options", 70);
+        Assert.Contains("Menu ready: HotSwapVersus", log);
+        foreach (var (l, r) in new[] { (0.1f, 0.35f), (0.38f, 0.62f), (0.65f, 0.9f) })
+            Assert.True(Count(shot, Green, l, 0.85f, r, 0.92f) > 600, $"no button between {l} and {r}");
+    }
+}
