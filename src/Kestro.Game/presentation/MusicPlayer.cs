@@ -10,6 +10,9 @@ public class MusicPlayer : MonoBehaviour
     public const string VolumeKey = "ZPR_MusicPlayerVolumeKey";
     public const string MusicFolder = "Sounds/";
 
+    /// <summary>The menus' music and the match intro's walk-on (made by tools/music).</summary>
+    public const string MenuMusic = "music_menu", IntroMusic = "music_intro";
+
     /// <summary>Volume per second of a fade.</summary>
     public const float FadeRate = 0.2f;
 

@@ -11,7 +11,6 @@ public static class VenueMatchScene
     /// <summary>Where the thrower's eye is: 63 cm behind the throwing position, 5 to the left and 7 above the arm.</summary>
     public static readonly Vector3 ThrowerEye = new(-5f, 7f, -DartboardModel.ThrowingDistance - 63f);
 
-    public const string IntroMusic = "music_intro";
     public const int ShedSceneId = 210020;
 
     public static void Register()
@@ -49,7 +48,7 @@ public static class VenueMatchScene
         // below the board, and the touch player aims through it; the director's other cameras around it
         VenueCameras.Build(ThrowerEye);
         var crowd = Crowd.Create();
-        MusicPlayer.Create(IntroMusic);
+        MusicPlayer.Create(MusicPlayer.IntroMusic);
 
         var controllerObject = new GameObject("Game Controller") { tag = GameController.Tag };
         var controller = controllerObject.AddComponent<GameController>();
