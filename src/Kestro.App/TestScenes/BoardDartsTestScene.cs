@@ -78,7 +78,7 @@ internal static class BoardDartsTestScene
         StickDart(DartConfig.DefaultDart(), board.PointForNumber(new DartboardNumber(19, 3)), 7f, 5f, 60f);
     }
 
-    static DartboardController Room(Vector3 eye, Vector3 target, float fieldOfView)
+    internal static DartboardController Room(Vector3 eye, Vector3 target, float fieldOfView)
     {
         RenderSettings.ambientLight = new Color(0.34f, 0.33f, 0.32f);
 

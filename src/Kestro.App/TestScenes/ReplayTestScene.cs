@@ -14,25 +14,9 @@ public static class ReplayTestScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings.ambientLight = new Color(0.34f, 0.33f, 0.32f);
         Physics.gravity = Dart.SceneGravity;
-        var cameraObject = new GameObject("Replay Camera") { tag = "MainCamera" };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 34f;
-        camera.nearClipPlane = 5f;
-        camera.farClipPlane = 1500f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.05f, 0.05f, 0.06f);
         // the diagonal replay angle: beside the flight, looking along it at the board
-        cameraObject.transform.position = new Vector3(-30f, 22f, -120f);
-        cameraObject.transform.LookAt(new Vector3(0f, 9f, -20f));
-        var lightObject = new GameObject("Key Light");
-        var light = lightObject.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 0.9f;
-        lightObject.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.3f, -0.5f, 1f)));
-        DartboardModel.BuildRoom();
-        var board = DartboardModel.Build().GetComponent<DartboardController>()!;
+        var board = BoardDartsTestScene.Room(new Vector3(-30f, 22f, -120f), new Vector3(0f, 9f, -20f), 34f);
 
         var controller = new GameObject("Replays").AddComponent<KestroActionReplayController>();
         var darts = new Dart[3];

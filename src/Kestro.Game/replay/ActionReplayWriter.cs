@@ -3,32 +3,9 @@ using System.Buffers.Binary;
 namespace ZPR.ActionReplay;
 
 /// <summary>Writes little-endian single-precision floats into a frame; one writer serves every frame of a recording.</summary>
-public sealed class ActionReplayWriter
+public sealed class ActionReplayWriter : ActionReplayCursor
 {
-    private ArraySegment<byte> frame;
-    private int position;
-
-    internal void Open(ArraySegment<byte> frameData) => frame = frameData;
-
-    /// <summary>Byte offset in the frame.</summary>
-    public int Position
-    {
-        get => position;
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegative(value);
-            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, frame.Count);
-            position = value;
-        }
-    }
-
-    public void Write(float value)
-    {
-        if (position + sizeof(float) > frame.Count)
-            throw new InvalidOperationException($"an action replay object wrote past the end of its frame ({frame.Count} bytes)");
-        BinaryPrimitives.WriteSingleLittleEndian(frame.AsSpan(position, sizeof(float)), value);
-        position += sizeof(float);
-    }
+    public void Write(float value) => BinaryPrimitives.WriteSingleLittleEndian(NextFloat("wrote"), value);
 
     public void Write(Vector3 v)
     {
