@@ -45,7 +45,9 @@ public class MusicPlayer : MonoBehaviour
     {
         if (instance != null && instance != this)
         {
-            if (source?.clip is { } clip && instance.source?.clip != clip) instance.nextClip = clip;
+            // the scene's music is the one to play from now on (none pending if it is what is already playing)
+            var clip = source?.clip;
+            if (clip != null) instance.nextClip = instance.source?.clip == clip ? null : clip;
             Destroy(gameObject);
             return;
         }
@@ -86,9 +88,9 @@ public class MusicPlayer : MonoBehaviour
     {
         var s = source;
         if (s == null) return;
-        if (nextClip != null && (!s.isPlaying || s.volume <= 0.001f))
+        if (nextClip != null)
         {
-            // the music a later scene brought starts from its beginning
+            // the music a later scene brought starts from its beginning (the scene came in under the fader's black)
             s.Stop();
             s.clip = nextClip;
             nextClip = null;

@@ -151,5 +151,14 @@ public class SceneFaderTests
         Assert.Equal("music_intro", source.clip!.name);
         host.RunFor(4f);
         Assert.Equal(0.6f, source.volume, 0.001f);
+        // back in the menus, the menus' music again
+        MusicPlayer.Create("music_menu");
+        host.Step();
+        music.Play(true);
+        Assert.Equal("music_menu", source.clip!.name);
+        MusicPlayer.Create("music_menu");
+        host.Step();
+        music.Play(true);
+        Assert.Equal(("music_menu", true), (source.clip!.name, source.isPlaying));
     }
 }
