@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine("  cpu         each computer opponent's measured average and checkout rate over seeded legs, beside the career's target");
             Console.WriteLine("  throw       the mouse swing in human hands: share on the board and three-dart average by steadiness [--darts N] [--size WxH]");
             Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
+            Console.WriteLine("  menu        frame time and bytes a frame of the menu's carousels stepping through their 3D items in the window at 540x960 and 1080x1920 (needs a display)");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
             return 0;
         }
@@ -36,6 +37,9 @@ public static class Program
             case "render":
             case "render-size":
                 return RenderBenchmark.Run(args);
+            case "menu":
+            case "menu-size":
+                return Menus.CarouselFrameBench.Run(args);
             case "frame":
                 return FrameHarness.Run();
             case "frame-bdn":

@@ -36,8 +36,9 @@ public static class MenuBackdrop
         var tile = MenuWidgets.Element("Tile", tileCanvas.transform, Vector2.Zero, Vector2.One).gameObject.AddComponent<RawImage>();
         tile.raycastTarget = false;
         tile.color = new Color(1f, 1f, 1f, 0.06f);
-        // a soft light pool in the middle, where the selected item stands
-        var glow = MenuWidgets.Element("Glow", tileCanvas.transform, new Vector2(-0.4f, 0.2f), new Vector2(1.4f, 0.85f)).gameObject.AddComponent<RawImage>();
+        // a soft light pool in the middle, where the selected item stands (kept small: every blended pixel costs a
+        // software renderer)
+        var glow = MenuWidgets.Element("Glow", tileCanvas.transform, new Vector2(0.05f, 0.33f), new Vector2(0.95f, 0.72f)).gameObject.AddComponent<RawImage>();
         glow.texture = MenuTiles.Glow();
         glow.raycastTarget = false;
 

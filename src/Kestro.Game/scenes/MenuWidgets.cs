@@ -115,6 +115,8 @@ public static class MenuWidgets
         var rt = Element(name, parent, Vector2.Zero, Vector2.One);
         rt.SetAsFirstSibling();
         rt.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0f);
+        // drawn not at all (a clear full-screen quad still costs its fill), hit all the same
+        rt.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
         return rt;
     }
 
