@@ -99,8 +99,44 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
 
     // ---- set-up ------------------------------------------------------------------------------------------------
 
+    protected override void OnEnable()
+    {
+        if (ZPR.Admob.AdmobController.Instance is { } ads && listeningTo != ads)
+        {
+            listeningTo = ads;
+            ads.OnAdmobBannerStateChanged += BannerStateChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (listeningTo is { } ads) ads.OnAdmobBannerStateChanged -= BannerStateChanged;
+        listeningTo = null;
+    }
+
+    private ZPR.Admob.AdmobController? listeningTo;
+
+    // the scenes after a match set their own placement; until they do, the match takes its banner away with it
+    protected override void OnDestroy()
+    {
+        if (ZPR.Admob.AdmobController.Instance is { } ads && ads.BannerPlacement == ZPR.Admob.eAdmobBannerPlacement.Top)
+            ads.BannerPlacement = ZPR.Admob.eAdmobBannerPlacement.Hidden;
+    }
+
+    private void BannerStateChanged()
+    {
+        bannerAdsEnabled = listeningTo is { } ads && ads.EffectivePlacement != ZPR.Admob.eAdmobBannerPlacement.Hidden;
+        LayoutAllCamerasForBanner();
+    }
+
     protected override void Start()
     {
+        // the match shows its banner along the top
+        if (ZPR.Admob.AdmobController.Instance is { } ads)
+        {
+            ads.BannerPlacement = ZPR.Admob.eAdmobBannerPlacement.Top;
+            bannerAdsEnabled = ads.EffectivePlacement != ZPR.Admob.eAdmobBannerPlacement.Hidden;
+        }
         RequestOverlays();
         foreach (var camera in SwitchableCameras()) camera.SetActive(true);
         LayoutAllCamerasForBanner();
@@ -482,6 +518,9 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     {
         float w = Screen.width, h = Screen.height;
         float top = bannerAdsEnabled ? MathF.Min(Screen.safeArea.yMax, h) : h;
+        // on the desktop the banner lies inside the window: a banner along the top takes its height from the cameras
+        if (bannerAdsEnabled && ZPR.Admob.AdmobController.Instance is { EffectivePlacement: ZPR.Admob.eAdmobBannerPlacement.Top } ads)
+            top = MathF.Max(1f, top - ads.BannerScreenPixelSize.Y);
         foreach (var go in SwitchableCameras())
             if (go.GetComponent<Camera>() is { targetTexture: null } camera) camera.pixelRect = new Rect(0f, 0f, w, top);
         if (firstPersonCamera != null) firstPersonCamera.bannerAdsEnabled = bannerAdsEnabled;
