@@ -215,4 +215,25 @@ public class MenuPartsTests
         Assert.Equal(["https://example.com/kestro"], opened);
         Assert.Contains("https://example.com/kestro", boxes.Single().body);
     }
+
+    [Fact]
+    public void AnAppLinkOpensTheStorePageAfterAMomentWhenTheAppIsNotThere()
+    {
+        using var host = new HeadlessHost();
+        var opened = new List<string>();
+        SystemOpener.launch = a => { opened.Add(a); return true; };
+        var item = new GameObject("Link").AddComponent<AppLinkCarouselItem>();
+        item.genericLink = "https://example.com/store/other-game";
+        item.genericBundleID = "com.example.other";
+        var panel = new GameObject("Panel").AddComponent<AppLinkCarouselItemPanel>();
+        panel.buttonLabel = new GameObject("Label").AddComponent<Text>();
+        panel.ConfigureWithItem(item);
+        panel.Show();
+        Assert.Equal(MenuText.Localise("${AppLinkInstallButtonTitle}"), panel.buttonLabel.text);
+        panel.LaunchAppButtonPushed();
+        host.RunFor(0.2f);
+        Assert.Empty(opened);
+        host.RunFor(0.2f);
+        Assert.Equal(["https://example.com/store/other-game"], opened);
+    }
 }
