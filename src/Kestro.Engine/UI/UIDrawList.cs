@@ -28,6 +28,25 @@ internal static class UIDrawList
     private static readonly List<(UIBatch batch, int root, int index)> overlayBatches = new();
     private static readonly List<(UIBatch batch, float distance, int order)> worldBatches = new();
     private static readonly List<(UIBatch batch, int root, int index)> placedBatches = new();
+    private static readonly List<UIBatch> collected = new();
+    private static readonly List<Canvas> canvases = new();
+
+    /// <summary>The root canvases' batches, lent for this collection (the last collection's are given back first).</summary>
+    private static List<UIBatch> Batches(Canvas canvas)
+    {
+        collected.Clear();
+        UIBatch.CollectInto(canvas, collected, true);
+        return collected;
+    }
+
+    /// <summary>The enabled canvases as of now, copied: drawing may enable or disable one.</summary>
+    private static List<Canvas> Canvases()
+    {
+        UIBatch.ReturnAll();
+        canvases.Clear();
+        canvases.AddRange(Canvas.all);
+        return canvases;
+    }
 
     public static void CollectOverlay(List<UIDraw> result)
     {
@@ -35,11 +54,11 @@ internal static class UIDrawList
         result.Clear();
         var batches = overlayBatches;
         batches.Clear();
-        foreach (var canvas in Canvas.all.ToArray())
+        foreach (var canvas in Canvases())
         {
             if (!canvas.isRootCanvas || canvas.effectiveRenderMode != RenderMode.ScreenSpaceOverlay) continue;
             var i = 0;
-            foreach (var b in UIBatch.Collect(canvas)) batches.Add((b, canvas.enableOrder, i++));
+            foreach (var b in Batches(canvas)) batches.Add((b, canvas.enableOrder, i++));
         }
         batches.Sort((a, b) => a.batch.canvas.sortingOrder != b.batch.canvas.sortingOrder ? a.batch.canvas.sortingOrder.CompareTo(b.batch.canvas.sortingOrder)
             : a.root != b.root ? a.root.CompareTo(b.root) : a.index.CompareTo(b.index));
@@ -56,19 +75,19 @@ internal static class UIDrawList
         world.Clear();
         placed.Clear();
         var eye = camera.transform.position;
-        foreach (var canvas in Canvas.all.ToArray())
+        foreach (var canvas in Canvases())
         {
             if (!canvas.isRootCanvas) continue;
             if (canvas.renderMode == RenderMode.WorldSpace)
             {
                 if ((camera.cullingMask & (1 << canvas.gameObject.layer)) == 0) continue;
                 var d = Vector3.Distance(eye, canvas.transform.position);
-                foreach (var b in UIBatch.Collect(canvas)) world.Add((b, d, b.canvas.sortingOrder));
+                foreach (var b in Batches(canvas)) world.Add((b, d, b.canvas.sortingOrder));
             }
             else if (canvas.renderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(canvas.worldCamera, camera))
             {
                 var i = 0;
-                foreach (var b in UIBatch.Collect(canvas)) placed.Add((b, canvas.enableOrder, i++));
+                foreach (var b in Batches(canvas)) placed.Add((b, canvas.enableOrder, i++));
             }
         }
         world.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.distance.CompareTo(a.distance));

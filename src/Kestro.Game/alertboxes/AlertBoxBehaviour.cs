@@ -36,6 +36,7 @@ public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarge
         // the buttons need an event system; a scene without one (a match) gets one that stays with the scene
         if (EventSystem.current is null) new GameObject("EventSystem").AddComponent<EventSystem>();
         PrepareToShow();
+        FitToScreen();
         AlertBoxStack.Push(this);
         animator = AlertBoxAnimator.Show(this, () =>
         {
@@ -102,8 +103,24 @@ public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarge
         TimeScaleController.Instance.DecrementFreezeCount();
     }
 
+    /// <summary>The layout canvas of a portrait screen; a landscape one turns it on its side, tall enough for the panel.</summary>
+    public static readonly Vector2 PortraitReference = new(1080f, 1920f);
+
+    private CanvasScaler? scaler;
+
+    private void FitToScreen()
+    {
+        scaler ??= GetComponent<CanvasScaler>();
+        if (scaler is null || scaler.uiScaleMode != CanvasScaler.ScaleMode.ScaleWithScreenSize) return;
+        var panelHeight = contents is null ? 0f : contents.rect.height;
+        scaler.referenceResolution = Screen.width > Screen.height
+            ? new Vector2(PortraitReference.Y, MathF.Max(PortraitReference.X, panelHeight * 1.1f))
+            : PortraitReference;
+    }
+
     protected override void Update()
     {
+        FitToScreen();
         if (!isDismissing && Input.GetKeyUp(KeyCode.Escape) && AlertBoxStack.IsTop(this) && OnBackKey()) Input.ResetInputAxes();
     }
 

@@ -6,7 +6,7 @@ namespace Kestro;
 /// The new-achievements notice: a card of every achievement's badge on which the new ones light up one by one once the
 /// box has opened. The game clock stands still while it is on screen; the completion runs once it has gone.
 /// </summary>
-public sealed class CardAlertBox : AlertBoxBehaviour
+public sealed class CardAlertBox : NoticeAlertBox
 {
     public const string SceneName = "UIObject_AchievementsAlertBox";
     public const string OneTitle = "${NewAchievementTitle}";
@@ -14,11 +14,6 @@ public sealed class CardAlertBox : AlertBoxBehaviour
 
     public Text? titleLabel;
     public AchievementsCard? card;
-    public Button? button;
-    public Text? buttonLabel;
-    public Action? completionCallback;
-
-    private bool closing;
 
     /// <summary>True once every new badge has been revealed.</summary>
     public bool revealFinished { get; private set; }
@@ -38,24 +33,4 @@ public sealed class CardAlertBox : AlertBoxBehaviour
         buttonLabel?.LocaliseAndSetText("${OkayButton}");
         card?.QueueNewAchievements(achievements);
     }
-
-    protected override void PrepareToShow()
-    {
-        if (button is not null && !closing) button.onClick.AddListener(Close);
-    }
-
-    public void Close()
-    {
-        if (closing) return;
-        closing = true;
-        Dismiss(completionCallback);
-    }
-
-    protected override bool OnBackKey()
-    {
-        Close();
-        return true;
-    }
-
-    public void OnTVMenu() => Close();
 }

@@ -7,7 +7,7 @@ namespace Kestro;
 /// rest drawn faintly. The game clock stands still while it is on screen; its button, the back key and the remote's
 /// menu key close it, and the completion runs once it has gone.
 /// </summary>
-public sealed class RankingAlertBox : AlertBoxBehaviour
+public sealed class RankingAlertBox : NoticeAlertBox
 {
     public const string SceneName = "UIObject_RankingAlertBox";
 
@@ -17,11 +17,6 @@ public sealed class RankingAlertBox : AlertBoxBehaviour
     public Text? titleLabel;
     public Text? bodyLabel;
     public Image[] rankingStars = Array.Empty<Image>();
-    public Button? button;
-    public Text? buttonLabel;
-    public Action? completionCallback;
-
-    private bool closing;
 
     public static AlertBoxRequest ShowRankUp(eRank rank, Action? completionCallback) =>
         AlertBoxLoader.Show<RankingAlertBox>(SceneName, box =>
@@ -52,25 +47,4 @@ public sealed class RankingAlertBox : AlertBoxBehaviour
             }
         }
     }
-
-    protected override void PrepareToShow()
-    {
-        if (button is not null && !closing) button.onClick.AddListener(Close);
-    }
-
-    /// <summary>Closes the box; the completion runs when it has gone. Only the first close counts.</summary>
-    public void Close()
-    {
-        if (closing) return;
-        closing = true;
-        Dismiss(completionCallback);
-    }
-
-    protected override bool OnBackKey()
-    {
-        Close();
-        return true;
-    }
-
-    public void OnTVMenu() => Close();
 }

@@ -7,7 +7,7 @@ namespace Kestro;
 /// </summary>
 public static class AlertBoxLayout
 {
-    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+    public static Vector2 ReferenceResolution => AlertBoxBehaviour.PortraitReference;
     public const float PanelWidth = 920f;
     public const float Padding = 56f;
     public const float ButtonWidth = 384f;
@@ -134,18 +134,13 @@ public static class AlertBoxLayout
         box.defaultButton = box.actionButton;
     }
 
+    /// <summary>A rectangle between two anchors, turning about <paramref name="pivot"/>; sized and placed by the caller.</summary>
     public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot)
     {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
+        var rt = UiBuild.Element(name, parent, anchorMin, anchorMax);
         rt.pivot = pivot;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
         return rt;
     }
 
-    public static RectTransform Stretch(string name, Transform parent) =>
-        Element(name, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
+    public static RectTransform Stretch(string name, Transform parent) => UiBuild.Element(name, parent, Vector2.Zero, Vector2.One);
 }

@@ -36,6 +36,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
     private bool started;
     private LegAverages? legAverages;
     private bool layoutPending = true;
+    private (Rect board, Rect camera, int width, int height) laidOutFor;
 
     public Camera? FirstPersonCam { set => firstPersonCam = value; }
 
@@ -209,6 +210,10 @@ public class GameUIController : MonoBehaviour, IGameUIController
     {
         var b = firstPersonCam is not null && firstPersonCam ? BoardViewport.Of(firstPersonCam) : BoardViewport.Default(Screen.width, Screen.height);
         var c = firstPersonCam is not null && firstPersonCam ? firstPersonCam.rect : new Rect(0f, 0f, 1f, 1f);
+        // the same board in the same window: nothing to move (a relayout rebuilds every rectangle below)
+        var key = (b, c, Screen.width, Screen.height);
+        if (key == laidOutFor) return;
+        laidOutFor = key;
         if (dartboardFrame is not null)
         {
             dartboardFrame.anchorMin = new Vector2(b.x, b.y);
