@@ -37,7 +37,7 @@ public sealed class TournamentItemPanel : CarouselItemPanel
         if (tournamentConfig is not { } config) return;
         if (!config.onlineRequired)
         {
-            Start(config);
+            StartTournament(config);
             return;
         }
         MenuServices.validateConnection(connected =>
@@ -48,7 +48,7 @@ public sealed class TournamentItemPanel : CarouselItemPanel
                 MenuAlerts.ShowNormal("${MissingOnlineDetailsTitle}", "${MissingOnlineDetailsText}", "${OkayButton}");
                 return;
             }
-            Start(config);
+            StartTournament(config);
         });
     }
 
@@ -64,7 +64,7 @@ public sealed class TournamentItemPanel : CarouselItemPanel
         });
     }
 
-    private void Start(TournamentConfig config)
+    private void StartTournament(TournamentConfig config)
     {
         TournamentController.CreateInstance(config.identifier.LoadConfig() ?? config, false);
         TournamentLauncher.Continue(controller?.navController, false);
