@@ -20,6 +20,8 @@ public static class Program
             Console.WriteLine("  ui          the interface's frame cost: pointer events and hit tests, and building its draw list");
             Console.WriteLine("  cpu         each computer opponent's measured average and checkout rate over seeded legs, beside the career's target");
             Console.WriteLine("  throw       the mouse swing in human hands: share on the board and three-dart average by steadiness [--darts N] [--size WxH]");
+            Console.WriteLine("  look        a contact sheet of every venue, trophy, venue model and portrait, labelled, in one picture [PATH] (needs a display)");
+            Console.WriteLine("  venues      each venue's frame time (p50, p99) and triangles drawn with three darts in the board at 1080x1920 [WxH] (needs a display)");
             Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
             Console.WriteLine("  menu        frame time and bytes a frame of the menu's carousels stepping through their 3D items in the window at 540x960 and 1080x1920 (needs a display)");
             Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
@@ -42,6 +44,10 @@ public static class Program
                 return Menus.CarouselFrameBench.Run(args);
             case "frame":
                 return FrameHarness.Run();
+            case "look":
+                return Look.ContactSheet.Run(rest);
+            case "venues":
+                return Venues.VenueFrameBench.Run(rest);
             case "frame-bdn":
                 BenchmarkRunner.Run<FrameBenchmarks>(args: rest);
                 return 0;

@@ -61,6 +61,8 @@ public static class WindowRun
     internal static void RegisterScenes()
     {
         VenueMatchScene.Register();
+        // the trophy and venue models the menus load by path
+        ModelAssets.Register();
         MenuScenes.Register();
         AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
@@ -77,6 +79,7 @@ public static class WindowRun
         SceneManager.RegisterScene(ReplayTestScene.Name, ReplayTestScene.Build);
         AdvertsTestScene.Register();
         SceneManager.RegisterScene(BoardDartsTestScene.ThrowName, BoardDartsTestScene.BuildThrow);
+        VenueViewTestScene.Register();
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
         SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);

@@ -117,6 +117,9 @@ public sealed class DesktopHost
             }
             audio.Update();
             frame++;
+            if (ScreenCapture.HasPending)
+                foreach (var path in ScreenCapture.TakePending())
+                    if (!SaveScreenshot(path)) Application.Quit(1);
             var shotDue = options.screenshotPath is not null && frame >= options.frames;
             if (shotDue && !SaveScreenshot(options.screenshotPath!)) Application.Quit(1);
             Raylib.EndDrawing();

@@ -68,9 +68,11 @@ internal static class BoardDartsTestScene
 
     public static void BuildCloseUp(Scene scene) => Build(new Vector3(-26f, 17f, -30f), new Vector3(0f, 9f, -6f), 34f);
 
-    static void Build(Vector3 eye, Vector3 target, float fieldOfView)
+    static void Build(Vector3 eye, Vector3 target, float fieldOfView) => StickThreeDarts(Room(eye, target, fieldOfView));
+
+    /// <summary>Three darts stuck in the board: treble 20, single 20 and treble 19.</summary>
+    internal static void StickThreeDarts(DartboardController board)
     {
-        DartboardController board = Room(eye, target, fieldOfView);
         StickDart(new DartConfig(DartFlight.Japan, DartShaft.ProStrandGold, DartBarrel.ProBarrel4),
             board.PointForNumber(new DartboardNumber(20, 3)) + new Vector3(-0.6f, 0.1f, 0f), 10f, -7f, 40f);
         StickDart(new DartConfig(DartFlight.Wizard, DartShaft.ProAluminiumRed, DartBarrel.ProBarrel2),
@@ -103,7 +105,7 @@ internal static class BoardDartsTestScene
     }
 
     /// <summary>Builds a dart and leaves it stuck with its point sunk into the face at the given point.</summary>
-    static void StickDart(DartConfig config, Vector3 point, float pitchDegrees, float yawDegrees, float rollDegrees)
+    internal static void StickDart(DartConfig config, Vector3 point, float pitchDegrees, float yawDegrees, float rollDegrees)
     {
         var dart = new GameObject("Dart " + config);
         DartBuilder.BuildDart(config, dart, true);

@@ -28,6 +28,8 @@ internal static class RenderVisibility
     {
         stale = true;
         Graphics.ClearScreenDraws();
+        // nothing to save without a window
+        if (ScreenCapture.HasPending) ScreenCapture.TakePending();
     }
 
     internal static void UpdateIfStale()

@@ -50,6 +50,7 @@ public static class PlayerModel
     public static GameObject BuildComputerPlayer(CPUProfile profile)
     {
         GameObject go = BuildArm(ComputerPlayerTemplate);
+        ComputerArm.Dress(go, profile);
         go.AddComponent<CPUPlayerAI>().cpuProfile = profile;
         go.AddComponent<CPUPlayerController>();
         go.AddComponent<Animator>().runtimeAnimatorController = ThrowingController();

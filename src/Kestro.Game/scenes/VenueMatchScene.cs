@@ -28,21 +28,9 @@ public static class VenueMatchScene
     {
         Time.fixedDeltaTime = 1f / 60f;
         Physics.gravity = Dart.SceneGravity;
-        bool shed = scene.name == MatchSceneNames.NameOf(ShedSceneId);
-        // the shed is lit by its own lamp: the room around it is darker
-        RenderSettings.ambientLight = shed ? new Color(0.20f, 0.18f, 0.17f) : new Color(0.30f, 0.29f, 0.28f);
-
-        // warm key light from above and to the left of the thrower, and a spot on the board
-        var keyLight = new GameObject("Key Light").AddComponent<Light>();
-        keyLight.color = new Color(1f, 0.95f, 0.86f);
-        keyLight.intensity = shed ? 0.45f : 0.85f;
-        keyLight.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
-
-        var board = DartboardModel.Build().GetComponent<DartboardController>();
-        if (shed)
-            ShedRoom.Build();
-        else
-            DartboardModel.BuildRoom();
+        int id = MatchSceneNames.names.FirstOrDefault(n => n.Value == scene.name).Key;
+        eLocation venue = VenueRooms.ForScene(id);
+        var board = BuildStage(venue == eLocation.UserChooses ? eLocation.Shed : venue);
 
         // the thrower's view: behind and a little above and left of the throwing arm, so the hand and its dart show
         // below the board, and the touch player aims through it; the director's other cameras around it
@@ -58,5 +46,25 @@ public static class VenueMatchScene
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
         new GameObject("Throw Messages").AddComponent<ThrowMessages>();
+    }
+
+    /// <summary>
+    /// What the player sees of the venue: its room with its lamps and its intro flight, the board on its wall, the key
+    /// light on the board. The cameras are the director's.
+    /// </summary>
+    public static DartboardController BuildStage(eLocation venue)
+    {
+        VenuePalette palette = VenuePalettes.For(venue);
+        RenderSettings.ambientLight = palette.ambient;
+
+        // warm key light from above and to the left of the thrower; the room's lamps are worked into its colours
+        var keyLight = new GameObject("Key Light").AddComponent<Light>();
+        keyLight.color = new Color(1f, 0.95f, 0.86f);
+        keyLight.intensity = palette.keyIntensity;
+        keyLight.transform.rotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.45f, 1f)));
+
+        var board = DartboardModel.Build().GetComponent<DartboardController>()!;
+        VenueRooms.Build(venue);
+        return board;
     }
 }

@@ -61,6 +61,9 @@ public sealed class CPUProfile : iProfile
     [NonSerialized]
     private bool photoLoaded;
 
+    /// <summary>The asset path of the character's photograph ("Opponents/Photos/stan_verity"); empty when there is none.</summary>
+    public string photoPath => _photoPath ?? "";
+
     /// <summary>The character's photograph, loaded on first use; null when the profile names none or it is missing.</summary>
     public Texture2D? picture
     {

@@ -23,33 +23,67 @@ public static class AppProcess
         var png = Path.Combine(folder, "shot.png");
         try
         {
-            var args = new List<string> { AppDll(), "--offline", "--data-dir", folder, "--size", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString() };
-            if (scene.Length > 0) args.AddRange(new[] { "--scene", scene });
+            var args = new List<string> { "--screenshot", png, "--frames", frames.ToString() };
             args.AddRange(extra);
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            if (environment is not null)
-                foreach (var (name, value) in environment) info.Environment[name] = value;
-            using var process = Process.Start(info)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(120_000))
-            {
-                process.Kill(entireProcessTree: true);
-                Assert.Fail("The game did not exit within two minutes.\n" + stdout.Result);
-            }
-            Texture2D? shot = null;
-            if (File.Exists(png))
-            {
-                shot = new Texture2D(1, 1);
-                Assert.True(shot.LoadImage(File.ReadAllBytes(png)), "The screenshot is not a readable PNG.");
-            }
-            return new Result(process.ExitCode, stdout.Result, stderr.Result, shot);
+            var (code, stdout, stderr) = Launch(scene, width, height, folder, args, environment);
+            return new Result(code, stdout, stderr, File.Exists(png) ? ReadPng(png) : null);
         }
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>
+    /// Runs a scene that saves pictures of its own into <paramref name="subfolder"/> of the data folder and quits
+    /// by itself (a tour of several scenes in one process); returns the run and every picture by file name.
+    /// </summary>
+    public static (Result run, IReadOnlyDictionary<string, Texture2D> pictures) Captures(string scene, int width, int height, string subfolder)
+    {
+        Display.AssertAvailable();
+        var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var (code, stdout, stderr) = Launch(scene, width, height, folder, new List<string>(), null);
+            var pictures = new Dictionary<string, Texture2D>();
+            var saved = Path.Combine(folder, subfolder);
+            if (Directory.Exists(saved))
+                foreach (var png in Directory.GetFiles(saved, "*.png"))
+                    pictures[Path.GetFileNameWithoutExtension(png)] = ReadPng(png);
+            return (new Result(code, stdout, stderr, null), pictures);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static (int code, string stdout, string stderr) Launch(string scene, int width, int height, string folder, List<string> extra, IReadOnlyDictionary<string, string>? environment)
+    {
+        var args = new List<string> { AppDll(), "--offline", "--data-dir", folder, "--size", $"{width}x{height}" };
+        if (scene.Length > 0) args.AddRange(new[] { "--scene", scene });
+        args.AddRange(extra);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within two minutes.\n" + stdout.Result);
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static Texture2D ReadPng(string path)
+    {
+        var shot = new Texture2D(1, 1);
+        Assert.True(shot.LoadImage(File.ReadAllBytes(path)), $"{Path.GetFileName(path)} is not a readable PNG.");
+        return shot;
     }
 
     /// <summary>

@@ -1,0 +1,9 @@
+namespace Kestro;
+
+public enum Eyewear
+{
+    None,
+    Round,
+    Square,
+    Shades,
+}

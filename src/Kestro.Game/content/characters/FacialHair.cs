@@ -1,0 +1,10 @@
+namespace Kestro;
+
+public enum FacialHair
+{
+    None,
+    Stubble,
+    Moustache,
+    Goatee,
+    Beard,
+}

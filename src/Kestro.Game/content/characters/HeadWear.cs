@@ -1,0 +1,8 @@
+namespace Kestro;
+
+public enum HeadWear
+{
+    None,
+    FlatCap,
+    CaptainsCap,
+}
