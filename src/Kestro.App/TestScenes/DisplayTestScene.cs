@@ -4,20 +4,20 @@ namespace Kestro.App;
 
 /// <summary>
 /// Window checks of the match's display at the Shed, the two computer finalists playing: the intro card, the
-/// display during play with a pressure-shot banner or the caller's 180, the pause menu, and the results card of a
+/// display during play with a pressure-shot banner or the caller's 180, the pause menu and its rules page, and the results card of a
 /// match played out into the records beforehand. Each logs "Display ready" once its moment is on screen.
 /// </summary>
 internal static class DisplayTestScene
 {
     public const string Intro = "test-display-intro", Play = "test-display-play", Pressure = "test-display-pressure",
-        OneEighty = "test-display-180", Pause = "test-display-pause", Results = "test-display-results";
+        OneEighty = "test-display-180", Pause = "test-display-pause", Rules = "test-display-rules", Results = "test-display-results";
 
     /// <summary>The display of play in another look: "test-display-look-" and the look's scene id.</summary>
     public const string LookPrefix = "test-display-look-";
 
     public static void Register()
     {
-        foreach (var name in new[] { Intro, Play, Pressure, OneEighty, Pause, Results })
+        foreach (var name in new[] { Intro, Play, Pressure, OneEighty, Pause, Rules, Results })
             SceneManager.RegisterScene(name, _ => Start(name));
         foreach (var look in GameUILooks.all)
             SceneManager.RegisterScene(LookPrefix + look.sceneId, _ => Start(Play, look.sceneId));
@@ -58,9 +58,10 @@ internal static class DisplayTestScene
                 case Results when controller.gameState == eGameState.Results:
                     Ready();
                     break;
-                case Play or Pressure or OneEighty or Pause when controller.gameState == eGameState.Play && Time.time > 0.5f:
-                    if (moment == Pause) controller.PauseGame();
+                case Play or Pressure or OneEighty or Pause or Rules when controller.gameState == eGameState.Play && Time.time > 0.5f:
+                    if (moment is Pause or Rules) controller.PauseGame();
                     else Freeze(director);
+                    if (moment == Rules) FindObjectOfType<PauseUIController>()?.RulesButtonPushed();
                     Ready();
                     break;
             }

@@ -114,7 +114,9 @@ public static class MatchCardScenes
     {
         var page = MatchCardParts.At(name, card, 0f, 0f, 980f, 1540f);
         MatchCardParts.Localised("Heading", page, 40f, 24f, 900f, 80f, 64, MatchCardParts.Accent, titleKey, TextAnchor.MiddleCenter, FontStyle.Bold, Font.Condensed);
-        var body = MatchCardParts.Localised("Text", page, 60f, 130f, 860f, 1230f, 40, Color.white, textKey, TextAnchor.UpperLeft);
+        var body = MatchCardParts.Localised("Text", page, 60f, 130f, 860f, 1230f, 38, Color.white, textKey, TextAnchor.UpperLeft);
+        // a set size: best fit would shrink a language written without spaces to nothing
+        body.resizeTextForBestFit = false;
         body.lineSpacing = 1.15f;
         MatchCardParts.CardButton(page, "Back Button", 40f, 1400f, 900f, 100f, "${BackButton}", MatchCardParts.Button, back);
         page.gameObject.SetActive(false);

@@ -84,6 +84,14 @@ public sealed class MatchCardsTests : IDisposable
         var players = intro.GetComponentInChildren<ProfilesUI>()!;
         Assert.Equal(["Ann", "Liam"], players.firstNameLabels.Select(l => l!.text));
 
+        // in German the tournament and the round are named from the string tables, not the definitions
+        LocalisationConfigurator.SetLanguage(Language.German);
+        intro.Configure(match);
+        Assert.Equal("Viertelfinale", details.matchNameLabel.text);
+        Assert.Equal(TextExtension.Localised("${TournamentNationalTitle} ${TournamentNationalSubTitle}"), details.tournamentNameLabel.text);
+        Assert.DoesNotContain("National", details.tournamentNameLabel.text);
+        LocalisationConfigurator.SetLanguage(Language.English);
+
         // two people at one board: no opponent card
         match.profiles[1] = new FakeOnlineMainProfile { firstName = "Bea" };
         intro.Configure(match);
