@@ -262,7 +262,7 @@ public static class CarouselScene
         template.transform.SetParent(carousel.transform, false);
         var icon = new GameObject("Icon");
         icon.transform.SetParent(template.transform, false);
-        Placeholder("Venue", icon.transform, Vector3.Zero, 1f);
+        Placeholder("Venue", icon.transform, new Vector3(0f, 0.04f, 0f), 1.15f);
         Placeholder("Trophy", icon.transform, new Vector3(0.16f, -0.13f, -0.12f), 0.75f);
         Placeholder("Stars", icon.transform, new Vector3(0f, 0.02f, -0.16f), 1.1f);
         var collider = template.AddComponent<BoxCollider>();

@@ -24,8 +24,8 @@ public static class MenuWidgets
         var scaler = canvas.gameObject.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = ReferenceResolution;
-        // width in portrait, height in landscape: whichever is the short side
-        scaler.matchWidthOrHeight = Screen.width <= Screen.height ? 0f : 1f;
+        // width in portrait, height in landscape: whichever is the short side, as the window turns
+        canvas.gameObject.AddComponent<CanvasScaleAdjuster>();
         canvas.gameObject.AddComponent<GraphicRaycaster>();
         return canvas;
     }

@@ -236,4 +236,46 @@ public class MenuPartsTests
         host.RunFor(0.2f);
         Assert.Equal(["https://example.com/store/other-game"], opened);
     }
+
+    [Fact]
+    public void ACarouselWithAPersistedSelectionReopensAtTheSameItem()
+    {
+        using var host = new HeadlessHost();
+        Carousel Build()
+        {
+            var carousel = new GameObject("Carousel").AddComponent<Carousel>();
+            foreach (var id in new[] { CarouselItemID.Practice, CarouselItemID.HotSwapVersus, CarouselItemID.Career })
+            {
+                var item = new GameObject(id.ToString()).AddComponent<CarouselItem>();
+                item.itemID = id;
+                item.transform.SetParent(carousel.transform, false);
+            }
+            carousel.gameObject.AddComponent<CarouselPersistSelection>();
+            return carousel;
+        }
+        var first = Build();
+        host.Step();
+        first.SelectChild(2, false);
+        host.Step();
+        Kestro.Engine.Object.DestroyImmediate(first.gameObject);
+        Assert.Equal(CarouselItemID.Career, CarouselPersistSelection.prevSelectedItemID);
+        var second = Build();
+        host.Step();
+        Assert.Equal(2f, second.scrollPosition);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(1920, 1080, 1f)]
+    public void MenuCanvasesMatchTheShortSideOfTheWindow(int width, int height, float match)
+    {
+        using var host = new HeadlessHost(width: width, height: height);
+        var canvas = MenuWidgets.OverlayCanvas("Canvas");
+        host.Step();
+        Assert.Equal(match, canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight);
+        // turned: it follows
+        host.SetScreen(height, width);
+        host.Step();
+        Assert.Equal(1f - match, canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight);
+    }
 }
