@@ -82,7 +82,7 @@ public static class WindowRun
         VenueViewTestScene.Register();
         SceneManager.RegisterScene(UiTestScene.Name, UiTestScene.Build);
         AlertBoxTestScene.Register();
-        SceneManager.RegisterScene(ThrowerTestScene.Name, ThrowerTestScene.Build);
+        ThrowerTestScene.Register();
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();

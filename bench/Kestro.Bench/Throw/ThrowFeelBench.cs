@@ -51,6 +51,7 @@ internal static class ThrowFeelBench
         camera.farClipPlane = 1500f;
         cameraObject.transform.position = VenueMatchScene.ThrowerEye;
         cameraObject.transform.LookAt(Vector3.Zero);
+        cameraObject.AddComponent<FirstPersonCamera>();
         // the venue's thrower's view: the board in its part of the window through the off-centre projection
         cameraObject.AddComponent<FirstPersonCamera>().ConfigureProjectionMatrix();
         var messages = new GameObject("Throw Messages").AddComponent<ThrowMessages>();

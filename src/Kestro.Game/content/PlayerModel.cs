@@ -60,7 +60,13 @@ public static class PlayerModel
     static GameObject BuildArm(string name)
     {
         var root = new GameObject(name);
-        skin ??= new Material(Material.LitShader) { name = "Skin", color = new Color(0.87f, 0.68f, 0.55f) };
+        if (skin == null)
+        {
+            skin = new Material(Material.LitShader) { name = "Skin", color = new Color(0.87f, 0.68f, 0.55f) };
+            // a soft sheen, as skin has under a lamp
+            skin.SetFloat("_Specular", 0.12f);
+            skin.SetFloat("_Shininess", 10f);
+        }
         sleeve ??= new Material(Material.LitShader) { name = "Sleeve", color = new Color(0.16f, 0.22f, 0.36f) };
         forearmMesh ??= ArmMeshes.Forearm(ForearmLength - 4f);
         forearmSleeveMesh ??= ArmMeshes.ForearmSleeve(ForearmLength);

@@ -96,6 +96,7 @@ public class CPUPlayerController : PlayerController
 
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         if (state != eState.Wait && forearm != null && hand != null)
         {
             // the wrist turns as the forearm comes back

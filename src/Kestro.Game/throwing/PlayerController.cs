@@ -50,6 +50,15 @@ public class PlayerController : MonoBehaviour, IPlayerController
     private MeshRenderer[] armRenderers = [];
     private MeshRenderer? handHolding, handResting;
     private bool armShown, holdingDart;
+    private (Transform model, Vector3 localPosition)[] armModels = [];
+    private float armLowering = 1f, lowerAfter;
+
+    /// <summary>With no dart in the hand the arm sinks this far, out of the thrower's view.</summary>
+    public const float LoweredArmDrop = 24f;
+    /// <summary>Seconds for the arm to sink out of view, and to come back up with the next dart.</summary>
+    public const float LowerArmTime = 0.35f, RaiseArmTime = 0.2f;
+    /// <summary>After the release the hand follows through for a moment before it sinks.</summary>
+    public const float FollowThroughTime = 0.3f;
 
     static int playersMade;
 
@@ -93,6 +102,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
         hand = forearm?.transform.Find(HandName)?.gameObject;
         if (hand == null) Debug.LogError("PlayerController: the player model has no arm with a hand - " + name + " cannot throw.");
         armRenderers = upperarm?.GetComponentsInChildren<MeshRenderer>(true) ?? [];
+        armModels = armRenderers.Select(r => (r.transform, r.transform.localPosition)).ToArray();
         handHolding = hand?.transform.Find(HandHoldingModelName)?.GetComponent<MeshRenderer>();
         handResting = hand?.transform.Find(HandRestingModelName)?.GetComponent<MeshRenderer>();
         // nothing is drawn until the arm is placed at the oche for its first throw
@@ -147,6 +157,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
         // only the thrower's arm is seen: the players stand at the same oche
         foreach (var other in FindObjectsOfType<PlayerController>())
             if (other != this) other.ShowArm(false);
+        if (!armShown) armLowering = 1f;
         ShowArm(true);
         // every finished throw has a number hit, no score included, so the darts go 0, 1, 2 within a turn
         int k = Math.Min(MatchStats.TotalDartsThrown(turn), darts.Length - 1);
@@ -189,6 +200,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
         if (activeDart == null) return;
         activeDart.transform.SetParent(null, true);
         SetHandHolding(false);
+        lowerAfter = Time.time + FollowThroughTime;
         activeDart.LaunchWithPhysics(velocity, angularVelocity, spinSpeed, penetrationDepth);
         state = eState.LaunchedDart;
         RecordTargetNumber(curTargetPoint);
@@ -199,6 +211,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
         if (activeDart == null) return;
         activeDart.transform.SetParent(null, true);
         SetHandHolding(false);
+        lowerAfter = Time.time + FollowThroughTime;
         activeDart.LaunchWithAnimation(targetPoint, targetError, targetRotation, targetSpinSpeed, targetPenetrationDepth);
         state = eState.LaunchedDart;
         // the number aimed at, whatever error was planned
@@ -274,6 +287,26 @@ public class PlayerController : MonoBehaviour, IPlayerController
         armShown = shown;
         foreach (var r in armRenderers) r.enabled = shown;
         SetHandHolding(holdingDart);
+    }
+
+    /// <summary>How far the arm has sunk out of view: 0 at the oche with a dart, 1 out of sight.</summary>
+    public float ArmLowering => armLowering;
+
+    /// <summary>
+    /// The arm rises with a dart in the hand and sinks out of view without one (after the release, once the hand
+    /// has followed through). Only the models move: the joints, and the dart and touch target on them, stay put.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        float target = holdingDart || Time.time < lowerAfter ? 0f : 1f;
+        float time = target > armLowering ? LowerArmTime : RaiseArmTime;
+        armLowering = Mathf.MoveTowards(armLowering, target, Time.deltaTime / time);
+        float drop = LoweredArmDrop * (armLowering * armLowering * (3f - 2f * armLowering));
+        foreach (var (model, localPosition) in armModels)
+        {
+            model.localPosition = localPosition;
+            if (drop > 0f) model.position -= new Vector3(0f, drop, 0f);
+        }
     }
 
     void SetHandHolding(bool holding)

@@ -95,6 +95,13 @@ public class TouchPlayerController : PlayerController
         messages?.ShowHint(null);
     }
 
+    /// <summary>The mark shows only while the player aims and swings: never once the dart has left the hand.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (aimMark != null && aimMark.shown && state is not (eState.SetPos or eState.Backswing or eState.ForwardSwing)) aimMark.Hide();
+    }
+
     protected override void Update()
     {
         if (Time.timeScale == 0f || state == eState.Wait || IsUserInterfaceControlSelected()) return;

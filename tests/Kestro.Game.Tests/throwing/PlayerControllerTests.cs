@@ -159,21 +159,32 @@ public class PlayerControllerTests : IDisposable
         Assert.Equal(("nothing", "arm holding"), (Drawn(human), Drawn(cpu)));
     }
 
+    /// <summary>How far the drawn hand sits below the hand's joint (the dart and the touch target stay at the joint).</summary>
+    static float HandDrop(PlayerController player) => MathF.Round(
+        player.hand!.transform.position.Y - player.hand.GetComponentsInChildren<MeshRenderer>().First(r => r.enabled).transform.position.Y, 2);
+
     [Fact]
-    public void TheHandClosesWhenNoDartIsInIt()
+    public void WithNoDartInItTheHandClosesAndSinksOutOfViewAndRisesWithTheNextDart()
     {
         var player = scene.NewPlayer<TouchPlayerController>(null);
         var finger = new SwingScript(scene, player);
         player.NewThrow();
         player.StartThrow();
-        // the throw has begun but the player has not touched the board: no dart shows in the hand
-        Assert.Equal("arm resting", Drawn(player));
+        scene.host.Step();
+        // the throw has begun but the player has not touched the board: no dart in the hand, the arm out of view
+        Assert.Equal(("arm resting", PlayerController.LoweredArmDrop), (Drawn(player), HandDrop(player)));
 
         finger.Aim(new Vector3(0f, 5f, scene.Face));
-        Assert.Equal("arm holding", Drawn(player));
+        scene.host.RunFor(PlayerController.RaiseArmTime);
+        Assert.Equal(("arm holding", 0f), (Drawn(player), HandDrop(player)));
+        var touchTarget = player.handCollider!.bounds.center;
 
         finger.Swing(TouchPlayerController.NominalInputSpeed);
         Assert.Equal(PlayerController.eState.LaunchedDart, player.state);
-        Assert.Equal("arm resting", Drawn(player));
+        Assert.Equal(("arm resting", 0f), (Drawn(player), HandDrop(player)));
+        // the hand follows through, then sinks
+        scene.host.RunFor(PlayerController.FollowThroughTime + PlayerController.LowerArmTime + 0.05f);
+        Assert.Equal(PlayerController.LoweredArmDrop, HandDrop(player), 0.01f);
+        Approx.Equal(touchTarget, player.handCollider.bounds.center, 0.01f);
     }
 }
