@@ -106,16 +106,14 @@ public static class GameUIScene
         var rt = UiBuild.Element($"Player {i + 1}", strip, Vector2.Zero, Vector2.One);
         UiBuild.Plate("Panel", rt, Vector2.Zero, Vector2.One, UISprites.roundedSprite, look.panel);
         UiBuild.Plate("Accent", rt, new Vector2(0.03f, 0.9f), new Vector2(0.97f, 0.97f), UISprites.roundedSprite, look.accent);
-        var pictureFrame = UiBuild.Plate("Picture Frame", rt, new Vector2(0.04f, 0.08f), new Vector2(0.36f, 0.84f), UISprites.roundedSprite, look.trim);
+        var pictureFrame = UiBuild.Plate("Picture Frame", rt, new Vector2(0.04f, 0.08f), new Vector2(0.34f, 0.84f), UISprites.roundedSprite, look.trim);
         var picture = UiBuild.Element("Picture", pictureFrame.rectTransform, Vector2.Zero, Vector2.One).gameObject.AddComponent<RawImage>();
         picture.rectTransform.offsetMin = new Vector2(4f, 4f);
         picture.rectTransform.offsetMax = new Vector2(-4f, -4f);
         picture.texture = OverlayArtwork.Silhouette(look.panel, look.text).texture;
         picture.raycastTarget = false;
-        var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.4f, 0.62f), new Vector2(0.97f, 0.86f), 44, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
-        // one line, shrunk to fit, rather than a name broken in two
-        name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        var score = DigitLabel("Score", rt, new Vector2(0.4f, 0.06f), new Vector2(0.97f, 0.6f), 150, look, cells, TextAnchor.MiddleRight);
+        var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.45f, 0.62f), new Vector2(0.97f, 0.86f), 40, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+        var score = DigitLabel("Score", rt, new Vector2(0.45f, 0.06f), new Vector2(0.97f, 0.6f), 96, look, cells, TextAnchor.MiddleRight);
         var mask = UiBuild.Plate("Disabled Mask", rt, Vector2.Zero, Vector2.One, UISprites.roundedSprite, new Color(0f, 0f, 0f, 0f));
         var box = rt.gameObject.AddComponent<ProfileBox>();
         box.profilePicture = picture;
@@ -270,6 +268,7 @@ public static class GameUIScene
             Slide(darts[0], 0f, 0.71f, 0.79f, width, 0.04f * size.X + width);
             Slide(darts[1], 0f, 0.43f, 0.51f, width, 0.04f * size.X + width);
         }
+        foreach (var box in boxes) box.FitPicture();
     }
 
     private static void Stretch(Transform t, Vector2 min, Vector2 max)

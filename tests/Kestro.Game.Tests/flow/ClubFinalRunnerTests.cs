@@ -57,7 +57,8 @@ public class ClubFinalRunnerTests
             var display = Kestro.Engine.Object.FindObjectOfType<GameUIController>()!;
             var (ann, stan) = (display.profileBoxes[0]!, display.profileBoxes[1]!);
             Assert.StartsWith("Ann", ann.nameLabel!.text);
-            Assert.Equal("Stan Verity", stan.nameLabel!.text);
+            // a name keeps to one line: its spaces do not break
+            Assert.Equal("Stan\u00A0Verity", stan.nameLabel!.text);
             Assert.Equal("501", stan.runningScoreLabel!.text);
             int left = X01Scorer.RunningScore(match.matchInfos[0].LastLeg!);
             // the display catches up once the dart has come to rest

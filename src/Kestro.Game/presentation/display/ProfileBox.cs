@@ -31,8 +31,25 @@ public class ProfileBox : MonoBehaviour
 
     public void ConfigureWithProfile(iProfile profile)
     {
-        if (profilePicture is not null && profile.picture is { } picture) profilePicture.texture = picture;
-        if (nameLabel is not null) nameLabel.text = ShownName(profile);
+        if (profilePicture is not null && profile.picture is { } picture)
+        {
+            profilePicture.texture = picture;
+            FitPicture();
+        }
+        // one line, shrunk to fit: the name's spaces do not break
+        if (nameLabel is not null) nameLabel.text = ShownName(profile).Replace(' ', '\u00A0');
+    }
+
+    /// <summary>Crops the picture to its frame's shape (filling it, centred) rather than squeezing it.</summary>
+    public void FitPicture()
+    {
+        if (profilePicture is not { texture: { } t } image || t.width <= 0 || t.height <= 0) return;
+        var r = image.rectTransform.rect;
+        if (r.width <= 0f || r.height <= 0f) return;
+        float frame = r.width / r.height, picture = (float)t.width / t.height;
+        image.uvRect = frame < picture
+            ? new Rect((1f - frame / picture) / 2f, 0f, frame / picture, 1f)
+            : new Rect(0f, (1f - picture / frame) / 2f, 1f, picture / frame);
     }
 
     /// <summary>The score of the leg under the rules: the turn's points in practice, the score left in X01 (the start of the turn's during a bust).</summary>
