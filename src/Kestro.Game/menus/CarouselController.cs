@@ -266,8 +266,16 @@ public sealed class CarouselController : MonoBehaviour
 
     public void TrophyRoomButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.TrophyRoom);
 
-    /// <summary>The news has no scene id of its own; its stand-in scene is loaded by name.</summary>
-    public void NewsButtonPushed() => SceneFader.FadeOutAndLoadScene(StandInScene.NewsSceneName);
+    /// <summary>
+    /// The latest story on its card, read once closed; with no story to show (offline, or the feed not read yet) the
+    /// news screen, which has no scene id of its own and is loaded by name.
+    /// </summary>
+    public void NewsButtonPushed()
+    {
+        if (ZPR.Feeds.ZPRFeedChecker.instance?.feed?.FirstItem is { } story)
+            ZPR.Feeds.NewsAlertBox.ShowNewsFlash(story, () => ZPR.Feeds.ZPRFeedChecker.LastReadStoryDate = story.date);
+        else SceneFader.FadeOutAndLoadScene(StandInScene.NewsSceneName);
+    }
 
     public void SelectLocationButtonPushed()
     {

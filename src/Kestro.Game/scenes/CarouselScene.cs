@@ -143,7 +143,7 @@ public static class CarouselScene
         Folder(c, "Games", CarouselItemID.Games, "${GamesTitle}", "${GamesSubTitle}", "${GamesDescription}", eCarouselStageID.Games, panels.OpenFolder, p => Model(p, "Board", MenuModels.Board(0.22f)));
         Folder(c, "Player Menu", CarouselItemID.PlayerMenu, "${PlayerMenuTitle}", "${PlayerMenuSubTitle}", "${PlayerMenuDescription}", (eCarouselStageID)PlayerStage, panels.OpenFolder, p => Model(p, "Player", MenuModels.Player(MenuWidgets.Accent)));
         Item<CarouselItem>(c, "Trophy Room", CarouselItemID.TrophyRoom, "${TrophyRoomTitle}", "${TrophyRoomSubTitle}", "${TrophyRoomDescription}", panels.TrophyRoom, p => Model(p, "Trophy", MenuModels.Trophy(MenuModels.TrophyGold, new Color(0.12f, 0.1f, 0.09f)), 0.8f));
-        Item<CarouselItem>(c, "News", CarouselItemID.News, "${NewsTitle}", "${NewsSubTitle}", "${NewsDescription}", panels.News, p => Model(p, "Notice Board", MenuModels.NoticeBoard()));
+        Item<NewsCarouselItem>(c, "News", CarouselItemID.News, "${NewsTitle}", "${NewsSubTitle}", "${NewsDescription}", panels.News, p => Model(p, "Notice Board", MenuModels.NoticeBoard()));
         Item<CarouselItem>(c, "How To Play", CarouselItemID.HowToPlay, "${HowToPlayTitle}", "${HowToPlaySubTitle}", "${HowToPlayDescription}", panels.HowToPlay, p => Model(p, "Book", MenuModels.Book()));
         var help = Item<EmailCarouselItem>(c, "Help", CarouselItemID.HelpEmail, "${HelpTitle}", "${HelpSubTitle}", "${HelpDescription}", panels.Contact, p => Model(p, "Envelope", MenuModels.Envelope()));
         help.emailAddress = "help@kestrodarts.example";
