@@ -51,9 +51,22 @@ public class MC : MonoBehaviour, IMatchCaller
 
     private void OnNewAchievement(eAchievement achievement) => achievementLabel?.SetActive(true);
 
-    public static string SetDescription(int set) => set is >= 1 and <= 12 ? setDescriptions[set - 1] : "Set " + Decimal(set);
+    public static string SetDescription(int set) =>
+        set is >= 1 and <= 12 ? Said("CallerSet" + Decimal(set), setDescriptions[set - 1]) : Said("CallerSetN", "Set {0}", Decimal(set));
 
-    public static string LegDescription(int leg) => leg is >= 1 and <= 12 ? legDescriptions[leg - 1] : "Leg " + Decimal(leg);
+    public static string LegDescription(int leg) =>
+        leg is >= 1 and <= 12 ? Said("CallerLeg" + Decimal(leg), legDescriptions[leg - 1]) : Said("CallerLegN", "Leg {0}", Decimal(leg));
+
+    /// <summary>
+    /// The caller's words in the player's language (Yorkshire's in Yorkshire), by key; the English as written here where
+    /// no table is loaded (a scene without the localiser, or a key no table has).
+    /// </summary>
+    public static string Said(string key, string english, params object[] args)
+    {
+        var text = ZPR.Localisation.TextExtension.LocalisedKey(key);
+        if (text.Contains("${", StringComparison.Ordinal)) text = english;
+        return args.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, args);
+    }
 
     public void MatchIntro() => SafePlayAudioClip(introMatchSFX);
 
@@ -61,8 +74,8 @@ public class MC : MonoBehaviour, IMatchCaller
     {
         switch (gameRules)
         {
-            case eGameRules.X01: DisplayGeneralMsg("Best\nof\nOrder"); break;
-            case eGameRules.Practice: DisplayGeneralMsg("Ready"); break;
+            case eGameRules.X01: DisplayGeneralMsg(Said("CallerBestOfOrder", "Best\nof\nOrder")); break;
+            case eGameRules.Practice: DisplayGeneralMsg(Said("CallerReady", "Ready")); break;
             default: return;
         }
         SafePlayAudioClip(bestOfOrderSFX);
@@ -80,8 +93,8 @@ public class MC : MonoBehaviour, IMatchCaller
     {
         switch (gameRules)
         {
-            case eGameRules.X01: DisplayGeneralMsg(FirstName(player) + "\nto\nThrow First"); break;
-            case eGameRules.Practice: DisplayGeneralMsg("Steady"); break;
+            case eGameRules.X01: DisplayGeneralMsg(Said("CallerThrowFirst", "{0}\nto\nThrow First", FirstName(player))); break;
+            case eGameRules.Practice: DisplayGeneralMsg(Said("CallerSteady", "Steady")); break;
         }
     }
 
@@ -89,12 +102,12 @@ public class MC : MonoBehaviour, IMatchCaller
 
     public void GameOn()
     {
-        DisplayBigMsg("Game On!");
+        DisplayBigMsg(Said("CallerGameOn", "Game On!"));
         SafePlayAudioClip(gameOnSFX);
     }
 
     public void YouRequire(IPlayerController player, int score) =>
-        DisplayGeneralMsg(FirstName(player) + "\nYou Require\n" + Decimal(score));
+        DisplayGeneralMsg(Said("CallerYouRequire", "{0}\nYou Require\n{1}", FirstName(player), Decimal(score)));
 
     public void StartPressureShot() => ClearAllMsgs();
 
@@ -121,29 +134,29 @@ public class MC : MonoBehaviour, IMatchCaller
 
     public void WinningLegShot()
     {
-        DisplayBigMsg("Shot!");
+        DisplayBigMsg(Said("CallerShot", "Shot!"));
         SafePlayAudioClip(shotSFX);
     }
 
     public void LegWon(IPlayerController player, int legsPlayedInSet) =>
-        DisplayGeneralMsg(LegDescription(legsPlayedInSet) + "\nto\n" + FirstName(player));
+        DisplayGeneralMsg(Said("CallerWonBy", "{0}\nto\n{1}", LegDescription(legsPlayedInSet), FirstName(player)));
 
     public void WinningSetShot()
     {
-        DisplayBigMsg("Shot!");
+        DisplayBigMsg(Said("CallerShot", "Shot!"));
         SafePlayAudioClip(setSFX);
     }
 
     public void SetWon(IPlayerController player, int setsPlayed) =>
-        DisplayGeneralMsg(SetDescription(setsPlayed) + "\nto\n" + FirstName(player));
+        DisplayGeneralMsg(Said("CallerWonBy", "{0}\nto\n{1}", SetDescription(setsPlayed), FirstName(player)));
 
     public void WinningMatchShot()
     {
-        DisplayBigMsg("Shot!");
+        DisplayBigMsg(Said("CallerShot", "Shot!"));
         SafePlayAudioClip(matchSFX);
     }
 
-    public void MatchWon(IPlayerController player) => DisplayGeneralMsg(FirstName(player) + "\nWins!");
+    public void MatchWon(IPlayerController player) => DisplayGeneralMsg(Said("CallerWins", "{0}\nWins!", FirstName(player)));
 
     public void ActionReplay() => FinishAllMsgs();
 
