@@ -75,6 +75,52 @@ public class MatchOpeningAndPauseTests
     }
 
     [Fact]
+    public void AnIntroEndsOnATapOnlyOnceTheScenesFirstSecondHasPassed()
+    {
+        using var scene = RecordingVenue.Scene(1, 1, 501, "", config => config.introUIScene = 400040);
+        RecordingVenue.RecordingDirector.holdIntro = true;
+        scene.host.Platform = RuntimePlatform.Android;
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Intro, 5f));
+        var controller = scene.controller!;
+
+        // a tap is the end of the first touch; too soon, it is ignored
+        scene.host.Tap(new System.Numerics.Vector2(500f, 900f));
+        scene.host.RunFrames(3);
+        Assert.Equal(eGameState.Intro, controller.gameState);
+        scene.host.RunFor(1f);
+        scene.host.Tap(new System.Numerics.Vector2(500f, 900f));
+        scene.host.RunFrames(3);
+        Assert.Equal(eGameState.Play, controller.gameState);
+    }
+
+    [Fact]
+    public void ATapAfterTheLastDartShowsTheQueuedNoticesAtOnceAndTheResultsAfterThem()
+    {
+        using var scene = RecordingVenue.Scene(1, 1, 40, "D20");
+        Action? noticesDone = null;
+        MatchFlowServices.processAllProgressNotices = done => noticesDone = done;
+        AlertBoxQueue.QueueAchievement(eAchievement.OneHundredAndEighty);
+        try
+        {
+            Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Finished, 120f));
+            var controller = scene.controller!;
+            controller.ProcessFire();
+
+            Assert.Equal(eGameState.NewAchievements, controller.gameState);
+            Assert.Contains(RecordingVenue.RecordingDirector.moments, m => m.moment == "ShowAchievements");
+            // the five seconds the results would have waited no longer count
+            scene.host.RunFor(6f);
+            Assert.Equal(eGameState.NewAchievements, controller.gameState);
+            noticesDone!();
+            Assert.Equal(eGameState.Results, controller.gameState);
+        }
+        finally
+        {
+            AlertBoxQueue.achievements.Clear();
+        }
+    }
+
+    [Fact]
     public void ASavedMatchThatHadEndedOpensOnItsResults()
     {
         var config = MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 40, 1, 1);

@@ -5,40 +5,6 @@ namespace Kestro.Game.Tests.Flow;
 /// <summary>Which announcement closes a turn, and which of the waits around the announcements a tap cuts short.</summary>
 public class UmpireAnnouncementTests
 {
-    sealed class RecordingCaller : IMatchCaller
-    {
-        public readonly List<(string call, float time)> calls = new();
-        void Say(string call) => calls.Add((call, Time.time));
-        public float FirstTime(string call) => calls.First(c => c.call == call).time;
-        public void StartThrow() { }
-        public void TurnPointsScored(IPlayerController player, int points) => Say("TurnPointsScored");
-        public void WinningLegShot() => Say("WinningLegShot");
-        public void WinningSetShot() => Say("WinningSetShot");
-        public void WinningMatchShot() => Say("WinningMatchShot");
-        public void LegWon(IPlayerController player, int legsPlayedInSet) => Say("LegWon");
-        public void SetWon(IPlayerController player, int setsPlayed) => Say("SetWon");
-        public void MatchWon(IPlayerController player) => Say("MatchWon");
-        public void StartMatch(eGameRules gameRules) => Say("StartMatch");
-        public bool IntroduceLeg(eGameRules gameRules, int setNumber, int legNumber) => false;
-        public void StartLeg(eGameRules gameRules, IPlayerController player) => Say("StartLeg");
-        public void GameOn() => Say("GameOn");
-        public void YouRequire(IPlayerController player, int score) => Say("YouRequire");
-    }
-
-    sealed class TimedReplays : KestroActionReplayController
-    {
-        public static float? firstPlayedAt;
-        public override bool CanPlayActionReplay(PlayerThrowInfo? throwInfo) => throwInfo != null;
-        public override void PlayActionReplay(PlayerTurnInfo turnInfo, eActionReplayType type, KestroActionReplayControllerObserver? observer) => firstPlayedAt ??= Time.time;
-    }
-
-    /// <summary>The silent director with a caller that keeps what it was asked to say.</summary>
-    sealed class RecordingDirector : SilentCameraDirector, ICameraDirector
-    {
-        public static readonly RecordingCaller caller = new();
-        IMatchCaller? ICameraDirector.mc => caller;
-    }
-
     [Theory]
     // player 1 misses, player 2 wins leg 1 and starts and wins leg 2, which is the set and the match
     [InlineData(1, 3, "- - - D20 D20", "TurnPointsScored WinningLegShot LegWon WinningMatchShot MatchWon")]
@@ -52,7 +18,7 @@ public class UmpireAnnouncementTests
         Assert.True(scene.RunUntilResults());
 
         string[] announcements = ["TurnPointsScored", "WinningLegShot", "LegWon", "WinningSetShot", "SetWon", "WinningMatchShot", "MatchWon"];
-        Assert.Equal(announced.Split(' '), RecordingDirector.caller.calls.Select(c => c.call).Where(announcements.Contains));
+        Assert.Equal(announced.Split(' '), RecordingVenue.caller.calls.Select(c => c.call).Where(announcements.Contains));
     }
 
     [Theory]
@@ -64,32 +30,55 @@ public class UmpireAnnouncementTests
         Assert.True(scene.host.RunUntil(() =>
         {
             if (tapping) scene.host.PressKey(KeyCode.Space);
-            return TimedReplays.firstPlayedAt != null;
+            return RecordingVenue.TimedReplays.firstPlayedAt != null;
         }, 120f));
 
-        var caller = RecordingDirector.caller;
+        var caller = RecordingVenue.caller;
         Assert.InRange(caller.FirstTime("StartLeg") - caller.FirstTime("StartMatch"), matchCallToLegCall - 0.1f, matchCallToLegCall + 0.1f);
-        Assert.InRange(TimedReplays.firstPlayedAt!.Value - caller.FirstTime("TurnPointsScored"), 1.45f, 1.6f);
+        Assert.InRange(RecordingVenue.TimedReplays.firstPlayedAt!.Value - caller.FirstTime("TurnPointsScored"), 1.45f, 1.6f);
     }
 
-    /// <summary>A two-player match whose venue scene has the recording caller and the timed replays.</summary>
-    static MatchSceneFixture Scene(int sets, int legs, int startingScore, string darts)
+    [Theory]
+    // 40 to go: the thrower is on a finish from the start, so the caller tells him what he requires
+    [InlineData(false, "StartMatch StartLeg GameOn YouRequire StartThrow")]
+    [InlineData(true, "StartMatch IntroduceLeg StartLeg GameOn YouRequire StartThrow")]
+    public void EachCallBeforeTheFirstDartHasItsThreeSeconds(bool legIntroduced, string calls)
     {
-        RecordingDirector.caller.calls.Clear();
-        TimedReplays.firstPlayedAt = null;
-        var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, startingScore, sets, legs),
-            darts.Split(' ').Select(d => d == "-" ? (DartboardNumber?)null : new DartboardNumber(d)).ToArray());
-        var venue = MatchSceneNames.NameOf(eLocation.Shed.LoadConfig()!.scene)!;
-        SceneManager.RegisterScene(venue, built =>
-        {
-            VenueMatchScene.Build(built);
-            var director = GameObject.FindWithTag("CameraDirector")!;
-            Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
-            director.AddComponent<RecordingDirector>();
-            var controller = GameObject.FindWithTag(GameController.Tag)!;
-            Kestro.Engine.Object.DestroyImmediate(controller.GetComponent<KestroActionReplayController>()!);
-            controller.AddComponent<TimedReplays>();
-        });
-        return scene;
+        using var scene = Scene(1, 1, 40, "D20");
+        RecordingVenue.caller.introducesLegs = legIntroduced;
+        Assert.True(scene.host.RunUntil(() => RecordingVenue.caller.calls.Any(c => c.call == "StartThrow"), 60f));
+
+        var said = RecordingVenue.caller.calls;
+        Assert.Equal(calls.Split(' '), said.Select(c => c.call));
+        for (int i = 1; i < said.Count; i++)
+            Assert.InRange(said[i].time - said[i - 1].time, 2.95f, 3.1f);
     }
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(false, 0f)]
+    public void AMatchShotIsAnnouncedTwoSecondsBeforeTheThrow(bool pressureShots, float wait)
+    {
+        using var scene = RecordingVenue.Scene(1, 1, 40, "D20", config => config.hasPressureShots = pressureShots);
+        Assert.True(scene.RunUntilResults());
+
+        var moments = RecordingVenue.RecordingDirector.moments;
+        float asked = moments.First(m => m.moment == "NewThrow").time, thrown = moments.First(m => m.moment == "StartThrow").time;
+        Assert.InRange(thrown - asked, wait - 0.02f, wait + 0.05f);
+        Assert.Equal(pressureShots ? [ePressureShot.MatchShot] : [], RecordingVenue.RecordingDirector.pressureShots);
+    }
+
+    [Fact]
+    public void ABustOnTheThirdDartReachesTheCallerAsMinusOne()
+    {
+        // 50 to go: 20, 20, then 20 more than the 10 left; the other player checks out on the bull
+        using var scene = Scene(1, 1, 50, "S20 S20 S20 D25");
+        Assert.True(scene.RunUntilResults());
+
+        Assert.Equal(-1, RecordingVenue.caller.turnPoints[0]);
+        Assert.Equal(3, MatchStats.TotalDartsThrown(scene.match.matchInfos[0]));
+        Assert.Equal(0, X01Scorer.MatchPointsScored(scene.match.matchInfos[0]));
+    }
+
+    static MatchSceneFixture Scene(int sets, int legs, int startingScore, string darts) => RecordingVenue.Scene(sets, legs, startingScore, darts);
 }
