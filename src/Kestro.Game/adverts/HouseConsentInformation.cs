@@ -1,5 +1,3 @@
-using Kestro;
-
 namespace ZPR.Admob;
 
 /// <summary>

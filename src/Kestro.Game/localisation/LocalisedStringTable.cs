@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace ZPR.Localisation;
 
 /// <summary>One language's texts by key. The dictionary is built from <see cref="strings"/> on first use; a later entry with the same key wins.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Kestro.Engine;
 
 namespace ZPR.Localisation;
 

@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace ZPR.Localisation;
 
 /// <summary>Which way a text reads, from its first strong letter, so that right-to-left text can be aligned to the right.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Kestro.Engine;
 
 namespace ZPR.Localisation;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>A carousel's background: a colour under a tiled pattern that drifts.</summary>

@@ -1,5 +1,3 @@
-using System.Net.Http;
-
 namespace ZPR.Feeds;
 
 /// <summary>Fetches the feed's text over HTTP off the main thread: a short time limit, a size limit, nothing but text.</summary>

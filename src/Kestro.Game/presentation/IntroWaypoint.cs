@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>A moment of the intro flight: where the camera is and what it looks at, seconds after the flight starts.</summary>

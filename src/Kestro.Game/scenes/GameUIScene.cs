@@ -1,5 +1,4 @@
 using ZPR.Localisation;
-using System.Numerics;
 using ZPR;
 
 namespace Kestro;

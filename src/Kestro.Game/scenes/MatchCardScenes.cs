@@ -1,4 +1,3 @@
-using System.Numerics;
 using ZPR.Localisation;
 
 namespace Kestro;

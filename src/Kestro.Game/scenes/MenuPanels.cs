@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>The menu's item panels: the selected item's description over its buttons, at the foot of the screen.</summary>

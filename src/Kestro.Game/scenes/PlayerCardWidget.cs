@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>The player's card at the top of the main menu: picture, names, membership, join date, rank and five stars.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>The replay overlay's scene (UIObject_ReplayUI, "Mobile_UIObject_ReplayUI"), loaded by the camera director with the match's other overlays.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kestro;
 
 /// <summary>Small helpers the overlay scene builders share: stretched rectangles, labels, plates and buttons.</summary>

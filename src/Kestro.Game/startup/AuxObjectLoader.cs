@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace ZPR.DataIO;
 
 /// <summary>

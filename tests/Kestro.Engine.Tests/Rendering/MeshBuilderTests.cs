@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace Kestro.Engine.Tests.Rendering;
 
 public class MeshBuilderTests

@@ -1,4 +1,3 @@
-using Kestro.Engine;
 using Kestro.Game.Tests.Flow;
 using ZPR.ActionReplay;
 
