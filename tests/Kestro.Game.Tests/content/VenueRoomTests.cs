@@ -46,12 +46,14 @@ public class VenueRoomTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Venues))]
-    public void EachRoomIsAFewDrawsOfAFewThousandTriangles(eLocation venue)
+    public void EachRoomIsFourMaterialsAndAFewThousandTriangles(eLocation venue)
     {
         GameObject room = VenueRooms.Build(venue);
 
         MeshRenderer[] renderers = room.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(renderers.Length, 2, 4);
+        Assert.InRange(renderers.Length, 2, 240);
+        // no more than four materials, one a surface
+        Assert.InRange(renderers.Select(r => r.sharedMaterial).Distinct().Count(), 2, 4);
         int triangles = room.GetComponentsInChildren<MeshFilter>().Sum(f => f.sharedMesh!.triangles.Length / 3);
         Assert.InRange(triangles, 500, 40000);
         // the room's lamps are worked into its colours: a light of its own would be worked out for every pixel drawn
@@ -72,7 +74,7 @@ public class VenueRoomTests : IDisposable
 
     // the room's opaque surfaces (light beams and halos are see-through)
     static MeshFilter[] RoomMeshes() =>
-        Kestro.Engine.Object.FindObjectsOfType<MeshFilter>().Where(f => f.gameObject.name != RoomSurface.Beam.ToString() && f.GetComponentInParent<DartboardController>() == null).ToArray();
+        Kestro.Engine.Object.FindObjectsOfType<MeshFilter>().Where(f => !f.gameObject.name.StartsWith(RoomSurface.Beam.ToString(), StringComparison.Ordinal) && f.GetComponentInParent<DartboardController>() == null).ToArray();
 
     /// <summary>The distance along the ray to the nearest triangle of the meshes, either side facing.</summary>
     static float NearestSurface(MeshFilter[] filters, Vector3 origin, Vector3 direction)

@@ -4,8 +4,8 @@ namespace Kestro;
 
 /// <summary>
 /// Collects a room's geometry by surface, in the room's coordinates (the board's centre at the origin, the thrower
-/// towards −z), and turns it into one object per surface. Vertex colours carry every colour, so a room of a
-/// hundred props is four meshes and four draws.
+/// towards −z), and turns it into objects by surface and block of the room. Vertex colours carry every colour, so a
+/// room of a hundred props is a few dozen draws, of which the thrower's view of the board needs a handful.
 /// </summary>
 public sealed class RoomKit
 {
@@ -177,8 +177,58 @@ public sealed class RoomKit
             }
             if (surface is RoomSurface.Matte or RoomSurface.Glossy && lamps.Count > 0)
                 Bake(mesh);
-            RoomParts.Part(room, surface.ToString(), mesh, RoomParts.MaterialFor(surface, palette));
+            Material material = RoomParts.MaterialFor(surface, palette);
+            var cells = Split(mesh);
+            for (int i = 0; i < cells.Count; i++)
+                RoomParts.Part(room, cells.Count == 1 ? surface.ToString() : $"{surface} {i + 1}", cells[i], material);
         }
+    }
+
+    /// <summary>The size of the blocks a room is cut into, so that a camera draws only the blocks it can see.</summary>
+    const float CellSize = 160f;
+
+    /// <summary>
+    /// The mesh cut into blocks of the room by where each triangle lies: the thrower's view of the board then skips
+    /// the far walls, the floor and the furniture behind him, which it would otherwise send through the renderer every frame.
+    /// </summary>
+    static List<Mesh> Split(Mesh mesh)
+    {
+        Vector3[] v = mesh.vertices, n = mesh.normals;
+        Color[] c = mesh.colors;
+        Vector2[] uv = mesh.uv;
+        int[] t = mesh.triangles;
+        var groups = new Dictionary<(int, int, int), List<int>>();
+        var order = new List<(int, int, int)>();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 centre = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Y / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new List<int>();
+                order.Add(key);
+            }
+            list.Add(i);
+        }
+        if (groups.Count == 1)
+            return new List<Mesh> { mesh };
+        var meshes = new List<Mesh>(groups.Count);
+        foreach (var key in order)
+        {
+            var part = new MeshParts();
+            var remap = new Dictionary<int, int>();
+            foreach (int first in groups[key])
+                for (int k = 0; k < 3; k++)
+                {
+                    int old = t[first + k];
+                    if (!remap.TryGetValue(old, out int index))
+                        remap[old] = index = part.Add(v[old], n.Length > 0 ? n[old] : Vector3.UnitY, uv.Length > 0 ? uv[old] : Vector2.Zero, c.Length > 0 ? c[old] : Color.white);
+                    // the winding was settled when the triangle was made: kept as it is
+                    part.indices.Add(index);
+                }
+            meshes.Add(part.ToMesh(mesh.name));
+        }
+        return meshes;
     }
 
     /// <summary>Brightens each vertex by the lamps that reach it: the shader's own spot light, worked out once per vertex.</summary>
