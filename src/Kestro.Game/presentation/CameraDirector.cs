@@ -69,6 +69,9 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
 
     public IMatchOverlay? PauseUI => Overlay(pauseUI);
 
+    /// <summary>The pause menu has arrived, so a match paused in the background waits on it for the player.</summary>
+    public bool HasPauseUI => pauseUI != null;
+
     public eCameraAngle CurrentCameraAngle => currentCameraAngle;
 
     public bool IsPlayingTransition => currentTransition != null;

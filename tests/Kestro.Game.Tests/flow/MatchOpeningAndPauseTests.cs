@@ -32,11 +32,6 @@ public class MatchOpeningAndPauseTests
         }
     }
 
-    sealed class DirectorWithPauseScreen : SilentCameraDirector, ICameraDirector
-    {
-        public bool HasPauseUI => true;
-    }
-
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
@@ -44,11 +39,12 @@ public class MatchOpeningAndPauseTests
     {
         using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 3));
         Assert.True(scene.host.RunUntil(() => scene.controller != null, 5f));
-        if (pauseScreen)
+        // the venue's director has its pause menu; the silent one has none
+        if (!pauseScreen)
         {
             var director = GameObject.FindWithTag("CameraDirector")!;
             Kestro.Engine.Object.DestroyImmediate(director.GetComponent<CameraDirector>()!);
-            director.AddComponent<DirectorWithPauseScreen>();
+            director.AddComponent<SilentCameraDirector>();
         }
         Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play, 5f));
 
