@@ -19,29 +19,13 @@ public static class RenderBenchmark
     {
         if (args.Length == 4 && args[0] == "render-size")
             return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("render: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
-            return 1;
-        }
-        var rc = 0;
+        if (!WindowCases.HaveDisplay("render")) return 1;
         // A venue match, the bare board with darts, and an empty scene for what clearing and presenting the window cost alone.
-        var cases = new[]
-        {
+        return WindowCases.RunEach("render-size",
+        [
             (540, 960, MatchScene), (1080, 1920, MatchScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
             (540, 960, EmptyScene), (1080, 1920, EmptyScene),
-        };
-        foreach (var (w, h, scene) in cases)
-        {
-            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-            // Started as "dotnet Kestro.Bench.dll": the child needs the assembly named too.
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(RenderBenchmark).Assembly.Location);
-            foreach (var a in new[] { "render-size", w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture), scene }) info.ArgumentList.Add(a);
-            using var child = Process.Start(info)!;
-            child.WaitForExit();
-            rc |= child.ExitCode;
-        }
-        return rc;
+        ]);
     }
 
     // a real match at the Shed: the computer final with its cameras, display, caller, crowd, arm and darts in the board,

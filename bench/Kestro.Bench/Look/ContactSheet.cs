@@ -15,11 +15,7 @@ public static class ContactSheet
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("look: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
-            return 1;
-        }
+        if (!WindowCases.HaveDisplay("look")) return 1;
         string output = Path.GetFullPath(args.Length > 0 ? args[0] : "look-contact-sheet.png");
         string scratch = Path.Combine(Path.GetTempPath(), "kestro-look-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratch);

@@ -21,22 +21,9 @@ public static class CarouselFrameBench
     {
         if (args.Length == 4 && args[0] == "menu-size")
             return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("menu: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
-            return 1;
-        }
-        int rc = 0;
-        foreach (var (w, h, scene) in new[] { (540, 960, "test-menu-main"), (1080, 1920, "test-menu-main"), (540, 960, "test-menu-career"), (1080, 1920, "test-menu-career") })
-        {
-            var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") info.ArgumentList.Add(typeof(CarouselFrameBench).Assembly.Location);
-            foreach (var a in new[] { "menu-size", w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture), scene }) info.ArgumentList.Add(a);
-            using var child = Process.Start(info)!;
-            child.WaitForExit();
-            rc |= child.ExitCode;
-        }
-        return rc;
+        if (!WindowCases.HaveDisplay("menu")) return 1;
+        return WindowCases.RunEach("menu-size",
+            [(540, 960, "test-menu-main"), (1080, 1920, "test-menu-main"), (540, 960, "test-menu-career"), (1080, 1920, "test-menu-career")]);
     }
 
     private static int RunOne(int width, int height, string scene)

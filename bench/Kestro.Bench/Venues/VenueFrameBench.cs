@@ -17,11 +17,7 @@ public static class VenueFrameBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("venues: no display (run under xvfb-run -a -s \"-screen 0 1080x1920x24\").");
-            return 1;
-        }
+        if (!WindowCases.HaveDisplay("venues")) return 1;
         int width = 1080, height = 1920;
         var venues = new List<eLocation>();
         foreach (string arg in args)

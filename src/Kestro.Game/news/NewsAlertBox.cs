@@ -7,17 +7,11 @@ namespace ZPR.Feeds;
 /// The news box: the newest story on a card with one button. It freezes the game clock while it shows, like every
 /// card box; its button or the back key closes it, and the completion runs once it has gone.
 /// </summary>
-public sealed class NewsAlertBox : AlertBoxBehaviour
+public sealed class NewsAlertBox : NoticeAlertBox
 {
     public const string SceneName = "UIObject_NewsAlertBox";
-    public const int SceneId = 300170;
 
     public NewsCard? card;
-    public Button? button;
-    public Text? buttonLabel;
-    public Action? completionCallback;
-
-    private bool closing;
 
     /// <summary>Loads the news box, puts the story on its card and shows it.</summary>
     public static AlertBoxRequest ShowNewsFlash(FeedItem item, Action? completion) =>
@@ -27,22 +21,4 @@ public sealed class NewsAlertBox : AlertBoxBehaviour
             box.card?.ConfigureWithFeedItem(item);
             box.buttonLabel?.LocaliseAndSetText("${OkayButton}");
         });
-
-    protected override void PrepareToShow()
-    {
-        if (button is not null && !closing) button.onClick.AddListener(Close);
-    }
-
-    public void Close()
-    {
-        if (closing) return;
-        closing = true;
-        Dismiss(completionCallback);
-    }
-
-    protected override bool OnBackKey()
-    {
-        Close();
-        return true;
-    }
 }

@@ -1,10 +1,9 @@
 namespace Kestro;
 
-/// <summary>The replay overlay's scene (UIObject_ReplayUI, "Mobile_UIObject_ReplayUI"), loaded by the camera director with the match's other overlays.</summary>
+/// <summary>The replay overlay's scene (<see cref="eSceneID.UIObject_ReplayUI"/>), loaded by the camera director with the match's other overlays.</summary>
 public static class ReplayUIScene
 {
-    public const int SceneId = 60010;
-    public const string Name = "Mobile_UIObject_ReplayUI";
+    public static string Name => eSceneID.UIObject_ReplayUI.SceneName();
 
     private static readonly Color Frame = new(0.97f, 0.96f, 0.93f, 0.85f);
     private static readonly Color Red = Color.FromHex("#E0443C");
