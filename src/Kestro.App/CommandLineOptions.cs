@@ -27,7 +27,7 @@ public sealed class CommandLineOptions
           --help              show this text
 
         Diagnostics (for checking the window and measuring; not a way to play):
-          --scene NAME        open one scene directly: a venue (e.g. Shed) or a window check (e.g. board-darts, test-text)
+          --scene NAME        open one scene directly: a venue's room (e.g. venue-view-Shed) or a window check (e.g. board-darts)
         """;
 
     /// <summary>The data folder: given, or the platform's default.</summary>
