@@ -156,10 +156,9 @@ public sealed class PlayFabCoinsValidator : MonoBehaviour
         if (PlayFabLoginManager.IsExpiredSession(error))
         {
             // not the claim's fault: renew the session, and the ticket goes again with it
-            PlayFabLoginManager.ProcessErrorForExpiredSession(error, renewed =>
+            PlayFabLoginManager.ProcessErrorForExpiredSession(error, _ =>
             {
-                if (renewed) BackOff(0);
-                else BackOff(consecutiveFailures + 1);
+                BackOff(consecutiveFailures + 1);
                 queue.QueueTicket(ticket);
             });
             return;

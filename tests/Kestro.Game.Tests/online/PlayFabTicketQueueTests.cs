@@ -1,6 +1,6 @@
 using Kestro.Engine;
 
-namespace Kestro.Game.Tests.online;
+namespace Kestro.Game.Tests.Online;
 
 public sealed class PlayFabTicketQueueTests : IDisposable
 {
@@ -37,12 +37,12 @@ public sealed class PlayFabTicketQueueTests : IDisposable
 
         // the game stops here, with the offer-wall ticket on its way
         var restarted = new PlayFabTicketQueue(FilePath);
-        Assert.Equal(new[] { second, third, first }.Select(Shape), restarted.waitingTickets.Select(Shape));
+        Assert.Equal(new PlayFabTicket[] { second, third, first }.Select(Shape), restarted.waitingTickets.Select(Shape));
         Assert.Equal(0, restarted.TotalTicketsBeingProcessed());
         Assert.Equal(3, restarted.TotalTicketsWaiting());
 
         restarted.DiscardTicket(restarted.ProcessNextTicket()!);
-        Assert.Equal(new[] { third, first }.Select(Shape), new PlayFabTicketQueue(FilePath).waitingTickets.Select(Shape));
+        Assert.Equal(new PlayFabTicket[] { third, first }.Select(Shape), new PlayFabTicketQueue(FilePath).waitingTickets.Select(Shape));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class PlayFabTicketQueueTests : IDisposable
         var restarted = new PlayFabTicketQueue(FilePath);
         Assert.Equal([50, 60], restarted.waitingTickets.Select(t => ((PlayFabCoinTicket)t).amount));
         Assert.False(File.Exists(leftover));
-        Assert.Empty(log.Entries.Where(e => e.Type == LogType.Error));
+        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
     }
 
     [Theory]
