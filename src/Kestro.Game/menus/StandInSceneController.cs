@@ -1,13 +1,13 @@
 namespace Kestro;
 
 /// <summary>
-/// The controller of a screen this version does not have yet (the shop, the trophy room, the darts editor, …): it
+/// The controller of a screen this version does not have yet (the shop, the trophy room, …): it
 /// says so, and its back button (and the back key) returns to the scene the player came from. Where a game is
 /// waiting to start, its continue button carries on as the finished screen would.
 /// </summary>
 public sealed class StandInSceneController : MonoBehaviour
 {
-    public enum Continuation { None, DartsChosen, TutorialFinished }
+    public enum Continuation { None, TutorialFinished }
 
     public Continuation continuation;
 
@@ -35,9 +35,6 @@ public sealed class StandInSceneController : MonoBehaviour
     {
         switch (continuation)
         {
-            case Continuation.DartsChosen:
-                TournamentLauncher.LaunchOrTutorial(false);
-                break;
             case Continuation.TutorialFinished:
                 PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
                 if (TournamentController.instance is { } tournament) tournament.LaunchTournament();
