@@ -89,5 +89,6 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         DartsEditorTestScene.Register();
+        TutorialTestScene.Register();
     }
 }

@@ -169,7 +169,7 @@ public sealed class DartsEditorControllerTests : IDisposable
     [InlineData(Opening.ThenBackAndFromTheMenu, true, eSceneID.Carousel)]
     public void SelectLaunchesOnlyTheTournamentTheEditorWasOpenedFor(Opening opening, bool tutorialPlayed, eSceneID expected)
     {
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, tutorialPlayed ? 1 : 0);
+        HowToPlayController.HasTutorialBeenPlayed = tutorialPlayed;
         var tournament = TournamentController.CreateInstance(eTournament.Club.LoadConfig()!, true);
         OpenEditor(tournament);
         Assert.Equal(MenuText.Localise("${UseTheseDartsButton}"), MenuWidgets.ButtonLabel(editor.selectButton!)!.text);

@@ -11,7 +11,7 @@ public class DartsEditorWalkTests
     public void AFlightChosenInTheEditorIsInTheHandInPractice()
     {
         using var game = new MenuHarness();
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        HowToPlayController.HasTutorialBeenPlayed = true;
         MenuWalkTests.StartOffline(game);
 
         game.WaitForSelection(CarouselItemID.Games);
