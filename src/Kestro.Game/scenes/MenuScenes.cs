@@ -10,5 +10,6 @@ public static class MenuScenes
         TitleScene.Register();
         CarouselScene.Register();
         StandInScene.Register();
+        AccountDeletedKillScreen.Register();
     }
 }
