@@ -18,7 +18,11 @@ public class MenuWalkTests
         Assert.True(game.WaitForScene("Mobile_Title"));
         Assert.Same(ProfileManager.offlineMainProfile, ProfileManager.mainProfile);
         game.Click("Start Button");
-        // the terms are asked for on the first press of the visit, then start goes on by itself
+        // the age and the terms are asked for on the first press of the visit, then start goes on by itself
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PrivacyAlertBox>() is { isShown: true });
+        for (int i = 0; i < 4; i++) game.Click("Plus Ten");
+        game.Click("Submit Button");
+        Assert.Equal(39, PrivacySettings.Age);
         game.Click("${PrivacyAcceptButton}");
         Assert.True(game.WaitForScene("Mobile_Carousel"));
     }
@@ -37,22 +41,22 @@ public class MenuWalkTests
         game.WaitForSelection(CarouselItemID.ShedLocation);
         Assert.Equal(eCarouselStageID.Locations, game.Nav.TopCarouselID);
         game.Click("Button");
-        // the tutorial comes first on a first run
+        // the tutorial comes first on a first run, watched to its end, and the match follows it
         Assert.True(game.WaitForScene("Mobile_HowToPlay"));
-        game.Click("Continue Button");
-        Assert.True(game.WaitForScene("Shed"));
+        Assert.Null(MenuHarness.FindButton("Finish Button"));
+        Assert.True(game.WaitForScene("Shed", TutorialAnimations.Length + 5f));
         game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<Umpire>() is { } umpire && umpire.isActiveAndEnabled);
         var match = TournamentController.instance!.CurrentMatchState()!;
         Assert.Equal(eGameRules.Practice, match.gameRules);
         Assert.Same(ProfileManager.mainProfile, match.profiles[0]);
-        Assert.Equal(1, PlayerPrefs.GetInt(TournamentLauncher.TutorialPlayedKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(HowToPlayController.TutorialPlayedKey, 0));
     }
 
     [Fact]
     public void IntoTheCareersFirstTournamentAndOutToTheMenuWhereItWas()
     {
         using var game = new MenuHarness();
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        PlayerPrefs.SetInt(HowToPlayController.TutorialPlayedKey, 1);
         StartOffline(game);
 
         game.WaitForSelection(CarouselItemID.Games);
