@@ -12,7 +12,7 @@ public static class AccountDeletion
         PlayFabLoginManager.ResetLoginID();
         profile.ResetLocalData();
         ProfileManager.offlineMainProfile.ResetData();
-        PlayerPrefs.DeleteKey(TournamentLauncher.TutorialPlayedKey);
+        HowToPlayController.HasTutorialBeenPlayed = false;
         PrivacySettings.Reset();
         AutoSave.Instance.Clear();
         foreach (var tournament in Enum.GetValues<eTournament>())

@@ -27,7 +27,7 @@ public sealed class AccountDeletionTests(OnlineServers servers)
         ProfileManager.offlineMainProfile.SaveData(null);
         SaveGames.SetSaveStateForTournament(eTournament.Club, "state", "Quarter Final");
         AutoSave.Instance.SetTournamentAutosave(eTournament.Club, "state");
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        HowToPlayController.HasTutorialBeenPlayed = true;
         File.WriteAllBytes(PlayFabMainProfile.PictureFilePath, new Texture2D(2, 2).EncodeToPNG());
 
         DeleteAccountAlertBox.Show();
@@ -39,7 +39,7 @@ public sealed class AccountDeletionTests(OnlineServers servers)
         Assert.False(SaveGames.HasSaveStateForTournament(eTournament.Club));
         Assert.False(PlayerPrefs.HasKey(SaveGames.NameKey(eTournament.Club)));
         Assert.Null(AutoSave.Instance.ResumableTournament());
-        Assert.False(TournamentLauncher.HasTutorialBeenPlayed);
+        Assert.False(HowToPlayController.HasTutorialBeenPlayed);
         Assert.False(File.Exists(PlayFabMainProfile.PictureFilePath));
         Assert.False(ProfileManager.offlineMainProfile.progress.HasWonAnyTrophy());
         // this installation starts afresh: the service made a new account for it
