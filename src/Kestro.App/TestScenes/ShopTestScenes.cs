@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestro.Backend.Contracts;
 using Kestro.Engine;
 
@@ -49,6 +50,12 @@ internal static class ShopTestScenes
             ProShopController? shop = null;
             yield return new WaitUntil(() => (shop = ProShopScene.Last) != null && shop.selectedEntry != null);
             shop!.currentShelf!.SelectChild(1, false);
+            // the pieces held still, three-quarters on, so every run's picture is alike
+            foreach (var turner in Kestro.Engine.Object.FindObjectsOfType<ProShopPieceTurner>())
+            {
+                turner.enabled = false;
+                turner.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ProShopPieceTurner.Lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+            }
             yield return new WaitForSecondsRealtime(0.6f);
             var entry = shop.selectedEntry!;
             Debug.Log($"Shop ready: {MenuText.Localise(entry.Title)} for {entry.purchasable!.Price}");

@@ -34,7 +34,7 @@ public sealed class CoinBank : MonoBehaviour
         }
     }
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (amountLabel != null) amountLabel.text = "";
         ShowBalance(ProfileManager.mainProfile);

@@ -48,7 +48,7 @@ public sealed class ProShopController : MonoBehaviour
     public bool isPurchasing { get; private set; }
 
     /// <summary>The service's catalogue, downloaded once a run and kept for every later visit.</summary>
-    public static List<CatalogItem>? downloadedCatalogue { get; private set; }
+    public static List<CatalogItem>? downloadedCatalogue { get; internal set; }
 
     static ProShopController() => Runtime.AddResetHandler(() => downloadedCatalogue = null);
 
