@@ -89,5 +89,7 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         ShopTestScenes.Register();
+        DartsEditorTestScene.Register();
+        TutorialTestScene.Register();
     }
 }

@@ -233,7 +233,7 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditButtonPushed()
     {
-        if (Selected?.ItemID == CarouselItemID.DartsEditor) MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.DartsEditor);
+        if (Selected?.ItemID == CarouselItemID.DartsEditor) DartsEditorController.Open(null);
     }
 
     public void EditPlayerDetailsButtonPushed()
@@ -243,7 +243,10 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditOnlineDetailsButtonPushed() => MenuServices.validateConnection(_ => { });
 
-    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(_ => { });
+    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(connected =>
+    {
+        if (connected) DeleteAccountAlertBox.Show();
+    });
 
     public void WebLinkButtonPushed()
     {
@@ -260,7 +263,12 @@ public sealed class CarouselController : MonoBehaviour
 
     public void ContactUsButtonPushed() => WebLinkButtonPushed();
 
-    public void HowToPlayButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.HowToPlay);
+    /// <summary>The tutorial from the menu: no game waits for it, so one chosen and left in the menu is dropped, not launched at its end.</summary>
+    public void HowToPlayButtonPushed()
+    {
+        TournamentController.DestroyInstance();
+        MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.HowToPlay);
+    }
 
     public void ProShopButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.ProShop);
 

@@ -37,7 +37,11 @@ public sealed class MenuPanels
         ProShop = OneButton("Pro Shop Panel", "${ShopButton}", controller.ProShopButtonPushed);
         GetCoins = OneButton("Get Coins Panel", "${GetCoinsTitle}", controller.GetCoinsButtonPushed);
         Edit = OneButton("Darts Panel", "${ChooseDartsButton}", controller.EditButtonPushed);
-        EditDetails = OneButton("Details Panel", "${EditNamesButton}", controller.EditPlayerDetailsButtonPushed);
+        EditDetails = New<CarouselItemPanel>("Details Panel");
+        EditDetails.primaryButton = MenuWidgets.Button("Button", EditDetails.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f),
+            MenuText.Localise("${EditNamesButton}"), controller.EditPlayerDetailsButtonPushed, null, 44);
+        MenuWidgets.Button("Delete Account Button", EditDetails.transform, new Vector2(0.66f, 0.1f), new Vector2(0.95f, 0.46f),
+            MenuText.Localise("${DeleteButton}"), controller.DeletePlayerDataButtonPushed, MenuWidgets.SecondaryButton, 44);
         Venue = OneButton("Venue Panel", "${PlayHereButton}", controller.SelectLocationButtonPushed);
 
         Practice = TournamentPanel("Practice Panel");

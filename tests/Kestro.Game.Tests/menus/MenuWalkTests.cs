@@ -9,7 +9,7 @@ namespace Kestro.Game.Tests.Menus;
 /// </summary>
 public class MenuWalkTests
 {
-    private static void StartOffline(MenuHarness game)
+    internal static void StartOffline(MenuHarness game)
     {
         game.Open(eSceneID.Loading.SceneName());
         Assert.Equal("LoadingApp", game.ActiveScene);
@@ -41,22 +41,22 @@ public class MenuWalkTests
         game.WaitForSelection(CarouselItemID.ShedLocation);
         Assert.Equal(eCarouselStageID.Locations, game.Nav.TopCarouselID);
         game.Click("Button");
-        // the tutorial comes first on a first run
+        // the tutorial comes first on a first run, watched to its end, and the match follows it
         Assert.True(game.WaitForScene("Mobile_HowToPlay"));
-        game.Click("Continue Button");
-        Assert.True(game.WaitForScene("Shed"));
+        Assert.Null(MenuHarness.FindButton("Finish Button"));
+        Assert.True(game.WaitForScene("Shed", TutorialAnimations.Length + 5f));
         game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<Umpire>() is { } umpire && umpire.isActiveAndEnabled);
         var match = TournamentController.instance!.CurrentMatchState()!;
         Assert.Equal(eGameRules.Practice, match.gameRules);
         Assert.Same(ProfileManager.mainProfile, match.profiles[0]);
-        Assert.Equal(1, PlayerPrefs.GetInt(TournamentLauncher.TutorialPlayedKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(HowToPlayController.TutorialPlayedKey, 0));
     }
 
     [Fact]
     public void IntoTheCareersFirstTournamentAndOutToTheMenuWhereItWas()
     {
         using var game = new MenuHarness();
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        PlayerPrefs.SetInt(HowToPlayController.TutorialPlayedKey, 1);
         StartOffline(game);
 
         game.WaitForSelection(CarouselItemID.Games);
@@ -64,8 +64,8 @@ public class MenuWalkTests
         game.SelectItem(CarouselItemID.Career);
         game.Click("Button");
         // an offline player has no names yet: they are asked for here, and the career opens once they are given
-        var details = PlayerDetailsPanel.Current!;
-        Assert.NotNull(details);
+        game.WaitFor(() => PlayerDetailsAlertBox.Current is { isShown: true }, 5f, "the player details box");
+        var details = PlayerDetailsAlertBox.Current!;
         foreach (var (field, name) in new[] { (details.firstNameField!, "Ada"), (details.nicknameField!, "The Arrow"), (details.surnameField!, "Lovelace") })
         {
             game.ClickAt(MenuHarness.CentreOf(field));
@@ -74,13 +74,14 @@ public class MenuWalkTests
         }
         game.Click("Save Button");
         game.WaitForSelection(CarouselItemID.ClubTournament);
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PlayerDetailsAlertBox>() == null, 3f, "the box to go");
         Assert.Equal("Ada", ProfileManager.mainProfile!.firstName);
         Assert.Equal(eCarouselStageID.Career, game.Nav.TopCarouselID);
 
         game.Click("Play Button");
         // the career's tournaments let the player pick his darts first
         Assert.True(game.WaitForScene("Mobile_DartsEditor"));
-        game.Click("Continue Button");
+        game.Click("Select Button");
         Assert.True(game.WaitForScene("Shed"));
         var tournament = TournamentController.instance!;
         Assert.Equal(eTournament.Club, tournament.config.identifier);
