@@ -88,5 +88,6 @@ public static class WindowRun
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
+        TutorialTestScene.Register();
     }
 }
