@@ -12,5 +12,6 @@ public static class MenuScenes
         StandInScene.Register();
         DartsEditorScene.Register();
         HowToPlayScene.Register();
+        AccountDeletedKillScreen.Register();
     }
 }
