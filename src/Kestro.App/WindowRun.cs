@@ -90,5 +90,6 @@ public static class WindowRun
         MenuTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
+        PlayerDetailsTestScene.Register();
     }
 }
