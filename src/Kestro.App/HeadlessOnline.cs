@@ -5,20 +5,21 @@ namespace Kestro.App;
 
 /// <summary>
 /// The online steps of a headless run: the start-up login, and at the end the profile saved to the account. The
-/// service answers in real time while the run's frames are fixed, so each step runs frames (of no game time that
-/// matters) until the answer is in, or gives up after <see cref="TimeoutSeconds"/>.
+/// service answers in real time while the run's frames are fixed, so each step waits between frames, running the
+/// answers as they come, until it is done or <see cref="TimeoutSeconds"/> have passed; the run's frames (and so a
+/// seeded match) are the same however long the service takes.
 /// </summary>
 public static class HeadlessOnline
 {
     public const double TimeoutSeconds = 20;
 
     /// <summary>Logs in as start-up does; the online profile becomes the main one. False (logged) when there is none.</summary>
-    public static bool Login(HeadlessHost host)
+    public static bool Login()
     {
         bool done = false;
         iMainProfile? profile = null;
         StartupServices.login.AutoLogin(p => { profile = p; done = true; });
-        if (!Await(host, () => done) || profile is null)
+        if (!Await(() => done) || profile is null)
         {
             Debug.LogError("Online: the login failed; playing offline");
             return false;
@@ -50,12 +51,12 @@ public static class HeadlessOnline
     }
 
     /// <summary>Uploads what the run changed and waits for the answer.</summary>
-    public static bool Save(HeadlessHost host)
+    public static bool Save()
     {
         if (ProfileManager.mainProfile is not PlayFabMainProfile profile) return false;
         eMainProfileSaveResult? result = null;
         profile.SaveData(r => result = r, 3);
-        bool answered = Await(host, () => result is not null);
+        bool answered = Await(() => result is not null);
         Debug.Log($"Online: profile saved: {(answered ? result.ToString() : "no answer")}");
         return result is eMainProfileSaveResult.Success or eMainProfileSaveResult.NoChanges;
     }
@@ -68,14 +69,11 @@ public static class HeadlessOnline
             profile.membershipId, profile.coins, profile.progress.HighestRoundForTournament(eTournament.Club), trophies);
     }
 
-    private static bool Await(HeadlessHost host, Func<bool> done)
+    private static bool Await(Func<bool> done)
     {
         var until = DateTime.UtcNow.AddSeconds(TimeoutSeconds);
         while (!done() && DateTime.UtcNow < until)
-        {
-            host.Step(0f);
-            Thread.Sleep(2);
-        }
+            if (PlayFabLoginManager.RunPostedWork() == 0) Thread.Sleep(2);
         return done();
     }
 }

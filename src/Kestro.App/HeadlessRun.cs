@@ -24,7 +24,7 @@ public static class HeadlessRun
         GameLanguage.Start(options);
         AlertBoxScenes.Register();
         // start-up's login: the player's own account when the run has a service
-        bool online = OnlineService.isAvailable && HeadlessOnline.Login(host);
+        bool online = OnlineService.isAvailable && HeadlessOnline.Login();
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {
@@ -46,7 +46,7 @@ public static class HeadlessRun
         if (online)
         {
             if (runner is not null) HeadlessOnline.LeaveFinishedMatch();
-            if (!HeadlessOnline.Save(host)) return 1;
+            if (!HeadlessOnline.Save()) return 1;
             Debug.Log(HeadlessOnline.Summary(ProfileManager.mainProfile!));
         }
         return Application.exitCode;
