@@ -88,6 +88,7 @@ public static class WindowRun
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
+        ShopTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
         PlayerDetailsTestScene.Register();
