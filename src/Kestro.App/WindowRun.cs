@@ -89,6 +89,7 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         ShopTestScenes.Register();
+        CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
     }
