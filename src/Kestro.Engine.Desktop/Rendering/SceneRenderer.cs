@@ -58,11 +58,19 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         screenHeight = height;
         profile?.Mark("logic");
         RenderVisibility.Update();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        profile?.Mark("visibility");
+        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
+        frameCameras.Clear();
+        frameCameras.AddRange(RenderVisibility.DrawingCameras());
+        // What no camera draws is black; a first camera over the whole window that clears it leaves nothing to clear here.
+        if (!FirstScreenCameraClearsAll())
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        profile?.Mark("clear");
 
         // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
-        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
         // Stills asked for since the last frame: each camera once into its texture, as it stands now.
         for (var i = 0; i < stills.Count; i++)
         {
@@ -74,8 +82,6 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         stills.Clear();
         profile?.Mark("stills");
 
-        frameCameras.Clear();
-        frameCameras.AddRange(RenderVisibility.DrawingCameras());
         foreach (var camera in frameCameras)
             if (camera.targetTexture is not null) RenderCamera(camera);
         foreach (var camera in frameCameras)
@@ -104,6 +110,21 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
         }
+    }
+
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var camera in frameCameras)
+        {
+            if (camera.targetTexture is not null) continue;
+            if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return false;
+            effectList.Clear();
+            camera.GetImageEffects(effectList);
+            if (effectList.Count > 0) return false;
+            var r = camera.pixelRect;
+            return r.xMin <= 0.5f && r.yMin <= 0.5f && r.xMax >= screenWidth - 0.5f && r.yMax >= screenHeight - 0.5f;
+        }
+        return false;
     }
 
     private void RenderCamera(Camera camera)
@@ -155,7 +176,10 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         if (w <= 0 || h <= 0) return;
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
+        ui.CollectForCamera(camera);
+        var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
+        Rlgl.Scissor(sx, sy, sw, sh);
         Clear(camera);
 
         var view = camera.worldToCameraMatrix;
@@ -177,12 +201,32 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
         if (profile is not null) profile.Mark(ProfileNames(camera).scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(x, y, w, h);
         ui.DrawForCamera(camera);
         if (profile is not null) profile.Mark(ProfileNames(camera).canvases);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The camera's pixels less the band an opaque picture covers (pixels, y up), a row or column of overlap kept at the band's edge.</summary>
+    private (int x, int y, int w, int h) SceneScissor(Camera camera, Rect rect, int x, int y, int w, int h)
+    {
+        // (a still or an effect's texture has a rectangle of its own, not the one the interface is placed in)
+        if (rect != camera.pixelRect || ui.CoveredBand(camera, rect) is not { } band) return (x, y, w, h);
+        int top = y + h, right = x + w;
+        if (band.width >= rect.width - 1f)
+        {
+            // a band along the bottom or the top
+            if (band.yMin <= rect.yMin + 1f) { var from = Math.Min(top, Math.Max(y, (int)MathF.Floor(band.yMax) - 1)); return (x, from, w, top - from); }
+            var to = Math.Max(y, Math.Min(top, (int)MathF.Ceiling(band.yMin) + 1));
+            return (x, y, w, to - y);
+        }
+        if (band.xMin <= rect.xMin + 1f) { var from = Math.Min(right, Math.Max(x, (int)MathF.Floor(band.xMax) - 1)); return (from, y, right - from, h); }
+        var until = Math.Max(x, Math.Min(right, (int)MathF.Ceiling(band.xMin) + 1));
+        return (x, y, until - x, h);
     }
 
     private void Clear(Camera camera)
