@@ -88,6 +88,8 @@ public static class WindowRun
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
+        ShopTestScenes.Register();
+        DartsEditorTestScene.Register();
         TutorialTestScene.Register();
     }
 }

@@ -233,7 +233,7 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditButtonPushed()
     {
-        if (Selected?.ItemID == CarouselItemID.DartsEditor) MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.DartsEditor);
+        if (Selected?.ItemID == CarouselItemID.DartsEditor) DartsEditorController.Open(null);
     }
 
     public void EditPlayerDetailsButtonPushed()
@@ -243,7 +243,10 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditOnlineDetailsButtonPushed() => MenuServices.validateConnection(_ => { });
 
-    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(_ => { });
+    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(connected =>
+    {
+        if (connected) DeleteAccountAlertBox.Show();
+    });
 
     public void WebLinkButtonPushed()
     {
@@ -268,6 +271,8 @@ public sealed class CarouselController : MonoBehaviour
     }
 
     public void ProShopButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.ProShop);
+
+    public void GetCoinsButtonPushed() => GetCoinsScreen.Show();
 
     public void TrophyRoomButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.TrophyRoom);
 

@@ -1,6 +1,7 @@
 namespace Kestro;
 
-/// <summary>Registers the game's own screens around the matches: loading, title, menu, the stand-in screens, the tutorial.</summary>
+/// <summary>Registers the game's own screens around the matches: loading, title, menu, the darts editor, the shop and the
+/// get-coins screen, the stand-in screens, the tutorial.</summary>
 public static class MenuScenes
 {
     public static void Register()
@@ -10,6 +11,10 @@ public static class MenuScenes
         TitleScene.Register();
         CarouselScene.Register();
         StandInScene.Register();
+        DartsEditorScene.Register();
         HowToPlayScene.Register();
+        AccountDeletedKillScreen.Register();
+        ProShopScene.Register();
+        GetCoinsScene.Register();
     }
 }

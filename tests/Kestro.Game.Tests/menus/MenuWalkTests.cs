@@ -9,7 +9,7 @@ namespace Kestro.Game.Tests.Menus;
 /// </summary>
 public class MenuWalkTests
 {
-    private static void StartOffline(MenuHarness game)
+    internal static void StartOffline(MenuHarness game)
     {
         game.Open(eSceneID.Loading.SceneName());
         Assert.Equal("LoadingApp", game.ActiveScene);
@@ -64,8 +64,8 @@ public class MenuWalkTests
         game.SelectItem(CarouselItemID.Career);
         game.Click("Button");
         // an offline player has no names yet: they are asked for here, and the career opens once they are given
-        var details = PlayerDetailsPanel.Current!;
-        Assert.NotNull(details);
+        game.WaitFor(() => PlayerDetailsAlertBox.Current is { isShown: true }, 5f, "the player details box");
+        var details = PlayerDetailsAlertBox.Current!;
         foreach (var (field, name) in new[] { (details.firstNameField!, "Ada"), (details.nicknameField!, "The Arrow"), (details.surnameField!, "Lovelace") })
         {
             game.ClickAt(MenuHarness.CentreOf(field));
@@ -74,13 +74,14 @@ public class MenuWalkTests
         }
         game.Click("Save Button");
         game.WaitForSelection(CarouselItemID.ClubTournament);
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PlayerDetailsAlertBox>() == null, 3f, "the box to go");
         Assert.Equal("Ada", ProfileManager.mainProfile!.firstName);
         Assert.Equal(eCarouselStageID.Career, game.Nav.TopCarouselID);
 
         game.Click("Play Button");
         // the career's tournaments let the player pick his darts first
         Assert.True(game.WaitForScene("Mobile_DartsEditor"));
-        game.Click("Continue Button");
+        game.Click("Select Button");
         Assert.True(game.WaitForScene("Shed"));
         var tournament = TournamentController.instance!;
         Assert.Equal(eTournament.Club, tournament.config.identifier);
