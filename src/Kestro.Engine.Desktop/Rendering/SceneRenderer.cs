@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Kestro.Engine.Desktop;
@@ -30,6 +31,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<Camera> frameCameras = new();
     private readonly List<Camera> gone = new();
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
+    // for cameras drawing at half rate while still: what they last drew, and when
+    private readonly Dictionary<Camera, (int signature, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private readonly RenderProfile? profile;
     private readonly Dictionary<Camera, (string scene, string canvases)> profileNames = new(ReferenceEqualityComparer.Instance);
@@ -106,6 +109,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             gone.Clear();
             foreach (var camera in effectTargets.Keys) if (camera == null) gone.Add(camera!);
             foreach (var camera in gone) effectTargets.Remove(camera);
+            gone.Clear();
+            foreach (var camera in stillness.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var camera in gone) stillness.Remove(camera);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -174,21 +180,22 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
         if (w <= 0 || h <= 0) return;
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
-        ui.CollectForCamera(camera);
-        var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
-        Rlgl.Scissor(sx, sy, sw, sh);
-        Clear(camera);
-
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
-        Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
-        Rlgl.SetMatrixModelView(RaylibSpace.View(view));
         PrepareLights(camera);
         CollectDraws(camera, viewProjection, still);
+        ui.CollectForCamera(camera);
+        if (!still && KeepsPicture(camera, rect, view, projection)) return;
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
+        var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
+        Rlgl.Scissor(sx, sy, sw, sh);
+        Clear(camera);
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(view));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -209,6 +216,49 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A camera drawing into a texture at half rate while still (<see cref="Camera.halfRateWhileStill"/>) keeps last
+    /// frame's picture when it drew then and nothing it sees has changed since.
+    /// </summary>
+    private bool KeepsPicture(Camera camera, Rect rect, Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (!camera.halfRateWhileStill || camera.targetTexture is null)
+        {
+            if (stillness.Count > 0) stillness.Remove(camera);
+            return false;
+        }
+        var hash = new HashCode();
+        hash.Add(view);
+        hash.Add(projection);
+        hash.Add(rect);
+        hash.Add(camera.targetTexture);
+        hash.Add(camera.clearFlags);
+        hash.Add(camera.backgroundColor);
+        lights.AddTo(ref hash);
+        AddDraws(ref hash, opaque);
+        AddDraws(ref hash, transparent);
+        // an interface drawn over the picture may change without moving: drawn every frame
+        hash.Add(ui.collectedCount);
+        var signature = hash.ToHashCode();
+        var keep = ui.collectedCount == 0 && stillness.TryGetValue(camera, out var last) && last.signature == signature && last.drawnFrame == frame - 1;
+        if (!keep) stillness[camera] = (signature, frame);
+        return keep;
+    }
+
+    private static void AddDraws(ref HashCode hash, List<DrawItem> items)
+    {
+        hash.Add(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            hash.Add(RuntimeHelpers.GetHashCode(item.renderer));
+            hash.Add(RuntimeHelpers.GetHashCode(item.mesh));
+            hash.Add(item.renderer.drawnMesh?.version ?? 0);
+            hash.Add(RuntimeHelpers.GetHashCode(item.material));
+            hash.Add(item.localToWorld);
+        }
     }
 
     /// <summary>The camera's pixels less the band an opaque picture covers (pixels, y up), a row or column of overlap kept at the band's edge.</summary>

@@ -25,6 +25,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Gathers what <see cref="DrawForCamera"/> will draw for the camera (before its meshes, so that they can skip what it covers).</summary>
     public void CollectForCamera(Camera camera) => UIDrawList.CollectForCamera(camera, draws);
 
+    /// <summary>How many graphics the last collection gathered.</summary>
+    public int collectedCount => draws.Count;
+
     /// <summary>
     /// The band along one edge of the camera's pixel rectangle that an opaque picture placed before the camera covers
     /// from side to side (a display strip), so the scene behind it need not be drawn; null when there is none.
