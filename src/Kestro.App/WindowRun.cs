@@ -90,6 +90,7 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         ShopTestScenes.Register();
+        CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
     }
