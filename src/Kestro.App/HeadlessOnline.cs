@@ -61,12 +61,15 @@ public static class HeadlessOnline
         return result is eMainProfileSaveResult.Success or eMainProfileSaveResult.NoChanges;
     }
 
-    /// <summary>"Online: account ID, coins N, club final reached R, trophies won N": what a launch sees of the account.</summary>
+    /// <summary>"Online: account ID, coins N, club final reached R, trophies won N, bought IDS": what a launch sees of the account.</summary>
     public static string Summary(iMainProfile profile)
     {
         int trophies = Enum.GetValues<eTrophy>().Sum(t => profile.progress.WonCountForTrophy(t));
-        return string.Format(CultureInfo.InvariantCulture, "Online: account {0}, coins {1}, club round reached {2}, trophies won {3}",
-            profile.membershipId, profile.coins, profile.progress.HighestRoundForTournament(eTournament.Club), trophies);
+        var bought = profile is PlayFabMainProfile online && online.playFabInventory.ownedItemIds.Count > 0
+            ? string.Join(" ", online.playFabInventory.ownedItemIds.Order(StringComparer.Ordinal))
+            : "nothing";
+        return string.Format(CultureInfo.InvariantCulture, "Online: account {0}, coins {1}, club round reached {2}, trophies won {3}, bought {4}",
+            profile.membershipId, profile.coins, profile.progress.HighestRoundForTournament(eTournament.Club), trophies, bought);
     }
 
     private static bool Await(Func<bool> done)

@@ -47,6 +47,7 @@ public static class HeadlessRun
         {
             if (runner is not null) HeadlessOnline.LeaveFinishedMatch();
             if (!HeadlessOnline.Save()) return 1;
+            if (options.BuyFlight && !HeadlessShop.BuyFirstFlight(host)) return 1;
             Debug.Log(HeadlessOnline.Summary(ProfileManager.mainProfile!));
         }
         return Application.exitCode;

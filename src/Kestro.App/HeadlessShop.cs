@@ -22,7 +22,7 @@ public static class HeadlessShop
         MenuScenes.Register();
         SceneManager.LoadScene(eSceneID.ProShop.SceneName());
         ProShopController? shop = null;
-        if (!RunUntil(host, () => (shop = ProShopScene.Last) != null && (shop.selectedEntry != null || shop.outOfStockBanner?.activeSelf == true))
+        if (!RunUntil(host, () => (shop = ProShopScene.Last) != null && shop.shelvesFilled)
             || shop!.currentStageIndex != 0 || shop.selectedEntry is not { purchasable: { } purchasable } entry)
         {
             Debug.LogError("Online: the shop has no flight to sell");

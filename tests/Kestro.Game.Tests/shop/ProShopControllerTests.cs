@@ -24,7 +24,7 @@ public sealed class ProShopControllerTests(OnlineServers servers)
     private static ProShopController OpenShop(OnlineGame game)
     {
         SceneManager.LoadScene(eSceneID.ProShop.SceneName());
-        game.WaitFor(() => ProShopScene.Last is { } shop && shop.currentStageIndex >= 0 || ProShopScene.Last?.outOfStockBanner?.activeSelf == true, "the shelves");
+        game.WaitFor(() => ProShopScene.Last is { shelvesFilled: true }, "the shelves");
         game.Settle(0.5);
         return ProShopScene.Last!;
     }
