@@ -28,7 +28,6 @@ public sealed class CommandLineOptions
 
         Diagnostics (for checking the window and measuring; not a way to play):
           --scene NAME        open one scene directly: a venue's room (e.g. venue-view-Shed) or a window check (e.g. board-darts)
-          --buy-flight        headless with the online service: at the end, buy the first flight the pro shop sells
         """;
 
     /// <summary>The data folder: given, or the platform's default.</summary>
@@ -51,9 +50,6 @@ public sealed class CommandLineOptions
     public bool Offline { get; private set; }
 
     public bool Autoplay { get; private set; }
-
-    /// <summary>A check of the online path: the headless run buys the pro shop's first flight at its end.</summary>
-    public bool BuyFlight { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -121,7 +117,6 @@ public sealed class CommandLineOptions
                     break;
                 case "--offline": NoValue(); options.Offline = true; break;
                 case "--autoplay": NoValue(); options.Autoplay = true; break;
-                case "--buy-flight": NoValue(); options.BuyFlight = true; break;
                 case "--headless": NoValue(); options.Headless = true; break;
                 case "--help": NoValue(); options.ShowHelp = true; break;
                 case "--msaa": NoValue(); options.Msaa = true; break;
