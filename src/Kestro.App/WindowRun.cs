@@ -86,5 +86,6 @@ public static class WindowRun
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
+        TrophyRoomTestScenes.Register();
     }
 }

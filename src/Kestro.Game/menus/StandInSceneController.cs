@@ -1,7 +1,7 @@
 namespace Kestro;
 
 /// <summary>
-/// The controller of a screen this version does not have yet (the shop, the trophy room, the darts editor, …): it
+/// The controller of a screen this version does not have yet (the shop, the darts editor, …): it
 /// says so, and its back button (and the back key) returns to the scene the player came from. Where a game is
 /// waiting to start, its continue button carries on as the finished screen would.
 /// </summary>

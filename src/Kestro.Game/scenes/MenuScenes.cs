@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Registers the game's own screens around the matches: loading, title, menu, the stand-in screens.</summary>
+/// <summary>Registers the game's own screens around the matches: loading, title, menu, the trophy room, the stand-in screens.</summary>
 public static class MenuScenes
 {
     public static void Register()
@@ -10,5 +10,6 @@ public static class MenuScenes
         TitleScene.Register();
         CarouselScene.Register();
         StandInScene.Register();
+        TrophyRoomScene.Register();
     }
 }

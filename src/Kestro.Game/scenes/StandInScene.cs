@@ -16,7 +16,6 @@ public static class StandInScene
         new(eSceneID.DartsEditor.SceneName(), "${DartsEditorTitle}", "${StandInDartsEditorText}", StandInSceneController.Continuation.DartsChosen, "${UseTheseDartsButton}", PlayerDart, new Color(0.07f, 0.11f, 0.16f)),
         new(eSceneID.HowToPlay.SceneName(), "${HowToPlayTitle}", "${StandInHowToPlayText}", StandInSceneController.Continuation.TutorialFinished, "${FinishTutorialButton}", p => Model(p, "Book", MenuModels.Book()), new Color(0.06f, 0.12f, 0.10f)),
         new(eSceneID.ProShop.SceneName(), "${ProShopTitle}", "${StandInProShopText}", StandInSceneController.Continuation.None, null, PlayerDart, new Color(0.13f, 0.08f, 0.14f)),
-        new(eSceneID.TrophyRoom.SceneName(), "${TrophyRoomTitle}", "${StandInTrophyRoomText}", StandInSceneController.Continuation.None, null, p => Model(p, "Trophy", MenuModels.Trophy(MenuModels.TrophyGold, new Color(0.12f, 0.1f, 0.09f))), new Color(0.14f, 0.10f, 0.05f)),
         new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", StandInSceneController.Continuation.None, null, p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
     ];
 
