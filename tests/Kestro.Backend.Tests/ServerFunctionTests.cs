@@ -14,6 +14,9 @@ public sealed class ServerFunctionTests(BackendServers servers)
 
     private static JsonObject Prize(string currency, int amount) => new() { ["currency"] = currency, ["amount"] = amount };
 
+    private static JsonObject Prize(string currency, int amount, JsonNode? ticketId) =>
+        new() { ["currency"] = currency, ["amount"] = amount, [BackendConstants.PrizeTicketId] = ticketId };
+
     [Theory, InlineData(BackendServers.Sqlite), PostgresData]
     public async Task A_player_can_delete_his_own_account_but_not_another(string storage)
     {
@@ -82,11 +85,11 @@ public sealed class ServerFunctionTests(BackendServers servers)
     {
         var backend = await servers.Get(storage);
         var login = await backend.LoginAsync();
-        var outcome = await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 300, 20_000, 250, CancellationToken.None);
+        var outcome = await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 300, 20_000, 250, null, DateTime.UtcNow, CancellationToken.None);
         Assert.False(outcome.Credited);
         Assert.Equal(0, outcome.CreditedToday);
         Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(login.SessionTicket));
-        Assert.True((await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 250, 20_000, 250, CancellationToken.None)).Credited);
+        Assert.True((await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 250, 20_000, 250, null, DateTime.UtcNow, CancellationToken.None)).Credited);
     }
 
     [Theory, InlineData(BackendServers.Sqlite), PostgresData]
@@ -102,5 +105,55 @@ public sealed class ServerFunctionTests(BackendServers servers)
         var noPlayer = (await Run(backend, ticket, BackendConstants.DeletePlayerAccount, null)).Ok();
         Assert.NotNull(noPlayer.FunctionResult!["Error"]);
         (await Run(backend, ticket, "", null)).Failed(400, ErrorCodes.InvalidRequest);
+    }
+
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
+    public async Task A_prize_claimed_again_under_its_ticket_id_is_credited_once_and_answered_as_credited(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var ticket = (await backend.LoginAsync()).SessionTicket;
+        var other = (await backend.LoginAsync()).SessionTicket;
+        var id = Guid.NewGuid().ToString("N");
+
+        // Sent again after a lost answer, and the same claim racing itself.
+        var first = (await Run(backend, ticket, BackendConstants.ValidateRewardedVideoPrize, Prize("CO", 40, id))).Ok().FunctionResult!;
+        var racing = await Task.WhenAll(Enumerable.Range(0, 6).Select(_ =>
+            Run(backend, ticket, BackendConstants.ValidateRewardedVideoPrize, Prize("CO", 40, id))));
+        var offerWall = (await Run(backend, ticket, BackendConstants.ValidateOfferWallPrize, Prize("CO", 40, id))).Ok().FunctionResult!;
+
+        Assert.False(first["reward"]!["repeated"]!.GetValue<bool>());
+        Assert.All(racing, r => Assert.True(r.Ok().FunctionResult!["reward"]!["repeated"]!.GetValue<bool>()));
+        Assert.Equal(40, racing[0].Ok().FunctionResult!["reward"]!["amount"]!.GetValue<int>());
+        Assert.True(offerWall["reward"]!["repeated"]!.GetValue<bool>());
+        Assert.Equal(TestBackend.StartingCoins + 40, await backend.BalanceAsync(ticket));
+        // Ids belong to their account: another player's claim under the same id is his own.
+        Assert.False((await Run(backend, other, BackendConstants.ValidateRewardedVideoPrize, Prize("CO", 40, id))).Ok()
+            .FunctionResult!["reward"]!["repeated"]!.GetValue<bool>());
+        Assert.Equal(TestBackend.StartingCoins + 40, await backend.BalanceAsync(other));
+    }
+
+    [Theory, InlineData(BackendServers.Sqlite), PostgresData]
+    public async Task A_ticket_refused_by_the_daily_cap_may_be_credited_later(string storage)
+    {
+        var backend = await servers.Get(storage);
+        var login = await backend.LoginAsync();
+        var refused = await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 300, 20_000, 250, "t-1", DateTime.UtcNow, CancellationToken.None);
+        Assert.False(refused.Credited);
+        var later = await backend.Store.CreditPrizeAsync(login.PlayFabId, "test", "CO", 200, 20_001, 250, "t-1", DateTime.UtcNow, CancellationToken.None);
+        Assert.True(later is { Credited: true, Repeated: false, Amount: 200 });
+        Assert.Equal(TestBackend.StartingCoins + 200, await backend.BalanceAsync(login.SessionTicket));
+    }
+
+    public static TheoryData<string> BadTicketIds => new() { "\"\"", "\"" + new string('a', 65) + "\"", "\"a b\"", "\"é\"", "17", "null", "{}" };
+
+    [Theory, MemberData(nameof(BadTicketIds))]
+    public async Task A_prize_with_a_ticket_id_that_is_not_a_short_name_is_refused_and_pays_nothing(string ticketIdJson)
+    {
+        var backend = await servers.Get(BackendServers.Sqlite);
+        var ticket = (await backend.LoginAsync()).SessionTicket;
+        var result = (await Run(backend, ticket, BackendConstants.ValidateRewardedVideoPrize,
+            Prize("CO", 10, JsonNode.Parse(ticketIdJson)))).Ok().FunctionResult!;
+        Assert.NotNull(result["Error"]);
+        Assert.Equal(TestBackend.StartingCoins, await backend.BalanceAsync(ticket));
     }
 }

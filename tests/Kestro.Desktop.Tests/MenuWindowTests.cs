@@ -96,4 +96,27 @@ public class MenuWindowTests
         foreach (var (l, r) in new[] { (0.1f, 0.35f), (0.38f, 0.62f), (0.65f, 0.9f) })
             Assert.True(Count(shot, Green, l, 0.85f, r, 0.92f) > 600, $"no button between {l} and {r}");
     }
+
+    [WindowTheory]
+    [InlineData("test-privacy-age", "Privacy dialog shown: age 30")]
+    [InlineData("test-privacy-terms", "Privacy dialog shown: terms")]
+    public void ThePrivacyDialogAsksTheAgeOrShowsTheTermsOverTheTitle(string scene, string shown)
+    {
+        var (shot, log) = Run(scene, 90);
+        Assert.Contains(shown, log);
+        // the main button green on the panel's foot, the title darkened behind the panel
+        Assert.True(Count(shot, Green, 0.35f, 0.68f, 0.65f, 0.73f) > 1500, "no main button");
+        Assert.True(Count(shot, White, 0.1f, 0.02f, 0.9f, 0.15f) < 100, "the title is not darkened");
+        if (scene.EndsWith("age"))
+        {
+            // the big age in white between its buttons
+            Assert.True(Count(shot, White, 0.4f, 0.45f, 0.6f, 0.55f) > 800, "no age");
+        }
+        else
+        {
+            // two wide grey page buttons with light green labels
+            foreach (var (top, bottom) in new[] { (0.47f, 0.53f), (0.56f, 0.61f) })
+                Assert.True(Count(shot, p => p.g > 200 && p.b > 180 && p.r < 215, 0.2f, top, 0.8f, bottom) > 150, $"no page button at {top}");
+        }
+    }
 }

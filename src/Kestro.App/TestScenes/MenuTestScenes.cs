@@ -11,6 +11,7 @@ internal static class MenuTestScenes
 {
     public const string Main = "test-menu-main", Career = "test-menu-career", Venues = "test-menu-venues", Options = "test-menu-options";
     public const string Loading = "test-loading";
+    public const string PrivacyAge = "test-privacy-age", PrivacyTerms = "test-privacy-terms";
 
     public static void Register()
     {
@@ -20,6 +21,10 @@ internal static class MenuTestScenes
             StartupServices.login = new SilentLogin();
             LoadingScene.Build();
         });
+        // the privacy dialog over the title after the first start press: asking the age (30 chosen before), or, where no
+        // age is asked, the terms
+        SceneManager.RegisterScene(PrivacyAge, _ => Privacy("GB", 30));
+        SceneManager.RegisterScene(PrivacyTerms, _ => Privacy("US", -1));
         SceneManager.RegisterScene(Main, _ => Build([new((int)eCarouselStageID.Main, 0)]));
         // the National Championship: locked, needing two stars
         SceneManager.RegisterScene(Career, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 2), new((int)eCarouselStageID.Career, 2)]));
@@ -42,6 +47,29 @@ internal static class MenuTestScenes
         CarouselController.SavedNavStackState = state;
         var parts = CarouselScene.Build();
         parts.controller.gameObject.AddComponent<ReadyReporter>().parts = parts;
+    }
+
+    private static void Privacy(string region, int age)
+    {
+        PrivacySettings.deviceRegionOverride = region;
+        if (age >= 0) PlayerPrefs.SetInt(PrivacySettings.AgeKey, age);
+        ProfileManager.mainProfile = ProfileManager.offlineMainProfile;
+        TitleScene.Build().gameObject.AddComponent<StartPresser>();
+    }
+
+    /// <summary>Presses start once the title is up and says when the dialog has appeared.</summary>
+    private sealed class StartPresser : MonoBehaviour
+    {
+        private int frames;
+        private bool reported;
+
+        protected override void Update()
+        {
+            if (++frames == 5) GetComponent<TitleController>()!.StartButtonPushed();
+            if (reported || FindObjectOfType<PrivacyAlertBox>() is not { isShown: true } box) return;
+            reported = true;
+            Debug.Log("Privacy dialog shown: " + (box.IsShowingAgeView ? "age " + box.ageLabel?.text : "terms"));
+        }
     }
 
     private sealed class SilentLogin : IStartupLogin

@@ -72,16 +72,35 @@ internal sealed class ServerFunctions(IBackendStore store, BackendOptions option
             return Refuse("amount must be a whole number of coins above zero.");
         if (amount > limits.MaxAmount)
             return Refuse($"{amount} coins is more than one award of {kindName} may give ({limits.MaxAmount}).");
-        var day = clock.GetUtcNow().ToUnixTimeSeconds() / 86400;
-        var outcome = await store.CreditPrizeAsync(caller, kind, currency, amount, day, limits.DailyCap, ct);
+        // The game names each claim, so a claim sent again after its answer was lost is not paid twice.
+        string? ticketId = null;
+        if (args.ContainsKey(TicketIdMember))
+        {
+            ticketId = ReadString(args, TicketIdMember);
+            if (ticketId is not { Length: > 0 and <= MaxTicketIdLength } || !ticketId.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                return Refuse($"{TicketIdMember} must be 1 to {MaxTicketIdLength} letters, digits, '-' or '_'.");
+        }
+        var now = clock.GetUtcNow();
+        var day = now.ToUnixTimeSeconds() / 86400;
+        var outcome = await store.CreditPrizeAsync(caller, kind, currency, amount, day, limits.DailyCap, ticketId, now.UtcDateTime, ct);
         if (!outcome.Credited)
             return Refuse($"Today's limit of {limits.DailyCap} coins from {kindName} is reached ({outcome.CreditedToday} so far).");
-        logs.Add(new LogStatement { Level = "Info", Message = $"Credited {amount} {currency}" });
-        return new JsonObject
+        logs.Add(new LogStatement
         {
-            ["reward"] = new JsonObject { ["currency"] = currency, ["amount"] = amount, ["balance"] = outcome.Balance },
-        };
+            Level = "Info",
+            Message = outcome.Repeated ? $"Ticket {ticketId} was credited before" : $"Credited {outcome.Amount} {currency}",
+        });
+        var reward = new JsonObject { ["currency"] = currency, ["amount"] = outcome.Amount, ["balance"] = outcome.Balance };
+        if (ticketId is not null)
+        {
+            reward[TicketIdMember] = ticketId;
+            reward["repeated"] = outcome.Repeated;
+        }
+        return new JsonObject { ["reward"] = reward };
     }
+
+    private const string TicketIdMember = BackendConstants.PrizeTicketId;
+    private const int MaxTicketIdLength = BackendConstants.MaxPrizeTicketIdLength;
 
     private static JsonObject Refuse(string message) => new() { ["Error"] = message };
 

@@ -33,9 +33,11 @@ internal interface IBackendStore : IAsyncDisposable
     /// <summary>Checks the item, currency and price against the catalogue and the balance, then debits and grants together.</summary>
     Task<PurchaseOutcome> PurchaseAsync(PurchaseOrder order, DateTime now, CancellationToken ct);
 
-    /// <summary>Credits a prize unless the account's total for that kind on that day would pass dailyCap.</summary>
+    /// <summary>Credits a prize unless the account's total for that kind on that day would pass dailyCap. A prize with a
+    /// ticket id is credited at most once for the account: a second claim of the same id changes nothing and is answered
+    /// as repeated, with the first credit's amount.</summary>
     Task<PrizeOutcome> CreditPrizeAsync(string accountId, string kind, string currency, int amount, long day, int dailyCap,
-        CancellationToken ct);
+        string? ticketId, DateTime now, CancellationToken ct);
 
     /// <summary>Removes the account and everything it owns, its sessions included.</summary>
     Task<bool> DeleteAccountAsync(string accountId, CancellationToken ct);

@@ -348,9 +348,29 @@ internal abstract class SqlBackendStore : IBackendStore
         }, ct, durable: true);
 
     public Task<PrizeOutcome> CreditPrizeAsync(string accountId, string kind, string currency, int amount, long day,
-        int dailyCap, CancellationToken ct) =>
+        int dailyCap, string? ticketId, DateTime now, CancellationToken ct) =>
         WriteAsync(async (c, t, ct) =>
         {
+            // The ticket's row is taken first: a second claim of it (a resend after a lost answer, or the same claim
+            // racing itself from two instances) waits for the first and then finds it.
+            if (ticketId is not null)
+            {
+                var fresh = await Exec(c, t, ct,
+                    "INSERT INTO prize_tickets (account_id, ticket_id, kind, amount, credited_ms) VALUES (@a, @id, @k, @amt, @ms) " +
+                    "ON CONFLICT (account_id, ticket_id) DO NOTHING",
+                    ("@a", accountId), ("@id", ticketId), ("@k", kind), ("@amt", amount), ("@ms", ToMs(now)));
+                if (fresh != 1)
+                {
+                    var first = (int)Convert.ToInt64(await Scalar(c, t, ct,
+                        "SELECT amount FROM prize_tickets WHERE account_id = @a AND ticket_id = @id", ("@a", accountId), ("@id", ticketId)) ?? 0L);
+                    var held = Convert.ToInt64(await Scalar(c, t, ct,
+                        "SELECT amount FROM currencies WHERE account_id = @a AND code = @c", ("@a", accountId), ("@c", currency)) ?? 0L);
+                    var sofar = (int)Convert.ToInt64(await Scalar(c, t, ct,
+                        "SELECT total FROM prize_days WHERE account_id = @a AND kind = @k AND day = @d",
+                        ("@a", accountId), ("@k", kind), ("@d", day)) ?? 0L);
+                    return new PrizeOutcome(true, (int)held, sofar, Repeated: true, Amount: first);
+                }
+            }
             // The day's total only grows while it stays within the cap (a single award above the cap included);
             // the conditional upsert is the check.
             var counted = await Exec(c, t, ct,
@@ -369,19 +389,24 @@ internal abstract class SqlBackendStore : IBackendStore
                 if (credited != 1)
                     throw new InvalidOperationException("The balance cannot take this prize."); // rolls the count back too
             }
+            else if (ticketId is not null)
+            {
+                // Refused by the cap: the ticket may be claimed again another day.
+                await Exec(c, t, ct, "DELETE FROM prize_tickets WHERE account_id = @a AND ticket_id = @id", ("@a", accountId), ("@id", ticketId));
+            }
             var balance = Convert.ToInt64(await Scalar(c, t, ct,
                 "SELECT amount FROM currencies WHERE account_id = @a AND code = @c", ("@a", accountId), ("@c", currency)) ?? 0L);
-            return new PrizeOutcome(counted == 1, (int)balance, today);
+            return new PrizeOutcome(counted == 1, (int)balance, today, Amount: counted == 1 ? amount : 0);
         }, ct, durable: true);
 
     public Task<bool> DeleteAccountAsync(string accountId, CancellationToken ct) =>
         WriteAsync(async (c, t, ct) =>
         {
             // Rows are taken in the order the other writers take them (the account before its sessions and user data,
-            // a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
+            // a prize's ticket before its day, a prize day before the balance, the balance before the items it buys), so a deletion racing the player's
             // own login, upload or prize waits for it instead of deadlocking with it.
             await Exec(c, t, ct, LockAccountSql, ("@a", accountId));
-            foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_days", "currencies", "inventory" })
+            foreach (var table in new[] { "sessions", "user_data", "statistics", "prize_tickets", "prize_days", "currencies", "inventory" })
                 await Exec(c, t, ct, $"DELETE FROM {table} WHERE account_id = @a", ("@a", accountId));
             return await Exec(c, t, ct, "DELETE FROM accounts WHERE id = @a", ("@a", accountId)) == 1;
         }, ct);

@@ -35,6 +35,12 @@ internal static class StoreSchema
         ],
         // 2: expired sessions are purged across all accounts, by expiry alone.
         _ => ["CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_ms)"],
+        // 3: each prize the game claims carries its own id, credited once however often the claim is sent.
+        d =>
+        [
+            "CREATE TABLE IF NOT EXISTS prize_tickets (account_id TEXT NOT NULL, ticket_id TEXT NOT NULL, kind TEXT NOT NULL, " +
+                $"amount INTEGER NOT NULL, credited_ms {d.BigInt} NOT NULL, PRIMARY KEY (account_id, ticket_id))",
+        ],
     ];
 
     public static int CurrentVersion => Steps.Length;

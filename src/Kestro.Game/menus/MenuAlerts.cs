@@ -31,15 +31,11 @@ public static class MenuAlerts
         show(new Request(Kind.ResumeAutoSave, "${ResumeAutoSaveTitle}", "${ResumeAutoSaveText}", "${StartNewButton}", "${ResumeButton}", completion));
 
     /// <summary>
-    /// The terms and privacy policy to accept; the completion follows the acceptance. Until the privacy dialog with its
-    /// age question is in, a box asks for the acceptance alone.
+    /// The privacy dialog: the player's age where it is asked for, the terms and privacy policy to accept, and the
+    /// advert consent form after them; the completion follows it all.
     /// </summary>
     public static void ShowPrivacyDialog(Action completion) =>
-        show(new Request(Kind.Privacy, "${PrivacyTitle}", "${PrivacyText}", "${PrivacyAcceptButton}", null, _ =>
-        {
-            PrivacySettings.HasAcceptedTCs = true;
-            completion();
-        }));
+        show(new Request(Kind.Privacy, "${PrivacyTitle}", "${PrivacyText}", "${PrivacyAcceptButton}", null, _ => completion()));
 
     /// <summary>The request as one of the game's alert boxes.</summary>
     public static void ShowBox(Request r)
@@ -55,6 +51,9 @@ public static class MenuAlerts
                 break;
             case Kind.ResumeAutoSave:
                 StandardAlertBox.ShowResumeAutoSavedGame(reported);
+                break;
+            case Kind.Privacy:
+                PrivacyAlertBox.Show(() => r.completion?.Invoke(0));
                 break;
             default:
                 StandardAlertBox.ShowNormal(r.title, r.body, r.firstButton, r.secondButton, reported);

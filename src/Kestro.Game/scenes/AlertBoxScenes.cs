@@ -3,7 +3,8 @@ namespace Kestro;
 /// <summary>
 /// The scenes of the standard boxes, each holding one box as its root object for the object loader to bring into the
 /// current scene: the normal box, the simple one (no body), warning and error (one scene, a coloured caption over the
-/// title), busy (a title and three pulsing dots), save, resume an automatic save, and the privacy policy.
+/// title), busy (a title and three pulsing dots), save, resume an automatic save, the privacy policy and
+/// the privacy dialog.
 /// </summary>
 public static class AlertBoxScenes
 {
@@ -31,6 +32,7 @@ public static class AlertBoxScenes
         AchievementsAlertBoxScene.Register();
         NewsAlertBoxScene.Register();
         ConsentFormScene.Register();
+        PrivacyAlertBoxScene.Register();
     }
 
     private static StandardAlertBox Box(GameObject root, Image background, RectTransform panel)

@@ -1,9 +1,9 @@
 namespace Kestro;
 
-/// <summary>What start-up logs in with; the online login takes this place when it is in, tests put their own here.</summary>
+/// <summary>What start-up logs in with: the online account; tests put their own here.</summary>
 public static class StartupServices
 {
-    public static IStartupLogin login = new LocalStartupLogin();
+    public static IStartupLogin login = new PlayFabStartupLogin();
 
-    static StartupServices() => Runtime.AddResetHandler(() => login = new LocalStartupLogin());
+    static StartupServices() => Runtime.AddResetHandler(() => login = new PlayFabStartupLogin());
 }

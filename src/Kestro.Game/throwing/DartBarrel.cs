@@ -3,7 +3,8 @@ namespace Kestro;
 /// <summary>A dart's barrel, which carries the tip. Values are stored: never renumber.</summary>
 public enum DartBarrel
 {
-    [StringValue("DartBarrelAluminiumStandard")] AluminiumStandard = 3020,
+    // the default dart's barrel: every player starts with it
+    [StringValue("DartBarrelAluminiumStandard"), OwnedByDefault] AluminiumStandard = 3020,
     [StringValue("DartBarrelBrassStandard"), OwnedByDefault] BrassStandard = 3021,
     [StringValue("DartBarrelSteelStandard"), OwnedByDefault] SteelStandard = 3022,
     [StringValue("DartBarrelBrassPinch"), OwnedByDefault] BrassPinch = 3023,

@@ -19,7 +19,7 @@ public sealed class FakeOnlineMainProfile : iMainProfile
     public DateTime firstLoginTime { get; set; } = new(2025, 3, 1, 9, 30, 0, DateTimeKind.Utc);
     public OnlineStats? stats => null;
     public eRank rank => RankJudicator.RankForProgression(progression);
-    public Inventory? inventory => null;
+    public Inventory? inventory { get; set; }
     public iProgression progress => progression;
     public int coins { get; set; } = 100;
 

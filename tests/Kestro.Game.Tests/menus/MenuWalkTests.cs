@@ -18,7 +18,11 @@ public class MenuWalkTests
         Assert.True(game.WaitForScene("Mobile_Title"));
         Assert.Same(ProfileManager.offlineMainProfile, ProfileManager.mainProfile);
         game.Click("Start Button");
-        // the terms are asked for on the first press of the visit, then start goes on by itself
+        // the age and the terms are asked for on the first press of the visit, then start goes on by itself
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PrivacyAlertBox>() is { isShown: true });
+        for (int i = 0; i < 4; i++) game.Click("Plus Ten");
+        game.Click("Submit Button");
+        Assert.Equal(39, PrivacySettings.Age);
         game.Click("${PrivacyAcceptButton}");
         Assert.True(game.WaitForScene("Mobile_Carousel"));
     }

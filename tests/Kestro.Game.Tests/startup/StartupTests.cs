@@ -196,8 +196,10 @@ public class StartupTests
         game.Open(eSceneID.Title.SceneName());
         Kestro.Engine.Object.FindObjectOfType<TitleController>()!.StartButtonPushed();
         Assert.Equal(2, boxes.shown.Count);
+        // the dialog done, start goes on by itself
         boxes.Press(0);
-        Assert.True(PrivacySettings.HasAcceptedTCs);
+        Assert.Equal(2, boxes.shown.Count);
+        Assert.True(game.WaitForScene("Mobile_Carousel", 3f));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class DartPieceTests
         Assert.Equal(Enum.GetValues<DartShaft>().Where(s => s.isOwnedByDefault()), Enum.GetValues<DartShaft>().Where(s => s >= DartShaft.PlasticBlack));
         Assert.Equal(Enum.GetValues<DartBarrel>().Where(b => b.isForSale()), Enum.GetValues<DartBarrel>().Where(b => b >= DartBarrel.ProBarrel1));
         Assert.All(Enum.GetValues<DartBarrel>().Where(b => b.isForSale()), b => Assert.Equal(3750, b.GetPrice()));
-        Assert.Equal(new[] { 3021, 3022, 3023, 3024, 3025, 3026 }, Enum.GetValues<DartBarrel>().Where(b => b.isOwnedByDefault()).Select(b => (int)b));
+        Assert.Equal(new[] { 3020, 3021, 3022, 3023, 3024, 3025, 3026 }, Enum.GetValues<DartBarrel>().Where(b => b.isOwnedByDefault()).Select(b => (int)b));
         Assert.Equal(1, DartBarrel.GoldStandard.GetPrice());
     }
 

@@ -9,3 +9,5 @@ for file in "$here"/*.tsv; do
     python3 "$here/../merge_strings.py" "$code" < "$file"
 done
 python3 "$here/../simplified_from_traditional.py"
+# Brazilian Portuguese where it differs from the European
+printf 'PrivacyAgeTitle\tQuantos anos você tem?\nPrivacyAgeText\tSua idade decide quais anúncios o jogo pode mostrar para você.\nPrivacyTermsButton\tTermos de uso\n' | python3 "$here/../merge_strings.py" pt-BR
