@@ -25,6 +25,8 @@ public static class WindowRun
             RegisterScenes();
             // the maker's news, read from the online service for the whole run (none offline)
             if (OnlineService.isAvailable && options.Scene is null) ZPR.Feeds.ZPRFeedChecker.CreateInstance();
+            // the coins earned and not yet credited, sent from the ticket file once the game has logged in
+            if (OnlineService.isAvailable && options.Scene is null) PlayFabCoinsValidator.Init();
             // the game's own adverts (threads and timings of their own: never in a seeded headless run, nor when the computer plays itself)
             if (options.Scene is null && !options.Autoplay)
             {
@@ -87,5 +89,6 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         TrophyRoomTestScenes.Register();
+        TutorialTestScene.Register();
     }
 }

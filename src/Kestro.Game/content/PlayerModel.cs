@@ -11,6 +11,7 @@ public static class PlayerModel
 {
     public const string TouchPlayerTemplate = "Players/touch_player";
     public const string ComputerPlayerTemplate = "Players/cpu_player";
+    public const string TutorialPlayerTemplate = "Players/tutorial_player";
 
     public const float ForearmLength = 26f;
     /// <summary>
@@ -52,6 +53,17 @@ public static class PlayerModel
         go.AddComponent<CPUPlayerAI>().cpuProfile = profile;
         go.AddComponent<CPUPlayerController>();
         go.AddComponent<Animator>().runtimeAnimatorController = ThrowingController();
+        return go;
+    }
+
+    /// <summary>The how-to-play scene's scripted thrower: the arm, its aiming mark, its <see cref="TutorialPlayerController"/> and the animator playing its script.</summary>
+    public static GameObject BuildTutorialPlayer(AnimatorController script)
+    {
+        GameObject go = BuildArm(TutorialPlayerTemplate);
+        var mark = AimMark.Build();
+        mark.transform.SetParent(go.transform, false);
+        go.AddComponent<TutorialPlayerController>().aimMark = mark;
+        go.AddComponent<Animator>().runtimeAnimatorController = script;
         return go;
     }
 

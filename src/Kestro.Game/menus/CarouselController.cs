@@ -260,7 +260,12 @@ public sealed class CarouselController : MonoBehaviour
 
     public void ContactUsButtonPushed() => WebLinkButtonPushed();
 
-    public void HowToPlayButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.HowToPlay);
+    /// <summary>The tutorial from the menu: no game waits for it, so one chosen and left in the menu is dropped, not launched at its end.</summary>
+    public void HowToPlayButtonPushed()
+    {
+        TournamentController.DestroyInstance();
+        MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.HowToPlay);
+    }
 
     public void ProShopButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.ProShop);
 

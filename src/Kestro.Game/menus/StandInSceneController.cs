@@ -7,7 +7,7 @@ namespace Kestro;
 /// </summary>
 public sealed class StandInSceneController : MonoBehaviour
 {
-    public enum Continuation { None, DartsChosen, TutorialFinished }
+    public enum Continuation { None, DartsChosen }
 
     public Continuation continuation;
 
@@ -37,11 +37,6 @@ public sealed class StandInSceneController : MonoBehaviour
         {
             case Continuation.DartsChosen:
                 TournamentLauncher.LaunchOrTutorial(false);
-                break;
-            case Continuation.TutorialFinished:
-                PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
-                if (TournamentController.instance is { } tournament) tournament.LaunchTournament();
-                else MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.Carousel);
                 break;
         }
     }

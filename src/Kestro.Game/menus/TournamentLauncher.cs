@@ -6,10 +6,6 @@ namespace Kestro;
 /// </summary>
 public static class TournamentLauncher
 {
-    public const string TutorialPlayedKey = "HowToPlayController_TutorialPlayed";
-
-    public static bool HasTutorialBeenPlayed => PlayerPrefs.GetInt(TutorialPlayedKey, 0) != 0;
-
     /// <summary>
     /// Goes on with the tournament just created: to the venue carousel when the player picks the venue, to the darts
     /// editor when he picks his darts, to the tutorial on a first run, else into the match (new, or resumed when
@@ -38,12 +34,16 @@ public static class TournamentLauncher
         LaunchOrTutorial(launchNew);
     }
 
-    /// <summary>Into the match when the tutorial has been played, else to the tutorial first.</summary>
+    /// <summary>
+    /// Into the match when the tutorial has been played, else to the tutorial first, which launches the tournament
+    /// when it is finished (afresh when a new start was asked for, not from a save).
+    /// </summary>
     public static void LaunchOrTutorial(bool launchNew)
     {
         if (TournamentController.instance is not { } tournament) return;
-        if (!HasTutorialBeenPlayed)
+        if (!HowToPlayController.HasTutorialBeenPlayed)
         {
+            if (launchNew) tournament.forceRestartTournament = true;
             MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.HowToPlay);
             return;
         }

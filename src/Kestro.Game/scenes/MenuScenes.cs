@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Registers the game's own screens around the matches: loading, title, menu, the trophy room, the stand-in screens.</summary>
+/// <summary>Registers the game's own screens around the matches: loading, title, menu, the trophy room, the stand-in screens, the tutorial.</summary>
 public static class MenuScenes
 {
     public static void Register()
@@ -11,5 +11,6 @@ public static class MenuScenes
         CarouselScene.Register();
         StandInScene.Register();
         TrophyRoomScene.Register();
+        HowToPlayScene.Register();
     }
 }

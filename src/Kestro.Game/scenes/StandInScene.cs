@@ -2,7 +2,7 @@ namespace Kestro;
 
 /// <summary>
 /// The screens this version does not have yet, each a plain scene with its name, a line saying it is on its way, a
-/// model of what it will hold, and a back button; the darts editor and the tutorial also let a waiting game go on.
+/// model of what it will hold, and a back button; the darts editor also lets a waiting game go on.
 /// And the screen shown once the player's account has been deleted, which only quits.
 /// </summary>
 public static class StandInScene
@@ -14,7 +14,6 @@ public static class StandInScene
     private static readonly Screen[] Screens =
     [
         new(eSceneID.DartsEditor.SceneName(), "${DartsEditorTitle}", "${StandInDartsEditorText}", StandInSceneController.Continuation.DartsChosen, "${UseTheseDartsButton}", PlayerDart, new Color(0.07f, 0.11f, 0.16f)),
-        new(eSceneID.HowToPlay.SceneName(), "${HowToPlayTitle}", "${StandInHowToPlayText}", StandInSceneController.Continuation.TutorialFinished, "${FinishTutorialButton}", p => Model(p, "Book", MenuModels.Book()), new Color(0.06f, 0.12f, 0.10f)),
         new(eSceneID.ProShop.SceneName(), "${ProShopTitle}", "${StandInProShopText}", StandInSceneController.Continuation.None, null, PlayerDart, new Color(0.13f, 0.08f, 0.14f)),
         new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", StandInSceneController.Continuation.None, null, p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
     ];

@@ -83,7 +83,7 @@ public class MenuPartsTests
         config.canConfigureDarts = false;
         var panel = new GameObject("Panel").AddComponent<TournamentItemPanel>();
         panel.tournamentConfig = config;
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        PlayerPrefs.SetInt(HowToPlayController.TutorialPlayedKey, 1);
 
         panel.PlayResumeTournamentButtonPushed();
         Assert.Null(TournamentController.instance);

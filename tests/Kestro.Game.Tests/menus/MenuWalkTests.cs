@@ -41,22 +41,22 @@ public class MenuWalkTests
         game.WaitForSelection(CarouselItemID.ShedLocation);
         Assert.Equal(eCarouselStageID.Locations, game.Nav.TopCarouselID);
         game.Click("Button");
-        // the tutorial comes first on a first run
+        // the tutorial comes first on a first run, watched to its end, and the match follows it
         Assert.True(game.WaitForScene("Mobile_HowToPlay"));
-        game.Click("Continue Button");
-        Assert.True(game.WaitForScene("Shed"));
+        Assert.Null(MenuHarness.FindButton("Finish Button"));
+        Assert.True(game.WaitForScene("Shed", TutorialAnimations.Length + 5f));
         game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<Umpire>() is { } umpire && umpire.isActiveAndEnabled);
         var match = TournamentController.instance!.CurrentMatchState()!;
         Assert.Equal(eGameRules.Practice, match.gameRules);
         Assert.Same(ProfileManager.mainProfile, match.profiles[0]);
-        Assert.Equal(1, PlayerPrefs.GetInt(TournamentLauncher.TutorialPlayedKey, 0));
+        Assert.Equal(1, PlayerPrefs.GetInt(HowToPlayController.TutorialPlayedKey, 0));
     }
 
     [Fact]
     public void IntoTheCareersFirstTournamentAndOutToTheMenuWhereItWas()
     {
         using var game = new MenuHarness();
-        PlayerPrefs.SetInt(TournamentLauncher.TutorialPlayedKey, 1);
+        PlayerPrefs.SetInt(HowToPlayController.TutorialPlayedKey, 1);
         StartOffline(game);
 
         game.WaitForSelection(CarouselItemID.Games);
