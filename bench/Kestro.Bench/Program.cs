@@ -24,7 +24,7 @@ public static class Program
             Console.WriteLine("  venues      each venue's frame time (p50, p99) and triangles drawn with three darts in the board at 1080x1920 [WxH] (needs a display)");
             Console.WriteLine("  replay      recording and playback cost a frame, bytes allocated, and the memory a whole match's recordings hold");
             Console.WriteLine("  menu        frame time and bytes a frame of the menu's carousels stepping through their 3D items in the window at 540x960 and 1080x1920 (needs a display)");
-            Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 (needs a display)");
+            Console.WriteLine("  render      frame time and bytes allocated a frame of the board scenes in the window at 540x960 and 1080x1920 [profile: the match's frame by stage] (needs a display)");
             return 0;
         }
         string[] rest = args[1..];
@@ -38,6 +38,7 @@ public static class Program
                 return Simulation.WholeMatchBench.Run(rest);
             case "render":
             case "render-size":
+            case "render-stages":
                 return RenderBenchmark.Run(args);
             case "menu":
             case "menu-size":

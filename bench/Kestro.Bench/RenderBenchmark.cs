@@ -6,9 +6,10 @@ using Kestro.Engine.Desktop;
 namespace Kestro.Bench;
 
 /// <summary>
-/// Frame time of the board scenes in the window, at two window sizes, with the frame rate unlimited, and the bytes
-/// the frame allocates; an empty scene alongside shows what clearing and presenting cost by themselves.
-/// Each size runs in a process of its own (raylib holds one window per process).
+/// Frame time of the board scenes in the window, at two window sizes, with the frame rate unlimited (the match's own
+/// 60 a second overridden: the figure is the frame's work, not its pacing), and the bytes the frame allocates; an empty
+/// scene alongside shows what clearing and presenting cost by themselves. Each size runs in a process of its own
+/// (raylib holds one window per process). "render profile" charges the match's frame at 1080x1920 to its stages.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -17,9 +18,10 @@ public static class RenderBenchmark
 
     public static int Run(string[] args)
     {
-        if (args.Length == 4 && args[0] == "render-size")
-            return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3]);
+        if (args.Length == 4 && args[0] is "render-size" or "render-stages")
+            return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3], args[0] == "render-stages");
         if (!WindowCases.HaveDisplay("render")) return 1;
+        if (args.Length > 1 && args[1] == "profile") return WindowCases.RunEach("render-stages", [(1080, 1920, MatchScene)]);
         // A venue match, the bare board with darts, and an empty scene for what clearing and presenting the window cost alone.
         return WindowCases.RunEach("render-size",
         [
@@ -36,8 +38,10 @@ public static class RenderBenchmark
     // the board of the game's own model with three darts in it
     private const string BoardDartsScene = "board-darts";
 
-    private static int RunOne(int width, int height, string scene)
+    private static int RunOne(int width, int height, string scene, bool profiled)
     {
+        var profile = profiled ? new RenderProfile() : null;
+        using var sampler = profiled ? new AllocationSampler() : null;
         Kestro.Engine.Debug.SetSinks();
         var times = new List<double>(MeasuredFrames);
         int warmUp = scene == MatchScene ? MatchWarmUpFrames : WarmUpFrames;
@@ -48,10 +52,17 @@ public static class RenderBenchmark
             width = width,
             height = height,
             targetFrameRate = 0,
+            overrideGameFrameRate = true,
+            profile = profile,
             frames = warmUp + MeasuredFrames,
             frameTimed = (frame, seconds) =>
             {
-                if (frame == warmUp) allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == warmUp)
+                {
+                    allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                    profile?.Clear();
+                    sampler?.Start();
+                }
                 if (frame <= warmUp) return;
                 times.Add(seconds * 1000.0);
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -71,6 +82,7 @@ public static class RenderBenchmark
         var bytesPerFrame = (allocatedAtEnd - allocatedAtStart) / (double)times.Count;
         Console.WriteLine(FormattableString.Invariant(
             $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, {bytesPerFrame:F0} B allocated a frame"));
+        if (profile is not null) Console.Write($"stages, the mean frame (the driver finishing each stage):\n{profile.Report()}allocations sampled by type:\n{sampler!.Report()}\n");
         return rc;
     }
 }

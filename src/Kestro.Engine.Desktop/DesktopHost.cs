@@ -55,7 +55,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.targetFrameRate);
             using var audio = new DesktopAudio();
-            using var renderer = new SceneRenderer(options.shaderFolder);
+            using var renderer = new SceneRenderer(options.shaderFolder, options.profile);
             var input = new DesktopInput();
             var render = () => renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -83,7 +83,7 @@ public sealed class DesktopHost
         while (true)
         {
             // The game may ask for its own rate (Application.targetFrameRate); -1 leaves the host's.
-            var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : options.targetFrameRate;
+            var wanted = Application.targetFrameRate > 0 && !options.overrideGameFrameRate ? Application.targetFrameRate : options.targetFrameRate;
             if (wanted != frameRate)
             {
                 frameRate = wanted;
@@ -105,6 +105,7 @@ public sealed class DesktopHost
             var start = clock.Elapsed.TotalSeconds;
             var delta = (float)(start - last);
             last = start;
+            options.profile?.BeginFrame();
             Raylib.BeginDrawing();
             EngineLoop.Render += render;
             try
@@ -115,6 +116,7 @@ public sealed class DesktopHost
             {
                 EngineLoop.Render -= render;
             }
+            options.profile?.Mark("end of frame");
             audio.Update();
             frame++;
             if (ScreenCapture.HasPending)
@@ -123,6 +125,7 @@ public sealed class DesktopHost
             var shotDue = options.screenshotPath is not null && frame >= options.frames;
             if (shotDue && !SaveScreenshot(options.screenshotPath!)) Application.Quit(1);
             Raylib.EndDrawing();
+            options.profile?.Mark("present");
             // The whole frame, presenting included: a software renderer does much of its work there.
             options.frameTimed?.Invoke(frame, clock.Elapsed.TotalSeconds - start);
 

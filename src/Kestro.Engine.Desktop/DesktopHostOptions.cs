@@ -16,6 +16,15 @@ public sealed record DesktopHostOptions
     /// <summary>Frames a second the loop aims for; 0 runs as fast as it can.</summary>
     public int targetFrameRate { get; init; } = 60;
 
+    /// <summary>
+    /// Keeps <see cref="targetFrameRate"/> whatever rate the game asks for, so that a benchmark measures the work of a
+    /// frame rather than the pacing that waits out the rest of it.
+    /// </summary>
+    public bool overrideGameFrameRate { get; init; }
+
+    /// <summary>When set, each frame's time is charged to its stages here (slower: the driver finishes each stage).</summary>
+    public RenderProfile? profile { get; init; }
+
     /// <summary>When set, the window is saved here as a PNG after <see cref="frames"/> frames and the run ends.</summary>
     public string? screenshotPath { get; init; }
 

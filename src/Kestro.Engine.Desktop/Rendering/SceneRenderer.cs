@@ -31,6 +31,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<Camera> gone = new();
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
+    private readonly RenderProfile? profile;
+    private readonly Dictionary<Camera, (string scene, string canvases)> profileNames = new(ReferenceEqualityComparer.Instance);
     private int frame;
     private int screenWidth, screenHeight;
     // the framebuffer being drawn into: its size, for blits with no destination
@@ -38,8 +40,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
     private readonly record struct DrawItem(MeshRenderer renderer, GpuMesh mesh, Kestro.Engine.Material material, Matrix4x4 localToWorld, float distance);
 
-    public SceneRenderer(string shaderFolder)
+    public SceneRenderer(string shaderFolder, RenderProfile? profile = null)
     {
+        this.profile = profile;
         shaders = new ShaderLibrary(shaderFolder);
         quads = new QuadDrawer(meshes);
         textureOf = t => TextureOf(t);
@@ -53,6 +56,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         frame++;
         screenWidth = width;
         screenHeight = height;
+        profile?.Mark("logic");
         RenderVisibility.Update();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();
@@ -68,6 +72,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             DrawScene(camera, new Rect(0, 0, target.width, target.height), still: true);
         }
         stills.Clear();
+        profile?.Mark("stills");
 
         frameCameras.Clear();
         frameCameras.AddRange(RenderVisibility.DrawingCameras());
@@ -87,6 +92,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         Graphics.ClearScreenDraws();
         RestoreRaylib2D();
+        profile?.Mark("overlays");
 
         if (frame % 120 == 0)
         {
@@ -170,7 +176,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
+        if (profile is not null) profile.Mark(ProfileNames(camera).scene);
         ui.DrawForCamera(camera);
+        if (profile is not null) profile.Mark(ProfileNames(camera).canvases);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBackFaces);
@@ -238,6 +246,13 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             Rlgl.SetCullFace(RaylibSpace.FlipsWinding(item.localToWorld) ? CullFrontFaces : CullBackFaces);
         }
         Raylib.DrawMesh(item.mesh.handle, shader.material, RaylibSpace.Model(item.localToWorld));
+    }
+
+    private (string scene, string canvases) ProfileNames(Camera camera)
+    {
+        if (!profileNames.TryGetValue(camera, out var names))
+            profileNames[camera] = names = ($"{camera.name}: scene", $"{camera.name}: canvases");
+        return names;
     }
 
     /// <summary>The shader for a material, with the lights of the camera being drawn (or of the last one drawn).</summary>

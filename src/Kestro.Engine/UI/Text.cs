@@ -6,7 +6,9 @@ namespace Kestro.Engine;
 /// A label: text in a font, size, style and colour, aligned in its rectangle by one of nine anchors, wrapped or left to
 /// run over, shrunk to fit when asked, with markup for colour, bold, italic and size. It is laid out with the engine's
 /// shaper in canvas units; the window draws it from an image rasterised at the screen's pixels per unit, made again
-/// only when the text, its style, its size on screen or its colour (not its alpha) change.
+/// only when the text, its style or its size on screen change. The image is drawn white and tinted by the label's colour
+/// as it is drawn, so that a highlight or a fade costs no new picture; only text whose markup gives some of it colours
+/// of its own is drawn in its colours, and made again when the colour changes.
 /// </summary>
 public class Text : Graphic
 {
@@ -25,10 +27,14 @@ public class Text : Graphic
     private TextLayout? layoutValue;
     private int visibleLines;
     private float sizeUsed;
+    // some span of the text has a colour of its own: the image holds the colours, and the label's colour is in it
+    private bool ownColours;
 
     private ImageKey? imageKey;
     private Texture2D? image;
     private Rect imageRect;
+    // the share of the texture the picture takes, from its lower left
+    private Vector2 imageUv = Vector2.One;
 
     public string text
     {
@@ -103,6 +109,9 @@ public class Text : Graphic
 
     public override Texture? mainTexture => image;
 
+    /// <summary>The size in pixels of the last picture drawn, which takes the lower left of <see cref="mainTexture"/> (that may be larger).</summary>
+    public (int width, int height) imagePixels { get; private set; }
+
     /// <summary>True when the font itself (no fallback font) has a glyph for every character but line breaks.</summary>
     public bool FontHasCharacters(string value) => FontCovers(font, fontStyle, value);
 
@@ -141,6 +150,15 @@ public class Text : Graphic
         if (resizeTextForBestFit) sizeUsed = BestFit(r, maxWidth);
         layoutValue = Layout(sizeUsed, maxWidth);
         visibleLines = CountVisible(layoutValue, r.height);
+        ownColours = HasOwnColours(layoutValue);
+    }
+
+    private static bool HasOwnColours(TextLayout l)
+    {
+        for (var i = 0; i < l.lines.Count; i++)
+            for (var j = 0; j < l.lines[i].spans.Count; j++)
+                if (l.lines[i].spans[j].color is not null) return true;
+        return false;
     }
 
     private int CountVisible(TextLayout l, float height)
@@ -204,7 +222,7 @@ public class Text : Graphic
         if (visibleLines == 0 || textValue.Length == 0) return null;
         var scale = Quantize(pixelsPerUnit);
         var r = rectTransform.rect;
-        var c = color;
+        var c = ownColours ? color : Color.white;
         var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
         if (image is not null && imageKey == key)
         {
@@ -225,11 +243,16 @@ public class Text : Graphic
         // a label larger than a texture can be is drawn coarser rather than not at all
         var largest = MathF.Max(bounds.width, bounds.height) * scale;
         if (largest > MaxImageSize) scale *= MaxImageSize / largest;
-        var pixels = TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, out var w, out var h);
-        if (image is null || image.width != w || image.height != h)
-            image = new Texture2D(w, h) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
-        image.LoadRawTextureData(pixels);
+        var (w, h) = TextImage.Size(bounds, scale);
+        // the texture is kept while the picture fits it and it is at most twice the powers of two the picture needs: a new
+        // score or a step of a scale animation is drawn again into the same pixels, and a label soon has one for all it shows
+        int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
+        if (image is null || image.width < w || image.height < h || image.width > 2 * capacityWidth || image.height > 2 * capacityHeight)
+            image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
+        TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, image, w, h);
         image.Apply();
+        imageUv = new Vector2(w / (float)image.width, h / (float)image.height);
+        imagePixels = (w, h);
         var pad = TextImage.Padding / scale;
         imageRect = new Rect(bounds.xMin - pad, bounds.yMax + pad - h / scale, w / scale, h / scale);
         imageKey = key;
@@ -247,6 +270,8 @@ public class Text : Graphic
         image = null;
     }
 
+    private static int Capacity(int pixels) => (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(pixels, 16)), (uint)MaxImageSize + 8);
+
     private static float Quantize(float pixelsPerUnit)
     {
         if (!(pixelsPerUnit > 0f) || float.IsInfinity(pixelsPerUnit)) return 1f;
@@ -258,6 +283,6 @@ public class Text : Graphic
     {
         var texture = Render(drawPixelsPerUnit, out var local);
         if (texture is null) return;
-        mesh.AddRect(local.min, local.max, Vector2.Zero, Vector2.One, new Color(1f, 1f, 1f, color.a));
+        mesh.AddRect(local.min, local.max, Vector2.Zero, imageUv, ownColours ? new Color(1f, 1f, 1f, color.a) : color);
     }
 }

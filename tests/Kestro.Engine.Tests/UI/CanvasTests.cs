@@ -120,7 +120,7 @@ public class WorldCanvasTests
 
         // a canvas unit at 50 in front of a 60° camera on 600 pixels: 0.05 × 600 / (2 × 50 × tan 30°) pixels
         var pixelsPerUnit = 0.05f * 600f / (2f * 50f * MathF.Tan(MathF.PI / 6f));
-        var image = (Texture2D)draws[0].texture!;
-        Assert.InRange(image.width, label.layout.width * pixelsPerUnit * 0.85f, label.layout.width * pixelsPerUnit * 1.2f + 8f);
+        Assert.Same(label.mainTexture, draws[0].texture);
+        Assert.InRange(label.imagePixels.width, label.layout.width * pixelsPerUnit * 0.85f, label.layout.width * pixelsPerUnit * 1.2f + 8f);
     }
 }

@@ -115,20 +115,51 @@ public class TextTests
         Assert.NotNull(first);
         var count = first!.updateCount;
         Assert.Same(first, label.Render(1.01f, out _));
-        label.color = new Color(1f, 1f, 1f, 0.3f);
-        Assert.Equal(count, label.Render(1f, out _)!.updateCount);
 
-        label.color = Color.red;
-        var red = label.Render(1f, out _)!;
-        Assert.True(red.updateCount != count || !ReferenceEquals(red, first));
-        var ink = red.GetPixels32().Where(p => p.a > 200).ToArray();
+        // a new colour or alpha tints the same white image as it is drawn
+        foreach (var colour in new[] { new Color(1f, 1f, 1f, 0.3f), Color.red, new Color(0.2f, 0.6f, 1f, 0.5f) })
+        {
+            label.color = colour;
+            var tinted = label.Render(1f, out _)!;
+            Assert.Same(first, tinted);
+            Assert.Equal(count, tinted.updateCount);
+            Assert.All(label.BuildMesh(1f).vertices, v => Assert.Equal(colour, v.color));
+        }
+        var ink = first.GetPixels32().Where(p => p.a > 200).ToArray();
         Assert.NotEmpty(ink);
-        Assert.All(ink, p => Assert.True(p.r > 200 && p.g < 40, $"{p}"));
+        Assert.All(ink, p => Assert.True(p.r > 240 && p.g > 240 && p.b > 240, $"{p}"));
+
+        label.text = "Game shot";
+        var shot = label.Render(1f, out _)!;
+        Assert.True(shot.updateCount != count || !ReferenceEquals(shot, first));
 
         // twice the pixels per unit: twice the image, over the same area
-        var sharp = label.Render(2f, out var sharpArea)!;
-        Assert.InRange(sharp.width, red.width * 2 - 6, red.width * 2 + 2);
+        label.text = "Game on";
+        label.Render(1f, out _);
+        var width = label.imagePixels.width;
+        label.Render(2f, out var sharpArea);
+        Assert.InRange(label.imagePixels.width, width * 2 - 6, width * 2 + 2);
         Assert.InRange(sharpArea.width - area.width, -3f, 0f);
+    }
+
+    [Fact]
+    public void TextWithColoursOfItsOwnKeepsThemInItsImage()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, "<color=#FF0000>180</color> max", 40);
+        label.color = Color.blue;
+        var image = label.Render(1f, out _)!;
+        var ink = image.GetPixels32().Where(p => p.a > 200).ToArray();
+        Assert.Contains(ink, p => p.r > 200 && p.g < 40 && p.b < 40);
+        Assert.Contains(ink, p => p.b > 200 && p.r < 40 && p.g < 40);
+        Assert.All(label.BuildMesh(1f).vertices, v => Assert.Equal(new Color(1f, 1f, 1f, 1f), v.color));
+
+        // here the label's colour is in the picture: a new one draws it again
+        var count = image.updateCount;
+        label.color = Color.green;
+        var green = label.Render(1f, out _)!;
+        Assert.True(green.updateCount != count || !ReferenceEquals(green, image));
+        Assert.Contains(green.GetPixels32(), p => p.a > 200 && p.g > 200 && p.r < 40 && p.b < 40);
     }
 
     [Fact]
@@ -152,7 +183,8 @@ public class TextLimitTests
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
         var image = label.Render(2f, out var area);
         Assert.NotNull(image);
-        Assert.InRange(image!.width, 1000, 4100);
+        Assert.InRange(label.imagePixels.width, 1000, 4100);
+        Assert.InRange(image!.width, label.imagePixels.width, 4104);
         Assert.Equal(label.layout.width, area.width, 0.02f * label.layout.width);
         label.fontSize = 0;
         Assert.True(label.preferredWidth > 0f);
