@@ -233,7 +233,7 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditButtonPushed()
     {
-        if (Selected?.ItemID == CarouselItemID.DartsEditor) MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.DartsEditor);
+        if (Selected?.ItemID == CarouselItemID.DartsEditor) DartsEditorController.Open(null);
     }
 
     public void EditPlayerDetailsButtonPushed()

@@ -8,7 +8,10 @@ public sealed class CarouselDragSurface : MonoBehaviour, IPointerDownHandler, IP
 {
     public CarouselUI? controls;
 
-    private Carousel? Target => controls != null ? controls.TargetCarousel : null;
+    /// <summary>The carousel this surface drives when it is not the controls' (one of several on a screen).</summary>
+    public Carousel? carousel;
+
+    private Carousel? Target => carousel != null ? carousel : controls != null ? controls.TargetCarousel : null;
 
     // taking the press keeps the click and the drag on this one object, so a short drag still ends in a tap
     public void OnPointerDown(PointerEventData eventData) { }

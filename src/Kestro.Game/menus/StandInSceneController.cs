@@ -1,16 +1,11 @@
 namespace Kestro;
 
 /// <summary>
-/// The controller of a screen this version does not have yet (the shop, the darts editor, …): it
-/// says so, and its back button (and the back key) returns to the scene the player came from. Where a game is
-/// waiting to start, its continue button carries on as the finished screen would.
+/// The controller of a screen this version does not have yet (the shop, …): it says so, and its back button (and
+/// the back key) returns to the scene the player came from.
 /// </summary>
 public sealed class StandInSceneController : MonoBehaviour
 {
-    public enum Continuation { None, DartsChosen }
-
-    public Continuation continuation;
-
     protected override void Start() => MatchFlowServices.sceneFader.FadeIn();
 
     protected override void Update()
@@ -26,18 +21,5 @@ public sealed class StandInSceneController : MonoBehaviour
         var previous = SceneHistory.PreviousSceneID;
         if (previous is eSceneID.NOT_USED or eSceneID.Loading) previous = eSceneID.Title;
         MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)previous);
-    }
-
-    /// <summary>Whether a game is waiting for this screen to finish.</summary>
-    public bool HasPendingGame => continuation != Continuation.None && TournamentController.instance is not null;
-
-    public void ContinueButtonPushed()
-    {
-        switch (continuation)
-        {
-            case Continuation.DartsChosen:
-                TournamentLauncher.LaunchOrTutorial(false);
-                break;
-        }
     }
 }

@@ -58,8 +58,8 @@ public sealed class TournamentItemPanel : CarouselItemPanel
         MenuAlerts.ShowWarning("${ConfirmStartNewTournamentTitle}", "${ConfirmStartNewTournamentDescription}", "${CancelButton}", "${StartNewButton}", button =>
         {
             if (button != 1) return;
-            TournamentController.CreateInstance(config.identifier.LoadConfig() ?? config, true);
-            if (config.canConfigureDarts) MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.DartsEditor);
+            var tournament = TournamentController.CreateInstance(config.identifier.LoadConfig() ?? config, true);
+            if (config.canConfigureDarts) DartsEditorController.Open(tournament);
             else TournamentLauncher.LaunchOrTutorial(true);
         });
     }

@@ -28,7 +28,7 @@ public static class TournamentLauncher
         if (TournamentController.instance is not { } tournament) return;
         if (tournament.config.canConfigureDarts)
         {
-            MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.DartsEditor);
+            DartsEditorController.Open(tournament);
             return;
         }
         LaunchOrTutorial(launchNew);

@@ -1,6 +1,6 @@
 namespace Kestro;
 
-/// <summary>Registers the game's own screens around the matches: loading, title, menu, the trophy room, the stand-in screens, the tutorial.</summary>
+/// <summary>Registers the game's own screens around the matches: loading, title, menu, the darts editor, the trophy room, the stand-in screens, the tutorial.</summary>
 public static class MenuScenes
 {
     public static void Register()
@@ -10,6 +10,7 @@ public static class MenuScenes
         TitleScene.Register();
         CarouselScene.Register();
         StandInScene.Register();
+        DartsEditorScene.Register();
         TrophyRoomScene.Register();
         HowToPlayScene.Register();
     }

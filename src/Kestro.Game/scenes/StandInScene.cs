@@ -2,20 +2,19 @@ namespace Kestro;
 
 /// <summary>
 /// The screens this version does not have yet, each a plain scene with its name, a line saying it is on its way, a
-/// model of what it will hold, and a back button; the darts editor also lets a waiting game go on.
+/// model of what it will hold, and a back button.
 /// And the screen shown once the player's account has been deleted, which only quits.
 /// </summary>
 public static class StandInScene
 {
     public const string NewsSceneName = "Mobile_News";
 
-    private sealed record Screen(string sceneName, string title, string text, StandInSceneController.Continuation continuation, string? continueTitle, Func<Transform, GameObject> model, Color colour);
+    private sealed record Screen(string sceneName, string title, string text, Func<Transform, GameObject> model, Color colour);
 
     private static readonly Screen[] Screens =
     [
-        new(eSceneID.DartsEditor.SceneName(), "${DartsEditorTitle}", "${StandInDartsEditorText}", StandInSceneController.Continuation.DartsChosen, "${UseTheseDartsButton}", PlayerDart, new Color(0.07f, 0.11f, 0.16f)),
-        new(eSceneID.ProShop.SceneName(), "${ProShopTitle}", "${StandInProShopText}", StandInSceneController.Continuation.None, null, PlayerDart, new Color(0.13f, 0.08f, 0.14f)),
-        new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", StandInSceneController.Continuation.None, null, p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
+        new(eSceneID.ProShop.SceneName(), "${ProShopTitle}", "${StandInProShopText}", PlayerDart, new Color(0.13f, 0.08f, 0.14f)),
+        new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
     ];
 
     public static void Register()
@@ -32,7 +31,6 @@ public static class StandInScene
         model.transform.parent.gameObject.AddComponent<Spinner>();
 
         var controller = new GameObject("Stand-in Controller").AddComponent<StandInSceneController>();
-        controller.continuation = screen.continuation;
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Canvas");
         MenuWidgets.Label("Title", canvas.transform, new Vector2(0.05f, 0.80f), new Vector2(0.95f, 0.88f), MenuText.Localise(screen.title).ToUpperInvariant(), 92, style: FontStyle.Bold, condensed: true);
@@ -43,10 +41,7 @@ public static class StandInScene
         text.resizeTextMinSize = 26;
         text.resizeTextMaxSize = 40;
         MenuWidgets.BackButton(canvas.transform, controller.BackButtonPushed);
-        if (screen.continueTitle is { } title && controller.HasPendingGame)
-            MenuWidgets.Button("Continue Button", panel.transform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.36f), MenuText.Localise(title), controller.ContinueButtonPushed);
-        else
-            MenuWidgets.Button("Back To Menu Button", panel.transform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.36f), MenuText.Localise("${BackButton}"), controller.BackButtonPushed, MenuWidgets.SecondaryButton);
+        MenuWidgets.Button("Back To Menu Button", panel.transform, new Vector2(0.2f, 0.1f), new Vector2(0.8f, 0.36f), MenuText.Localise("${BackButton}"), controller.BackButtonPushed, MenuWidgets.SecondaryButton);
         _ = stage;
     }
 

@@ -9,7 +9,7 @@ namespace Kestro.Game.Tests.Menus;
 /// </summary>
 public class MenuWalkTests
 {
-    private static void StartOffline(MenuHarness game)
+    internal static void StartOffline(MenuHarness game)
     {
         game.Open(eSceneID.Loading.SceneName());
         Assert.Equal("LoadingApp", game.ActiveScene);
@@ -80,7 +80,7 @@ public class MenuWalkTests
         game.Click("Play Button");
         // the career's tournaments let the player pick his darts first
         Assert.True(game.WaitForScene("Mobile_DartsEditor"));
-        game.Click("Continue Button");
+        game.Click("Select Button");
         Assert.True(game.WaitForScene("Shed"));
         var tournament = TournamentController.instance!;
         Assert.Equal(eTournament.Club, tournament.config.identifier);
