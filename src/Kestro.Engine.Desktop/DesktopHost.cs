@@ -97,6 +97,7 @@ public sealed class DesktopHost
                 focused = nowFocused;
                 Application.NotifyFocusChanged(focused);
             }
+            Application.NotifyMinimisedChanged(Raylib.IsWindowMinimized());
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Screen.SetSize(width, height);

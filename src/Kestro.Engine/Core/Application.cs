@@ -42,6 +42,12 @@ public static class Application
 
     public static bool isPaused { get; private set; }
 
+    /// <summary>True while the desktop window is minimised (never on a phone, where the game is simply in the background).</summary>
+    public static bool isMinimised { get; private set; }
+
+    /// <summary>Raised with true when the window is minimised and false when it is restored.</summary>
+    public static event Action<bool>? minimisedChanged;
+
     public static RuntimePlatform platform { get; internal set; } = CurrentPlatform();
 
     public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
@@ -99,6 +105,8 @@ public static class Application
         platform = CurrentPlatform();
         focusChanged = null;
         pauseChanged = null;
+        minimisedChanged = null;
+        isMinimised = false;
         quitting = null;
         urlOpenRequested = null;
         lastOpenedURL = null;
@@ -121,6 +129,14 @@ public static class Application
             SetPaused(false);
             SetFocus(true);
         }
+    }
+
+    /// <summary>The host reports the window being minimised or restored.</summary>
+    internal static void NotifyMinimisedChanged(bool minimised)
+    {
+        if (minimised == isMinimised) return;
+        isMinimised = minimised;
+        Raise(minimisedChanged, minimised);
     }
 
     private static void SetFocus(bool focused)

@@ -138,6 +138,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void RegainFocus() => Application.NotifyFocusChanged(true);
 
+    /// <summary>The window minimised (losing focus) and restored (regaining it), as the desktop reports them.</summary>
+    public void Minimise()
+    {
+        Application.NotifyFocusChanged(false);
+        Application.NotifyMinimisedChanged(true);
+    }
+
+    public void Restore()
+    {
+        Application.NotifyMinimisedChanged(false);
+        Application.NotifyFocusChanged(true);
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -243,7 +243,10 @@ public sealed class CarouselController : MonoBehaviour
 
     public void EditOnlineDetailsButtonPushed() => MenuServices.validateConnection(_ => { });
 
-    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(_ => { });
+    public void DeletePlayerDataButtonPushed() => MenuServices.validateConnection(connected =>
+    {
+        if (connected) DeleteAccountAlertBox.Show();
+    });
 
     public void WebLinkButtonPushed()
     {

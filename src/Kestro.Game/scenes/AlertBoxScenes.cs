@@ -30,6 +30,7 @@ public static class AlertBoxScenes
         SceneManager.RegisterScene(PrivacyPolicy, _ => BuildPrivacy());
         RankingAlertBoxScene.Register();
         AchievementsAlertBoxScene.Register();
+        PlayerDetailsAlertBoxScene.Register();
         NewsAlertBoxScene.Register();
         ConsentFormScene.Register();
         PrivacyAlertBoxScene.Register();

@@ -46,6 +46,8 @@ public static class CarouselScene
         var controller = controllerObject.AddComponent<CarouselController>();
         controller.navController = nav;
         controller.background = stage.background;
+        // the menu keeps the main profile fresh (a refresh, or the online account once the service answers)
+        controllerObject.AddComponent<MainProfileValidator>();
 
         var controls = canvas.gameObject.AddComponent<MainCarouselUI>();
         controls.carouselController = controller;

@@ -35,7 +35,11 @@ public sealed class MenuPanels
         Contact = OneButton("Contact Panel", "${ContactButton}", controller.ContactUsButtonPushed);
         ProShop = OneButton("Pro Shop Panel", "${ShopButton}", controller.ProShopButtonPushed);
         Edit = OneButton("Darts Panel", "${ChooseDartsButton}", controller.EditButtonPushed);
-        EditDetails = OneButton("Details Panel", "${EditNamesButton}", controller.EditPlayerDetailsButtonPushed);
+        EditDetails = New<CarouselItemPanel>("Details Panel");
+        EditDetails.primaryButton = MenuWidgets.Button("Button", EditDetails.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f),
+            MenuText.Localise("${EditNamesButton}"), controller.EditPlayerDetailsButtonPushed, null, 44);
+        MenuWidgets.Button("Delete Account Button", EditDetails.transform, new Vector2(0.66f, 0.1f), new Vector2(0.95f, 0.46f),
+            MenuText.Localise("${DeleteButton}"), controller.DeletePlayerDataButtonPushed, MenuWidgets.SecondaryButton, 44);
         Venue = OneButton("Venue Panel", "${PlayHereButton}", controller.SelectLocationButtonPushed);
 
         Practice = TournamentPanel("Practice Panel");

@@ -13,5 +13,6 @@ public static class MenuScenes
         DartsEditorScene.Register();
         TrophyRoomScene.Register();
         HowToPlayScene.Register();
+        AccountDeletedKillScreen.Register();
     }
 }

@@ -24,6 +24,14 @@ public sealed class OnlineGame : IDisposable
         OnlineService.Configure(service);
     }
 
+    /// <summary>The scenes of the menus and the boxes, for tests that show them.</summary>
+    public OnlineGame WithScenes()
+    {
+        MenuScenes.Register();
+        AlertBoxScenes.Register();
+        return this;
+    }
+
     /// <summary>Runs frames, giving the service real time to answer, until the condition holds (fails after the limit).</summary>
     public void WaitFor(Func<bool> condition, string what, double seconds = 15)
     {

@@ -64,8 +64,8 @@ public class MenuWalkTests
         game.SelectItem(CarouselItemID.Career);
         game.Click("Button");
         // an offline player has no names yet: they are asked for here, and the career opens once they are given
-        var details = PlayerDetailsPanel.Current!;
-        Assert.NotNull(details);
+        game.WaitFor(() => PlayerDetailsAlertBox.Current is { isShown: true }, 5f, "the player details box");
+        var details = PlayerDetailsAlertBox.Current!;
         foreach (var (field, name) in new[] { (details.firstNameField!, "Ada"), (details.nicknameField!, "The Arrow"), (details.surnameField!, "Lovelace") })
         {
             game.ClickAt(MenuHarness.CentreOf(field));
@@ -74,6 +74,7 @@ public class MenuWalkTests
         }
         game.Click("Save Button");
         game.WaitForSelection(CarouselItemID.ClubTournament);
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PlayerDetailsAlertBox>() == null, 3f, "the box to go");
         Assert.Equal("Ada", ProfileManager.mainProfile!.firstName);
         Assert.Equal(eCarouselStageID.Career, game.Nav.TopCarouselID);
 
