@@ -44,8 +44,8 @@ public class TutorialWindowTests
         // the caption at the top: its step number on a green disc and white text beside it
         Assert.True(Count(shot, Green, 40, (int)(Height * 0.8f), 120, (int)(Height * 0.92f)) > 1500, "no step badge");
         Assert.True(Count(shot, White, 130, (int)(Height * 0.8f), 500, (int)(Height * 0.92f)) > 800, "no caption");
-        // a second viewing offers the finish button at the bottom
-        Assert.True(Count(shot, Green, 170, 40, 370, 90) > 5000, "no finish button");
+        // a second viewing offers the finish button, bottom left
+        Assert.True(Count(shot, Green, 40, 40, 230, 90) > 5000, "no finish button");
         // and the board between them
         Assert.True(Count(shot, p => p.r > 130 && p.g < 70 && p.b < 70, 100, 350, 440, 700) > 300, "no board");
     }

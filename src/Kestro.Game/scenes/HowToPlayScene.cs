@@ -34,7 +34,8 @@ public static class HowToPlayScene
 
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Canvas");
-        controller.finishButton = MenuWidgets.Button("Finish Button", canvas.transform, new Vector2(0.27f, 0.035f), new Vector2(0.73f, 0.1f),
+        // bottom left, clear of the pointer's draw under the thrower's hand on the right
+        controller.finishButton = MenuWidgets.Button("Finish Button", canvas.transform, new Vector2(0.05f, 0.035f), new Vector2(0.45f, 0.1f),
             MenuText.Localise("${FinishTutorialButton}"), controller.FinishButtonPushed);
         // offered by the controller as it starts, on a second viewing
         controller.finishButton.gameObject.SetActive(false);
@@ -70,26 +71,25 @@ public static class HowToPlayScene
         caption.resizeTextMaxSize = 52;
         instructions.caption = caption;
 
-        // the ripple of a press under the pointing hand, both at a screen point the instructions move them to
-        var ripple = MenuWidgets.Element("Press Ripple", root, Vector2.Zero, Vector2.Zero);
-        ripple.sizeDelta = new Vector2(170f, 170f);
-        var ring = ripple.gameObject.AddComponent<Image>();
-        ring.sprite = OverlayArtwork.Disc(new Color(1f, 1f, 1f, 0.18f), Color.white, 9f);
-        ring.raycastTarget = false;
-        instructions.ripple = ripple;
-        instructions.rippleGroup = ripple.gameObject.AddComponent<CanvasGroup>();
-
-        var pointer = MenuWidgets.Element("Pointer", root, Vector2.Zero, Vector2.Zero);
-        pointer.pivot = PointerHandSprite.Fingertip;
-        pointer.sizeDelta = new Vector2(330f, 330f);
-        var hand = pointer.gameObject.AddComponent<Image>();
-        hand.sprite = PointerHandSprite.sprite;
-        hand.raycastTarget = false;
-        instructions.pointer = pointer;
-        instructions.pointerGroup = pointer.gameObject.AddComponent<CanvasGroup>();
+        // the ripple of a press, the arrow of the draw and the pointing hand, each at a screen point the instructions move it to
+        (instructions.ripple, instructions.rippleGroup) = Marker("Press Ripple", root, 170f, OverlayArtwork.Disc(new Color(1f, 1f, 1f, 0.18f), Color.white, 9f), new Vector2(0.5f, 0.5f));
+        (instructions.arrow, instructions.arrowGroup) = Marker("Swipe Arrow", root, 190f, SwipeArrowSprite.sprite, new Vector2(0.5f, 0.5f));
+        (instructions.pointer, instructions.pointerGroup) = Marker("Pointer", root, 330f, PointerHandSprite.sprite, PointerHandSprite.Fingertip);
 
         root.gameObject.AddComponent<FinishTutorial>();
         root.gameObject.AddComponent<Animator>().runtimeAnimatorController = TutorialAnimations.InstructionScript();
         return root.gameObject;
+    }
+
+    /// <summary>A square picture placed by its pivot at a screen point, faded through its group; it takes no clicks.</summary>
+    static (RectTransform, CanvasGroup) Marker(string name, Transform parent, float size, Sprite sprite, Vector2 pivot)
+    {
+        var rt = MenuWidgets.Element(name, parent, Vector2.Zero, Vector2.Zero);
+        rt.pivot = pivot;
+        rt.sizeDelta = new Vector2(size, size);
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return (rt, rt.gameObject.AddComponent<CanvasGroup>());
     }
 }

@@ -7,7 +7,8 @@ namespace Kestro;
 /// thrower aims and drags the aim onto its number, then presses the thrower's hand, draws down and flicks up as the
 /// arm swings, with a caption for each step. The animation moves <see cref="onHand"/>, <see cref="drawDown"/>,
 /// <see cref="pressed"/> and <see cref="pointerAlpha"/> and calls <see cref="ShowStep"/>; where those put the pointer on
-/// the screen is worked out here each frame from the thrower's aim and hand, so it stays on them in any window.
+/// the screen is worked out here each frame from the thrower's aim and hand, so it stays on them in any window. Beside
+/// the draw an arrow shows which way the mouse goes.
 /// </summary>
 public sealed class TutorialInstructions : MonoBehaviour
 {
@@ -16,11 +17,13 @@ public sealed class TutorialInstructions : MonoBehaviour
     /// <summary>The full draw down on the screen, as a share of its height, at most the real swing's pixels.</summary>
     public const float DrawDownScreenShare = 0.14f;
     public const float RippleTime = 0.45f, CaptionFadeTime = 0.25f;
+    /// <summary>The arrow stands this far to the left of the draw, in full draws.</summary>
+    public const float ArrowOffset = 0.45f;
 
     public TutorialPlayerController? tutorialPlayer;
     public Camera? cam;
-    public RectTransform? pointer, ripple;
-    public CanvasGroup? pointerGroup, rippleGroup, captionGroup;
+    public RectTransform? pointer, ripple, arrow;
+    public CanvasGroup? pointerGroup, rippleGroup, arrowGroup, captionGroup;
     public Text? caption, stepNumber;
 
     /// <summary>0 with the pointer at the aim on the board, 1 at the thrower's hand.</summary>
@@ -90,6 +93,15 @@ public sealed class TutorialInstructions : MonoBehaviour
             ripple.localScale = new Vector3(0.35f + 0.9f * r);
         }
         if (rippleGroup != null) rippleGroup.alpha = (1f - r) * Mathf.Clamp01(pointerAlpha);
+
+        // down while drawing, up for the flick, half way along the draw
+        bool swinging = step is 2 or 3;
+        if (arrow != null)
+        {
+            arrow.position = new Vector3(handPoint - new Vector2(ArrowOffset, 0.5f) * DrawDownPixels, 0f);
+            arrow.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, step == 2 ? MathF.PI : 0f);
+        }
+        if (arrowGroup != null) arrowGroup.alpha = swinging ? 0.85f * Mathf.Clamp01(pointerAlpha) * Mathf.Clamp01(onHand) : 0f;
 
         captionAge += Time.deltaTime;
         if (captionGroup != null) captionGroup.alpha = step == 0 ? 0f : Mathf.Clamp01(captionAge / CaptionFadeTime);
