@@ -89,6 +89,7 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         TrophyRoomTestScenes.Register();
+        ShopTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
     }

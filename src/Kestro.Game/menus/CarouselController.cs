@@ -272,6 +272,8 @@ public sealed class CarouselController : MonoBehaviour
 
     public void ProShopButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.ProShop);
 
+    public void GetCoinsButtonPushed() => GetCoinsScreen.Show();
+
     public void TrophyRoomButtonPushed() => MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.TrophyRoom);
 
     /// <summary>

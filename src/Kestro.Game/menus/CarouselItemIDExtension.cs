@@ -18,11 +18,13 @@ public static class CarouselItemIDExtension
             case CarouselItemID.TrophyRoom:
                 return mainProfile?.progress.HasWonAnyTrophy() == true;
             case CarouselItemID.ProShop:
+            case CarouselItemID.GetCoins:
+                // coins and the shop's catalogue live on the online account
+                return mainProfile is PlayFabMainProfile;
             case CarouselItemID.MultiDarts:
             case CarouselItemID.FlightCreator:
             case CarouselItemID.EditOnlineDetails:
             case CarouselItemID.LinkAccount:
-            case CarouselItemID.GetCoins:
             case CarouselItemID.AccountBackUp:
             case CarouselItemID.TestBot:
                 return false;

@@ -2,17 +2,25 @@ using Kestro.Backend.Contracts;
 
 namespace Kestro;
 
-/// <summary>The items an online account owns, as last downloaded.</summary>
+/// <summary>What an online account owns: the pieces every player owns, and the items it was given (as downloaded, or
+/// bought since).</summary>
 public sealed class PlayFabInventory : Inventory
 {
-    private readonly List<ItemInstance> items;
+    public readonly List<ItemInstance> catalogueItems = [];
+    public readonly HashSet<string> ownedItemIds = new(StringComparer.Ordinal);
 
-    public PlayFabInventory(IEnumerable<ItemInstance>? owned) => items = owned?.ToList() ?? [];
+    public PlayFabInventory(IEnumerable<ItemInstance>? items) => AddPurchasedItems(items);
 
-    public IReadOnlyList<ItemInstance> Items => items;
+    /// <summary>Adds items the account has been given; none changes nothing.</summary>
+    public void AddPurchasedItems(IEnumerable<ItemInstance>? items)
+    {
+        if (items is null) return;
+        foreach (var item in items)
+        {
+            catalogueItems.Add(item);
+            ownedItemIds.Add(item.ItemId);
+        }
+    }
 
-    public bool ownsItemId(string id) => items.Exists(i => i.ItemId == id);
-
-    /// <summary>Adds items the account has just been given (a purchase), before the profile announces the change.</summary>
-    public void Add(IEnumerable<ItemInstance> bought) => items.AddRange(bought);
+    public bool ownsItemId(string id) => DefaultInventory.shared.isOwnedByDefault(id) || ownedItemIds.Contains(id);
 }

@@ -226,7 +226,7 @@ public static class CarouselScene
             return root;
         });
         Item<CarouselItem>(c, "Player Details", CarouselItemID.EditPlayerDetails, "${PlayerDetailsTitle}", "${PlayerDetailsSubTitle}", "${PlayerDetailsDescription}", panels.EditDetails, p => Model(p, "Player", MenuModels.Player(MenuWidgets.Gold)));
-        Item<CarouselItem>(c, "Get Coins", CarouselItemID.GetCoins, "${GetCoinsTitle}", "", "", panels.ProShop, p => Model(p, "Coin", MenuModels.Star(0.15f, 0.15f, 0.03f, MenuModels.TrophyGold)));
+        Item<CarouselItem>(c, "Get Coins", CarouselItemID.GetCoins, "${GetCoinsTitle}", "", "${GetCoinsText}", panels.GetCoins, p => Model(p, "Coin", MenuModels.Star(0.15f, 0.15f, 0.03f, MenuModels.TrophyGold)));
         return c;
     }
 

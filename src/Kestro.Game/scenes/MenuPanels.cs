@@ -15,6 +15,7 @@ public sealed class MenuPanels
     public CarouselItemPanel HowToPlay { get; }
     public CarouselItemPanel Contact { get; }
     public CarouselItemPanel ProShop { get; }
+    public CarouselItemPanel GetCoins { get; }
     public CarouselItemPanel Edit { get; }
     public CarouselItemPanel EditDetails { get; }
     public CarouselItemPanel Venue { get; }
@@ -34,6 +35,7 @@ public sealed class MenuPanels
         HowToPlay = OneButton("How To Play Panel", "${LearnButton}", controller.HowToPlayButtonPushed);
         Contact = OneButton("Contact Panel", "${ContactButton}", controller.ContactUsButtonPushed);
         ProShop = OneButton("Pro Shop Panel", "${ShopButton}", controller.ProShopButtonPushed);
+        GetCoins = OneButton("Get Coins Panel", "${GetCoinsTitle}", controller.GetCoinsButtonPushed);
         Edit = OneButton("Darts Panel", "${ChooseDartsButton}", controller.EditButtonPushed);
         EditDetails = New<CarouselItemPanel>("Details Panel");
         EditDetails.primaryButton = MenuWidgets.Button("Button", EditDetails.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f),

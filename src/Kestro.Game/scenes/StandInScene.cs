@@ -13,7 +13,6 @@ public static class StandInScene
 
     private static readonly Screen[] Screens =
     [
-        new(eSceneID.ProShop.SceneName(), "${ProShopTitle}", "${StandInProShopText}", PlayerDart, new Color(0.13f, 0.08f, 0.14f)),
         new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
     ];
 

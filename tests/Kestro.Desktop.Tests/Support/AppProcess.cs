@@ -61,7 +61,10 @@ public static class AppProcess
 
     private static (int code, string stdout, string stderr) Launch(string scene, int width, int height, string folder, List<string> extra, IReadOnlyDictionary<string, string>? environment)
     {
-        var args = new List<string> { AppDll(), "--offline", "--data-dir", folder, "--size", $"{width}x{height}" };
+        // offline unless the test names a service of its own
+        var args = new List<string> { AppDll() };
+        if (!extra.Contains("--backend")) args.Add("--offline");
+        args.AddRange(new[] { "--data-dir", folder, "--size", $"{width}x{height}" });
         if (scene.Length > 0) args.AddRange(new[] { "--scene", scene });
         args.AddRange(extra);
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
