@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kestro.Engine;
 using Kestro.Game.Tests.Support;
+using Kestro.Game.Tests.adverts;
+using ZPR.Admob;
 
 namespace Kestro.Game.Tests.Shop;
 
@@ -197,5 +199,27 @@ public sealed class DartsEditorControllerTests : IDisposable
         // launched: the venue of the first round
         if (launched) Assert.DoesNotContain(load, new[] { (int)eSceneID.Carousel, (int)eSceneID.HowToPlay });
         else Assert.Equal((int)expected, load);
+    }
+
+    [Fact]
+    public void TheBannerGoesAlongTheTopAndThePiecesMakeRoomForIt()
+    {
+        var service = new FakeAdvertService();
+        var ads = AdmobController.Init(service, advertsEnabled: true);
+        ads.BannerPlacement = eAdmobBannerPlacement.Bottom;
+        OpenEditor();
+        var camera = DartsEditorScene.Last!.camera;
+        Assert.Equal(eAdmobBannerPlacement.Top, ads.EffectivePlacement);
+        var banner = Assert.Single(service.banners);
+        Assert.Equal(Screen.height, camera.pixelRect.yMax, 1);
+
+        banner.Answer();
+        host.Step();
+        float height = ads.BannerScreenPixelSize.Y;
+        Assert.True(height > 0f);
+        Assert.Equal(Screen.height - height, camera.pixelRect.yMax, 1);
+        // the dart and the top row stay in the view under the banner
+        Assert.InRange(camera.WorldToScreenPoint(editor.dartObject!.transform.parent!.position).Y, 0f, Screen.height - height);
+        Assert.InRange(camera.WorldToScreenPoint(Flights.SelectedChild!.position).Y, 0f, Screen.height - height);
     }
 }

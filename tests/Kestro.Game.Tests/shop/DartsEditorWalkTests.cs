@@ -24,7 +24,10 @@ public class DartsEditorWalkTests
         game.WaitFor(() => editor.ChosenDart() is not null, 2f);
         Assert.Equal(DartConfig.DefaultDart(), editor.ChosenDart());
 
-        game.Click("Next Flight Button");
+        // a tap on the flight to the right of the chosen one, once the screen has faded in
+        game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<SceneFader>() is not { } fader || fader.Opacity <= 0.001f && !fader.IsLoading, 2f);
+        var flights = editor.flightsCarousel!;
+        game.ClickItem(flights.ChildrenList[flights.SelectedChildIndex + 1]);
         game.WaitFor(() => !editor.AnyCarouselMoving && editor.ChosenDart()?.flight != DartFlight.StandardYellow, 3f);
         var chosen = editor.ChosenDart()!.Value;
         Assert.Equal(DartFlight.OvalRed, chosen.flight);
