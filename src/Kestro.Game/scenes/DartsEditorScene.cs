@@ -113,6 +113,7 @@ public static class DartsEditorScene
         var holder = new GameObject(DartsEditorController.ItemModelParentName);
         holder.transform.SetParent(template.transform, false);
         holder.transform.localScale = new Vector3(pieceScale, pieceScale, pieceScale);
+        holder.AddComponent<SelectedPieceTurner>();
         template.AddComponent<BoxCollider>().size = new Vector3(ItemBox, ItemBox, 0.1f);
         return carousel;
     }

@@ -47,7 +47,7 @@ public sealed class DartsEditorController : MonoBehaviour
     // ---- the pieces offered ----
 
     /// <summary>The pieces of one kind to offer, in the order of their values: those owned, and the one in the player's hand.</summary>
-    public static List<T> PiecesToOffer<T>(Func<T, bool> owns, T current) where T : struct, Enum =>
+    private static List<T> PiecesToOffer<T>(Func<T, bool> owns, T current) where T : struct, Enum =>
         Enum.GetValues<T>().Where(p => owns(p) || EqualityComparer<T>.Default.Equals(p, current)).ToList();
 
     private static DartConfig ProfileDart()
