@@ -63,6 +63,8 @@ public static class HowToPlayScene
         var disc = badge.gameObject.AddComponent<Image>();
         disc.sprite = OverlayArtwork.Disc(MenuWidgets.Accent, MenuWidgets.Accent, 0f);
         disc.raycastTarget = false;
+        instructions.badge = disc;
+        instructions.badgeDisc = disc.sprite;
         instructions.stepNumber = MenuWidgets.Label("Step Number", badge, Vector2.Zero, Vector2.One, "", 96, style: FontStyle.Bold, condensed: true);
         var caption = MenuWidgets.Label("Caption", panel.transform, new Vector2(0.22f, 0.08f), new Vector2(0.97f, 0.92f), "", 52,
             TextAnchor.MiddleLeft, FontStyle.Bold);

@@ -25,6 +25,9 @@ public sealed class TutorialInstructions : MonoBehaviour
     public RectTransform? pointer, ripple, arrow;
     public CanvasGroup? pointerGroup, rippleGroup, arrowGroup, captionGroup;
     public Text? caption, stepNumber;
+    /// <summary>The disc behind the step's number; the last caption has a gold star instead.</summary>
+    public Image? badge;
+    public Sprite? badgeDisc;
 
     /// <summary>0 with the pointer at the aim on the board, 1 at the thrower's hand.</summary>
     public float onHand;
@@ -48,7 +51,13 @@ public sealed class TutorialInstructions : MonoBehaviour
         if (n < 1 || n > StepTexts.Length) return;
         step = n;
         if (caption != null) caption.text = MenuText.Localise(StepTexts[n - 1]);
-        if (stepNumber != null) stepNumber.text = n < StepTexts.Length ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        bool last = n == StepTexts.Length;
+        if (stepNumber != null) stepNumber.text = last ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (badge != null)
+        {
+            badge.sprite = last ? StarSprite.sprite : badgeDisc;
+            badge.color = last ? MenuWidgets.Gold : Color.white;
+        }
         captionAge = 0f;
     }
 

@@ -117,7 +117,11 @@ public class TutorialTests
     {
         using var game = new MenuHarness();
         HowToPlayController.HasTutorialBeenPlayed = playedBefore;
+        var adverts = ZPR.Admob.AdmobController.Init(new Kestro.Game.Tests.adverts.FakeAdvertService(), advertsEnabled: true);
+        adverts.BannerPlacement = ZPR.Admob.eAdmobBannerPlacement.Bottom;
         game.Open(eSceneID.HowToPlay.SceneName());
+        // the tutorial shows no banner, whichever viewing it is
+        Assert.Equal(ZPR.Admob.eAdmobBannerPlacement.Hidden, adverts.EffectivePlacement);
         Assert.Equal(offered, MenuHarness.FindButton("Finish Button") is not null);
         game.Host.RunFor(1f);
         game.Host.PressKey(KeyCode.Escape);
