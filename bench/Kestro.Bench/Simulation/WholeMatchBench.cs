@@ -8,7 +8,8 @@ namespace Kestro.Bench.Simulation;
 /// to the last dart: the club final (Kenji Harada against Henk Visser, seeded as the headless autoplay is) and every
 /// round of the Masters (Kenji Harada against each round's opponent). Prints simulated seconds per wall second, the
 /// cost of a frame and the bytes allocated a frame in play, beside the targets. A first match warms the code up and
-/// is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed).
+/// is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed), [--only club|masters]
+/// (one of the two, e.g. under a profiler).
 /// </summary>
 internal static class WholeMatchBench
 {
@@ -27,13 +28,22 @@ internal static class WholeMatchBench
     public static int Run(string[] args)
     {
         int runs = 3;
+        string? only = null;
         for (int i = 0; i < args.Length; i++)
+        {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) runs = n;
+            else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+        }
+        if (only is not null and not "club" and not "masters")
+        {
+            Console.Error.WriteLine($"--only takes club or masters, not {only}");
+            return 2;
+        }
 
         Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second; best of {runs} runs after a warm-up match");
         PlayClubFinal();
-        Print(Best(runs, PlayClubFinal));
-        Print(Best(runs, PlayMasters));
+        if (only != "masters") Print(Best(runs, PlayClubFinal));
+        if (only != "club") Print(Best(runs, PlayMasters));
         return 0;
     }
 

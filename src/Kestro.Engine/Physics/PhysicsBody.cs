@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -12,6 +15,13 @@ namespace Kestro.Engine;
 internal sealed class PhysicsBody
 {
     private const float PoseTolerance = 1e-4f;
+    // How long a body stays at rest before it sleeps. Jitter waits a second; a dart held in the board settles within a
+    // few steps, and a second's wait kept the world stepping for every dart thrown. Waking starts the wait again (see
+    // Wake); where this Jitter does not let it, the body keeps Jitter's second.
+    private static readonly TimeSpan RestBeforeSleep = TimeSpan.FromSeconds(0.4);
+
+    /// <summary>Whether waking can restart Jitter's rest timer (an engine test fails should an upgrade take it away).</summary>
+    internal static readonly bool canRestartRest = FindRestTimer();
 
     public readonly RigidBody body;
     public readonly Rigidbody? owner;
@@ -41,6 +51,7 @@ internal sealed class PhysicsBody
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
         body.EnableGyroscopicForces = false;
+        if (canRestartRest) body.DeactivationTime = RestBeforeSleep;
         PullPose();
         if (owner is null) body.MotionType = MotionType.Static;
         else ApplySettings();
@@ -95,6 +106,36 @@ internal sealed class PhysicsBody
         if (owner is null || !body.IsValid) return;
         wakeRequested = true;
         body.SetActivationState(true);
+        if (body.IsActive && canRestartRest) RestartRest(body);
+    }
+
+    /// <summary>
+    /// Jitter counts a body's time at rest even while it is kinematic, and decides at the end of a step that its island
+    /// sleeps at the start of the next; a request to wake an awake body does nothing. A dart held still in the hand until
+    /// its time was up, then thrown, went to sleep in the air. Waking an awake body therefore starts its rest again and
+    /// keeps its island awake for the coming step.
+    /// </summary>
+    private static void RestartRest(RigidBody body)
+    {
+        RestTime(body) = 0f;
+        if (IslandOf(body) is { } island) MarkedAsActive(island) = true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float RestTime(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
+    private static extern ref Island? IslandOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "MarkedAsActive")]
+    private static extern ref bool MarkedAsActive(Island island);
+
+    private static bool FindRestTimer()
+    {
+        const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance;
+        return typeof(RigidBody).GetField("InternalSleepTime", flags)?.FieldType == typeof(float)
+            && typeof(RigidBody).GetField("InternalIsland", flags)?.FieldType == typeof(Island)
+            && typeof(Island).GetField("MarkedAsActive", flags)?.FieldType == typeof(bool);
     }
 
     public void MoveTo(Vector3 position, Quaternion rotation)

@@ -13,6 +13,48 @@ public class PhysicsBodyTests : IDisposable
     {
         // Jitter's own order changes from process to process; should an upgrade take away its narrow phase, say so here
         Assert.True(PhysicsWorld.Instance.detectsInOrder);
+        // nor should it take away the rest timer that waking restarts
+        Assert.True(PhysicsBody.canRestartRest);
+    }
+
+    [Fact]
+    public void ABodyAtRestSleepsSoonAndOneHeldStillThenThrownFliesWhenEverItIsThrown()
+    {
+        // something else keeps the world stepping all along
+        var drifting = new GameObject("drifting");
+        drifting.transform.position = new Vector3(500f, 0f, 0f);
+        drifting.AddComponent<SphereCollider>();
+        var drift = drifting.AddComponent<Rigidbody>();
+        drift.useGravity = false;
+        drift.velocity = new Vector3(0f, 0f, 10f);
+
+        var resting = new GameObject("resting");
+        resting.transform.position = new Vector3(-500f, 0f, 0f);
+        resting.AddComponent<SphereCollider>();
+        var rest = resting.AddComponent<Rigidbody>();
+        rest.useGravity = false;
+        host.RunFor(0.6f);
+        Assert.True(rest.IsSleeping());
+
+        // held still for about as long as a body rests before it sleeps, and on either side of it
+        for (int held = 20; held <= 30; held++)
+        {
+            var go = new GameObject("held " + held);
+            go.transform.position = new Vector3(0f, 50f * held, 0f);
+            go.AddComponent<SphereCollider>();
+            var body = go.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            body.isKinematic = true;
+            host.RunFrames(held);
+
+            body.isKinematic = false;
+            body.AddForce(new Vector3(0f, 0f, 600f), ForceMode.VelocityChange);
+            host.RunFrames(3);
+
+            Assert.False(body.IsSleeping(), $"held {held} steps");
+            Assert.True(go.transform.position.Z > 20f, $"held {held} steps: at {go.transform.position.Z}");
+            Object.DestroyImmediate(go);
+        }
     }
 
     [Fact]
