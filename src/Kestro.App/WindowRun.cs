@@ -90,6 +90,7 @@ public static class WindowRun
         MenuTestScenes.Register();
         TrophyRoomTestScenes.Register();
         ShopTestScenes.Register();
+        CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
     }

@@ -179,6 +179,27 @@ public static class AppProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result, null);
     }
 
+    /// <summary>Starts the game in a window on a scene with the given data folder and arguments, its log lines (standard
+    /// error) handed to <paramref name="line"/> as they come; the caller waits for it or kills it.</summary>
+    public static Process StartInWindow(string scene, string folder, Action<string> line, params string[] extra)
+    {
+        Display.AssertAvailable();
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppDll(), "--data-dir", folder, "--size", "360x640", "--scene", scene }.Concat(extra)) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return process;
+    }
+
     private static string AppDll()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Kestro.App.dll");
