@@ -38,14 +38,15 @@ public static class AppProcess
     /// Runs a scene that saves pictures of its own into <paramref name="subfolder"/> of the data folder and quits
     /// by itself (a tour of several scenes in one process); returns the run and every picture by file name.
     /// </summary>
-    public static (Result run, IReadOnlyDictionary<string, Texture2D> pictures) Captures(string scene, int width, int height, string subfolder)
+    public static (Result run, IReadOnlyDictionary<string, Texture2D> pictures) Captures(string scene, int width, int height, string subfolder,
+        params string[] extra)
     {
         Display.AssertAvailable();
         var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            var (code, stdout, stderr) = Launch(scene, width, height, folder, new List<string>(), null);
+            var (code, stdout, stderr) = Launch(scene, width, height, folder, extra.ToList(), null);
             var pictures = new Dictionary<string, Texture2D>();
             var saved = Path.Combine(folder, subfolder);
             if (Directory.Exists(saved))
