@@ -93,5 +93,6 @@ public static class WindowRun
         CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
+        PlayerDetailsTestScene.Register();
     }
 }

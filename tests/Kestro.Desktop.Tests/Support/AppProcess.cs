@@ -138,9 +138,12 @@ public static class AppProcess
     }
 
     /// <summary>Starts the game headless with <paramref name="args"/> (after its own data folder) in a process of its own; wait on the task.</summary>
-    public static Task<Result> Headless(params string[] args) => Task.Run(() =>
+    public static Task<Result> Headless(params string[] args) =>
+        HeadlessIn(Path.Combine(Path.GetTempPath(), "kestro-headless-" + Guid.NewGuid().ToString("N")), true, args);
+
+    /// <summary>A headless run in the given data folder, removed afterwards when <paramref name="removeFolder"/>.</summary>
+    public static Task<Result> HeadlessIn(string folder, bool removeFolder, params string[] args) => Task.Run(() =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kestro-headless-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { AppDll(), "--data-dir", folder, "--headless" }.Concat(args)) info.ArgumentList.Add(a);
         try
@@ -157,7 +160,8 @@ public static class AppProcess
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (removeFolder)
+                try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     });
 
