@@ -235,11 +235,15 @@ internal sealed partial class PhysicsWorld
             bool moved = b.PullPoseIfMoved();
             if (b.isDynamic && !b.isAwake) continue;
             // a still collider's shape is its own settings (a change of them rebuilds) at its object's scale
-            if (b.owner is null && !moved && b.StillAtDescribedScale()) continue;
+            bool sameScale = b.StillAtDescribedScale();
+            if (b.owner is null && !moved && sameScale) continue;
             foreach (var c in b.colliders)
             {
+                // and a body's collider's, those settings where it sits on the body: unchanged while nothing between moved
+                if (sameScale && c.describedAt.Matches(c.transform, b.frame)) continue;
                 var description = c.Describe(b.ColliderToBody(c.transform));
                 if (!description.Matches(c.builtShape)) BuildShape(c, b, description);
+                c.describedAt.Take(c.transform, b.frame);
             }
         }
         foreach (var b in bodies)
