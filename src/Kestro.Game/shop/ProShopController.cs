@@ -58,6 +58,7 @@ public sealed class ProShopController : MonoBehaviour
     protected override void Awake()
     {
         Application.targetFrameRate = 60;
+        ZPR.Admob.AdmobController.PlaceBanner(ZPR.Admob.eAdmobBannerPlacement.Bottom);
         carouselStages = new[] { flightsCarousel, shaftsCarousel, barrelsCarousel }.OfType<Carousel>().ToArray();
     }
 
