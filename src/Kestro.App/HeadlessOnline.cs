@@ -57,16 +57,52 @@ public static class HeadlessOnline
         eMainProfileSaveResult? result = null;
         profile.SaveData(r => result = r, 3);
         bool answered = Await(() => result is not null);
-        Debug.Log($"Online: profile saved: {(answered ? result.ToString() : "no answer")}");
+        // nothing to send means an upload already under way (the match's own) took it all
+        Debug.Log("Online: profile saved: " + (!answered ? "no answer" : result == eMainProfileSaveResult.NoChanges ? "everything already sent" : result.ToString()));
         return result is eMainProfileSaveResult.Success or eMainProfileSaveResult.NoChanges;
     }
 
-    /// <summary>"Online: account ID, coins N, club final reached R, trophies won N": what a launch sees of the account.</summary>
+    /// <summary>Buys the first flight the pro shop sells the player (what the shop lists: for sale, not owned, in the
+    /// service's catalogue) and waits for the purchase; false (logged) when nothing could be bought.</summary>
+    public static bool BuyFirstFlight()
+    {
+        if (ProfileManager.mainProfile is not PlayFabMainProfile profile) return false;
+        List<Kestro.Backend.Contracts.CatalogItem>? catalogue = null;
+        string? failure = null;
+        PlayFabPurchasable.DownloadCatalogue(c => catalogue = c, f => failure = f);
+        if (!Await(() => catalogue is not null || failure is not null) || catalogue is null)
+        {
+            Debug.LogError($"Online: the shop's catalogue could not be read: {failure ?? "no answer"}");
+            return false;
+        }
+        if (ProShopStock.Select(profile.inventory!, catalogue).flights.FirstOrDefault() is not { } flight)
+        {
+            Debug.LogError("Online: the shop sells no flight");
+            return false;
+        }
+        var counter = new GameObject("Headless Shop Counter");
+        var purchasable = PlayFabPurchasable.AddTo(counter, flight.identifier, flight.onlinePrice);
+        bool? bought = null;
+        purchasable.Purchase(() => bought = true, error =>
+        {
+            Debug.LogError($"Online: buying {flight.identifier} failed: {error.ErrorMessage}");
+            bought = false;
+        });
+        Await(() => bought is not null);
+        Kestro.Engine.Object.Destroy(counter);
+        if (bought != true) return false;
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Online: bought {0} for {1} coins", flight.identifier, flight.onlinePrice));
+        return true;
+    }
+
+    /// <summary>"Online: account ID, coins N, club round reached R, trophies won N, pieces bought [ids]": what a launch
+    /// sees of the account.</summary>
     public static string Summary(iMainProfile profile)
     {
         int trophies = Enum.GetValues<eTrophy>().Sum(t => profile.progress.WonCountForTrophy(t));
-        return string.Format(CultureInfo.InvariantCulture, "Online: account {0}, coins {1}, club round reached {2}, trophies won {3}",
-            profile.membershipId, profile.coins, profile.progress.HighestRoundForTournament(eTournament.Club), trophies);
+        var bought = profile.inventory is PlayFabInventory owned ? owned.ownedItemIds.Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+        return string.Format(CultureInfo.InvariantCulture, "Online: account {0}, coins {1}, club round reached {2}, trophies won {3}, pieces bought [{4}]",
+            profile.membershipId, profile.coins, profile.progress.HighestRoundForTournament(eTournament.Club), trophies, string.Join(", ", bought));
     }
 
     private static bool Await(Func<bool> done)

@@ -47,6 +47,8 @@ public static class HeadlessRun
         {
             if (runner is not null) HeadlessOnline.LeaveFinishedMatch();
             if (!HeadlessOnline.Save()) return 1;
+            // and the prize goes on a new flight from the pro shop
+            if (runner is not null && !HeadlessOnline.BuyFirstFlight()) return 1;
             Debug.Log(HeadlessOnline.Summary(ProfileManager.mainProfile!));
         }
         return Application.exitCode;
