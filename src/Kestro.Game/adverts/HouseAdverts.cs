@@ -25,9 +25,15 @@ public static class HouseAdverts
             if (config is null) continue;
             string title = Kestro.MenuText.Localise(Kestro.ContentTexts.Title(tournament));
             if (!string.IsNullOrEmpty(config.subTitle)) title += " " + Kestro.MenuText.Localise(Kestro.ContentTexts.SubTitle(tournament));
-            adverts.Add(new Advert(title, Kestro.MenuText.Format(line, Kestro.ContentTexts.Title(config.location))));
+            adverts.Add(new Advert(title, Kestro.MenuText.Format(line, VenueInText(config.location))));
         }
         if (adverts.Count == 0) adverts.Add(new Advert("Kestro Darts", Kestro.MenuText.Localise("${HouseAdvertFallbackLine}")));
         return adverts;
     }
+
+    /// <summary>
+    /// The venue as a line names it, with the word that comes before it ("at the Shed", "im Schuppen", "al Capanno"):
+    /// a menu's title ("The Shed") cannot simply follow a preposition in most languages.
+    /// </summary>
+    public static string VenueInText(Kestro.eLocation location) => "${HouseAdvertAt" + location + "}";
 }
