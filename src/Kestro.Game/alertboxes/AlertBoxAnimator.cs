@@ -3,7 +3,9 @@ namespace Kestro;
 /// <summary>
 /// Shows or hides a box over 0.6 s of real time, so that it moves while the game clock is frozen: the background fades
 /// during the first 35 % of a show (the last 35 % of a hide) and the panel slides up from below the screen, easing out,
-/// during the rest. Added to the box's object for one animation and removed when it ends.
+/// during the rest. Added to the box's object for one animation and removed when it ends. While a finger pressed on
+/// the arriving panel stays down the panel holds still, so that the button under it is still there when it lifts and
+/// the press acts as the player meant.
 /// </summary>
 public sealed class AlertBoxAnimator : MonoBehaviour
 {
@@ -31,6 +33,7 @@ public sealed class AlertBoxAnimator : MonoBehaviour
 
     private bool firstFrameDone;
     private bool finished;
+    private bool pressHeld;
 
     public static AlertBoxAnimator Show(IAlertBoxAnimationTarget target, Action? onComplete) => SetupAnimator(target, 1, onComplete);
 
@@ -71,6 +74,7 @@ public sealed class AlertBoxAnimator : MonoBehaviour
             ApplyProgress(0f);
             return;
         }
+        if (HoldsForPress()) return;
         timePos += Time.unscaledDeltaTime;
         ApplyProgress(Mathf.Clamp01(timePos / duration));
         if (timePos < duration) return;
@@ -80,6 +84,20 @@ public sealed class AlertBoxAnimator : MonoBehaviour
         var complete = onComplete;
         onComplete = null;
         complete?.Invoke();
+    }
+
+    /// <summary>A press that began on the arriving panel, and is still down.</summary>
+    private bool HoldsForPress()
+    {
+        if (direction <= 0 || contentsRectTransform is null) return false;
+        if (Input.GetMouseButtonDown(0))
+        {
+            var canvas = contentsRectTransform.GetComponentInParent<Canvas>();
+            var camera = canvas != null && canvas.renderMode != RenderMode.ScreenSpaceOverlay ? canvas.worldCamera : null;
+            pressHeld = RectTransformUtility.RectangleContainsScreenPoint(contentsRectTransform, new Vector2(Input.mousePosition.X, Input.mousePosition.Y), camera);
+        }
+        else if (!Input.GetMouseButton(0)) pressHeld = false;
+        return pressHeld;
     }
 
     /// <summary>Stops the animation where it is, without its notifications or completion.</summary>

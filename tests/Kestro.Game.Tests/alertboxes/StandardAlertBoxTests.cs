@@ -65,6 +65,30 @@ public class StandardAlertBoxTests
         Assert.Equal(0, AlertBoxStack.Count);
     }
 
+    [Theory]
+    [InlineData(0.4f, 0.1f)]
+    [InlineData(0.45f, 0.25f)]
+    [InlineData(0.55f, 0.15f)]
+    public void APressOnAButtonWhileTheBoxSlidesInActsOnceTheBoxIsUp(float pressedAt, float heldFor)
+    {
+        using var f = new AlertBoxFixture();
+        var box = f.Arrived<StandardAlertBox>(StandardAlertBox.ShowNormal("Save?", "Now", "${NoButton}", "${YesButton}", f.Report));
+        Assert.True(f.host.RunUntil(() => box.GetComponent<AlertBoxAnimator>() is { timePos: var t } && t >= pressedAt, 2f, AlertBoxFixture.Frame));
+        var corners = new Vector3[4];
+        ((RectTransform)box.actionButton!.transform).GetWorldCorners(corners);
+        // the upper part of the button: a panel that went on rising under the finger would leave it
+        var point = new Vector2((corners[0].X + corners[2].X) / 2f, corners[0].Y + (corners[2].Y - corners[0].Y) * 0.8f);
+        Assert.InRange(point.Y, 0f, Screen.height);
+        f.host.TouchDown(point);
+        for (float held = 0f; held < heldFor; held += AlertBoxFixture.Frame) f.host.Step(AlertBoxFixture.Frame);
+        f.host.TouchUp(point);
+        f.host.Step(AlertBoxFixture.Frame);
+        Assert.True(f.Gone(box));
+        Assert.Equal(new[] { (box, 1) }, f.reports.Select(r => (r.box, r.button)));
+        // the slide finished before the box went, its clock and banner given back
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Fact]
     public void ABoxThatStaysAfterAPressStillReportsOnlyTheFirst()
     {
