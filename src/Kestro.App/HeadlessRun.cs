@@ -23,13 +23,17 @@ public static class HeadlessRun
         Debug.Log("Kestro Darts");
         GameLanguage.Start(options);
         AlertBoxScenes.Register();
+        // start-up's login: the player's own account when the run has a service
+        bool online = OnlineService.isAvailable && HeadlessOnline.Login();
         ClubFinalRunner? runner = null;
         if (options.Autoplay)
         {
             // the same throws every run
             Kestro.Engine.Random.InitState(1);
             VenueMatchScene.Register();
-            runner = ClubFinalRunner.Launch(true);
+            // online, the player's own final, a computer arm throwing for him; offline, two computers
+            if (online) MatchFlowServices.createPlayer = ComputerStandIn.CreatePlayer;
+            runner = ClubFinalRunner.Launch(!online);
             if (runner is null) return 1;
             runner.quitWhenFinished = true;
             runner.logDarts = true;
@@ -39,6 +43,14 @@ public static class HeadlessRun
         for (; frame < options.Frames && !Application.isQuitRequested; frame++) host.Step(HeadlessHost.DefaultFrameTime);
         if (runner is not null && !Application.isQuitRequested && TournamentController.instance?.CurrentMatchState() is { } match)
             Debug.Log(ClubFinalRunner.ProgressLine(match, frame));
+        if (online)
+        {
+            if (runner is not null) HeadlessOnline.LeaveFinishedMatch();
+            if (!HeadlessOnline.Save()) return 1;
+            // and the prize goes on a new flight from the pro shop
+            if (runner is not null && !HeadlessOnline.BuyFirstFlight()) return 1;
+            Debug.Log(HeadlessOnline.Summary(ProfileManager.mainProfile!));
+        }
         return Application.exitCode;
     }
 }

@@ -69,6 +69,7 @@ public static class WindowRun
         AlertBoxScenes.Register();
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
+        SceneManager.RegisterScene(RenderTextureTestScene.MovingName, RenderTextureTestScene.BuildMoving);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
         SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);
@@ -89,7 +90,9 @@ public static class WindowRun
         DisplayTestScene.Register();
         MenuTestScenes.Register();
         ShopTestScenes.Register();
+        CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();
         TutorialTestScene.Register();
+        PlayerDetailsTestScene.Register();
     }
 }

@@ -28,4 +28,26 @@ public class AdvertWindowTests
             }
         }
     }
+
+    [WindowFact]
+    public void AFullScreenAdvertShowsAtTheBreakAfterALegIsWon()
+    {
+        var run = AppProcess.Screenshot("test-adverts-between-legs", Width, Height, frames: 230);
+        var log = run.output + run.error;
+        Assert.True(run.exitCode == 0, log);
+        Assert.Contains("Advert break between legs: legs won 1-0", log);
+        var shot = run.screenshot!;
+        // the card's gold title across its middle and its green count bar (or button) below
+        int gold = 0, green = 0;
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            var p = shot.GetPixel32(x, y);
+            int fromTop = Height - 1 - y;
+            if (fromTop > Height * 0.3f && fromTop < Height * 0.46f && p.r > 200 && p.g > 160 && p.b < 120) gold++;
+            if (fromTop > Height * 0.62f && fromTop < Height * 0.8f && p.g > 160 && p.r < 100) green++;
+        }
+        Assert.True(gold > 1500, $"{gold} gold title pixels");
+        Assert.True(green > 150, $"{green} green pixels");
+    }
 }

@@ -119,4 +119,22 @@ public class MenuWindowTests
                 Assert.True(Count(shot, p => p.g > 200 && p.b > 180 && p.r < 215, 0.2f, top, 0.8f, bottom) > 150, $"no page button at {top}");
         }
     }
+
+    [WindowFact]
+    public void ANewStoryLightsTheNewsButtonAndItsCardShowsOverTheMenu()
+    {
+        var (lit, log) = Run("test-menu-news-button", 90);
+        Assert.Contains("News button lit", log);
+        // the gold button in the left column under the back button, with its red mark at the corner
+        Assert.True(Count(lit, Gold, 0.03f, 0.19f, 0.16f, 0.24f) > 300, "the news button is not lit");
+        Assert.True(Count(lit, p => p.r > 190 && p.g < 90 && p.b < 90, 0.13f, 0.17f, 0.18f, 0.21f) > 15, "no mark on the news button");
+
+        var (card, cardLog) = Run("test-menu-news", 150);
+        Assert.Contains("Menu went to the news item", cardLog);
+        Assert.Contains("News card shown: The Masters comes to Las Vegas", cardLog);
+        // the card over the darkened menu: the story's gold title, its text, and the green button to close it
+        Assert.True(Count(card, Gold, 0.12f, 0.22f, 0.88f, 0.27f) > 300, "no title on the card");
+        Assert.True(Count(card, p => p.r > 150 && p.g > 150 && p.b > 150, 0.1f, 0.34f, 0.9f, 0.58f) > 300, "no story on the card");
+        Assert.True(Count(card, Green, 0.34f, 0.71f, 0.66f, 0.77f) > 1500, "no button on the card");
+    }
 }

@@ -45,12 +45,13 @@ public class ShopWindowTests
                 SqlitePath = Path.Combine(folder, "backend.db"),
                 LogToConsole = false,
             }, CancellationToken.None);
-            var run = AppProcess.Screenshot(scene, Width, Height, 240, "--backend", service.BaseAddress.ToString());
+            // the scene saves the window itself once the shop (and its box) is up, however long the service takes
+            var (run, pictures) = AppProcess.Captures(scene, Width, Height, "shop-shots", "--backend", service.BaseAddress.ToString());
             var log = run.output + run.error;
             Assert.True(run.exitCode == 0, log);
             Assert.DoesNotContain("[error]", log);
             Assert.Contains(line, log);
-            var shot = run.screenshot!;
+            var shot = pictures[scene];
             switch (scene)
             {
                 case "test-shop":
@@ -64,7 +65,8 @@ public class ShopWindowTests
                 case "test-shop-buying":
                     // the box's title and its green dots over the dimmed shop
                     Assert.True(Count(shot, White, 0.35f, 0.45f, 0.65f, 0.51f) > 150, "no busy title");
-                    Assert.True(Count(shot, Green, 0.4f, 0.53f, 0.6f, 0.57f) > 40, "no busy dots");
+                    // the dots pulse: green however faint at the moment of the picture
+                    Assert.True(Count(shot, p => p.g > 60 && p.g > p.r + 20 && p.g > p.b, 0.4f, 0.53f, 0.6f, 0.57f) > 40, "no busy dots");
                     Assert.True(Count(shot, Green, 0.25f, 0.86f, 0.75f, 0.93f) < 100, "the buy button still shows");
                     break;
                 default:

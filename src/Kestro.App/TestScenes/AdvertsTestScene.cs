@@ -6,12 +6,13 @@ namespace Kestro.App;
 
 /// <summary>
 /// Window checks of the house adverts: the banner at the top or the bottom with a panel kept clear of it, a
-/// full-screen advert, and a rewarded video's card.
+/// full-screen advert, a rewarded video's card, and a full-screen advert at the break between two legs of a match.
 /// </summary>
 public static class AdvertsTestScene
 {
     public const string BannerTop = "test-adverts-top", BannerBottom = "test-adverts-bottom",
-        Interstitial = "test-adverts-interstitial", Rewarded = "test-adverts-rewarded", Consent = "test-adverts-consent";
+        Interstitial = "test-adverts-interstitial", Rewarded = "test-adverts-rewarded", Consent = "test-adverts-consent",
+        BetweenLegs = "test-adverts-between-legs";
 
     public static void Register()
     {
@@ -19,6 +20,7 @@ public static class AdvertsTestScene
         SceneManager.RegisterScene(BannerBottom, _ => Build(eAdmobBannerPlacement.Bottom, null));
         SceneManager.RegisterScene(Interstitial, _ => Build(eAdmobBannerPlacement.Hidden, false));
         SceneManager.RegisterScene(Rewarded, _ => Build(eAdmobBannerPlacement.Hidden, true));
+        SceneManager.RegisterScene(BetweenLegs, _ => BuildBetweenLegs());
         SceneManager.RegisterScene(Consent, _ =>
         {
             Build(eAdmobBannerPlacement.Hidden, null);
@@ -50,6 +52,79 @@ public static class AdvertsTestScene
         var controller = AdmobController.Init(service, advertsEnabled: true);
         controller.BannerPlacement = placement;
         if (fullScreen is { } rewarded) new GameObject("Advert Starter").AddComponent<Starter>().rewarded = rewarded;
+    }
+
+    /// <summary>
+    /// The club final between the two computer players, its first leg played down to 40 each, both sure of their
+    /// doubles: the next dart wins the leg, and the umpire's advert break before the second leg shows the card.
+    /// Logs "Advert break between legs" once the card is up.
+    /// </summary>
+    static void BuildBetweenLegs()
+    {
+        var service = new HouseAdvertService(seed: 3) { noFillRate = 0, minimumDelay = 1, maximumDelay = 5 };
+        AdmobController.Init(service, advertsEnabled: true);
+        Kestro.Engine.Random.InitState(5);
+        if (ClubFinalRunner.Launch(true) is not { } runner || TournamentController.instance?.CurrentMatchState() is not { } match)
+        {
+            Application.Quit(1);
+            return;
+        }
+        runner.restartDelay = float.MaxValue;
+        match.introUIScene = 0;
+        foreach (var profile in match.profiles.OfType<CPUProfile>())
+        {
+            profile.checkoutHitRate = 1f;
+            profile.shotHitRadius = 0.05f;
+        }
+        PlayLegDownTo40(match);
+        Kestro.Engine.Object.DontDestroyOnLoad(new GameObject("Break Reporter").AddComponent<BreakReporter>().gameObject);
+    }
+
+    /// <summary>Three turns each, 180, 180 and 101 (T20, bull, 16), in the records: 40 left for both.</summary>
+    static void PlayLegDownTo40(MatchState match)
+    {
+        var infos = match.matchInfos;
+        foreach (var info in infos) info.AddSet();
+        foreach (var info in infos) info.lastSet!.AddLeg(new PlayerLegInfo(match.startingScore));
+        DartboardNumber[][] turns =
+        [
+            [new(20, 3), new(20, 3), new(20, 3)],
+            [new(20, 3), new(20, 3), new(20, 3)],
+            [new(20, 3), new(25, 1), new(16, 1)],
+        ];
+        foreach (var darts in turns)
+        foreach (var info in infos)
+        {
+            var turn = info.LastLeg!.AddTurn(match.gameRules);
+            foreach (var dart in darts)
+            {
+                var t = turn.AddThrow();
+                t.targetNumber = dart;
+                t.numberHit = dart;
+            }
+            MatchScorer.FinishAllMatchInfosForTurn(match.gameRules, infos);
+            LegAverages.For(match).Observe(infos);
+        }
+    }
+
+    sealed class BreakReporter : MonoBehaviour
+    {
+        const float Pace = 4f;
+        bool reported;
+
+        protected override void Update()
+        {
+            if (reported) return;
+            // the leg's last dart and what follows it at four times the pace, so the check is quick
+            if (!AdmobController.Instance!.IsShowingInterstitialAd && TimeScaleController.Instance.playingTimeScale != Pace)
+                TimeScaleController.Instance.SetPlayingTimeScale(Pace);
+            if (AdmobController.Instance is not { IsShowingInterstitialAd: true }
+                || FindObjectOfType<HouseAdvertCard>() is null
+                || TournamentController.instance?.CurrentMatchState() is not { } match) return;
+            reported = true;
+            TimeScaleController.Instance.SetPlayingTimeScale(1f);
+            Debug.Log($"Advert break between legs: legs won {string.Join("-", match.matchInfos.Select(i => i.lastSet?.totalLegsWon ?? 0))} (frame {Time.frameCount})");
+        }
     }
 
     sealed class ConsentStarter : MonoBehaviour

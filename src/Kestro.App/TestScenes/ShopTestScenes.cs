@@ -8,11 +8,13 @@ namespace Kestro.App;
 /// Window checks of the pro shop on the running service: the game logs in as start-up would, opens the shop and waits
 /// for its shelves; then the second flight is selected ("test-shop"), a purchase is left on its way with its busy box
 /// showing ("test-shop-buying"), or the get-coins screen is opened over it ("test-shop-coins"). Logs "Shop ready: "
-/// with the selected piece and its price, and "Shop shown: " once the asked-for box has appeared.
+/// with the selected piece and its price, and "Shop shown: " once the asked-for box has appeared; then saves the window
+/// to <see cref="ShotsFolder"/>/SCENE.png in the data folder and quits.
 /// </summary>
 internal static class ShopTestScenes
 {
     public const string Shop = "test-shop", Buying = "test-shop-buying", Coins = "test-shop-coins";
+    public const string ShotsFolder = "shop-shots";
 
     public static void Register()
     {
@@ -75,6 +77,11 @@ internal static class ShopTestScenes
                 yield return new WaitUntil(() => request.box is { isShown: true });
                 Debug.Log("Shop shown: get coins");
             }
+            yield return null;
+            ScreenCapture.CaptureScreenshot(Path.Combine(Application.persistentDataPath, ShotsFolder, scene + ".png"));
+            yield return null;
+            yield return null;
+            Application.Quit(0);
         }
     }
 

@@ -115,6 +115,18 @@ internal sealed class AnimatorPlayback
     public void Evaluate(Action<AnimationTrack, Vector4, int> apply)
     {
         if (current is null) return;
+        if (next is null)
+        {
+            // nothing to blend: a clip's tracks move different things (a track added for something moved replaces
+            // the one before), so each goes straight to its target, in the order the pose would have kept them
+            if (current.motion is { } clip)
+            {
+                var t = SampleTime(clip, currentTime);
+                var tracks = clip.tracks;
+                for (int k = 0; k < tracks.Count; k++) apply(tracks[k], tracks[k].Evaluate(t), tracks[k].mask);
+            }
+            return;
+        }
         pose.Clear();
         Sample(current, currentTime, 1f, firstPass: true);
         if (next is not null) Sample(next, nextTime, fadeDuration <= 0f ? 1f : Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f), firstPass: false);
@@ -124,8 +136,7 @@ internal sealed class AnimatorPlayback
     private void Sample(AnimatorState state, float time, float weight, bool firstPass)
     {
         if (state.motion is not { } clip) return;
-        var length = clip.length;
-        var t = length <= 0f ? 0f : clip.isLooping ? time % length : Math.Min(time, length);
+        var t = SampleTime(clip, time);
         var tracks = clip.tracks;
         for (int k = 0; k < tracks.Count; k++)
         {
@@ -147,6 +158,12 @@ internal sealed class AnimatorPlayback
                 pose[track.Key] = (track, value, mask);
             }
         }
+    }
+
+    private static float SampleTime(AnimationClip clip, float time)
+    {
+        var length = clip.length;
+        return length <= 0f ? 0f : clip.isLooping ? time % length : Math.Min(time, length);
     }
 
     private void Enter(AnimatorState? state, float normalizedTime)

@@ -24,22 +24,49 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Set whenever the placement changes; game code clears it.</summary>
     public bool hasChanged { get; set; } = true;
 
+    /// <summary>Counts the changes of the local placement and of the parent (physics skips what did not move).</summary>
+    internal int version;
+
+    // Setting the placement it already has changes nothing (animators and cameras do it every frame): what is kept
+    // below stays kept.
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; hasChanged = true; Moved(); }
+        set
+        {
+            if (value == localPositionValue) return;
+            localPositionValue = value;
+            version++;
+            hasChanged = true;
+            Moved();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set { localRotationValue = Quaternion.Normalize(value); hasChanged = true; Moved(); }
+        set
+        {
+            var normalised = Quaternion.Normalize(value);
+            if (normalised == localRotationValue) return;
+            localRotationValue = normalised;
+            version++;
+            hasChanged = true;
+            Moved();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set { localScaleValue = value; hasChanged = true; Moved(); }
+        set
+        {
+            if (value == localScaleValue) return;
+            localScaleValue = value;
+            version++;
+            hasChanged = true;
+            Moved();
+        }
     }
 
     private void Moved()
@@ -191,6 +218,7 @@ public class Transform : Component, IEnumerable<Transform>
         parentValue = newParent;
         if (newParent is null) SceneManager.AddRoot(go, formerScene ?? SceneManager.SceneForNewObjects());
         else newParent.children.Add(this);
+        version++;
         ForgetPlacement();
 
         if (worldPositionStays)
@@ -211,6 +239,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         parentValue = newParent;
         newParent?.children.Add(this);
+        version++;
         ForgetPlacement();
     }
 
@@ -218,6 +247,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         parentValue?.children.Remove(this);
         parentValue = null;
+        version++;
         ForgetPlacement();
     }
 
@@ -331,6 +361,7 @@ public class Transform : Component, IEnumerable<Transform>
         localPositionValue = old.localPositionValue;
         localRotationValue = old.localRotationValue;
         localScaleValue = old.localScaleValue;
+        version = old.version + 1;
         parentValue = old.parentValue;
         children = old.children;
         foreach (var child in children) child.parentValue = this;

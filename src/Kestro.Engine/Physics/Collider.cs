@@ -18,6 +18,8 @@ public abstract class Collider : Component
     internal PhysicsBody? attachment;
     internal RigidBodyShape? shape;
     internal ShapeDescription builtShape;
+    /// <summary>Where the collider sat on its body when last described.</summary>
+    internal PlacementStamp describedAt = PlacementStamp.None;
     internal bool registered;
 
     public bool enabled
@@ -103,6 +105,7 @@ public abstract class Collider : Component
         attachment = null;
         shape = null;
         builtShape = default;
+        describedAt = PlacementStamp.None;
         registered = false;
     }
 }

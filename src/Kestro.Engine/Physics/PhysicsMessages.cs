@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Kestro.Engine;
@@ -10,11 +12,13 @@ internal sealed class PhysicsMessages
     private static readonly string[] names =
         { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
 
-    private static readonly Dictionary<Type, PhysicsMessages> cache = new();
-    private static readonly object gate = new();
+    // read every step, so without a lock; hosts on other threads (parallel tests) share it
+    private static readonly ConcurrentDictionary<Type, PhysicsMessages> cache = new();
 
     private readonly MethodInfo?[] methods = new MethodInfo?[names.Length];
     private readonly bool[] takesArgument = new bool[names.Length];
+    // each message as a call made once per type: an invoke through reflection built an argument array every time
+    private readonly Action<Behaviour, object>?[] calls = new Action<Behaviour, object>?[names.Length];
 
     private PhysicsMessages(Type type)
     {
@@ -31,35 +35,34 @@ internal sealed class PhysicsMessages
                     if (parameters.Length == 0) methods[k] ??= m;
                 }
             }
+            if (methods[k] is { } method) calls[k] = Call(type, method, takesArgument[k] ? argument : null);
         }
     }
 
-    public static PhysicsMessages For(Type type)
+    private static Action<Behaviour, object> Call(Type type, MethodInfo method, Type? argument)
     {
-        lock (gate)
-        {
-            if (!cache.TryGetValue(type, out var messages))
-            {
-                messages = new PhysicsMessages(type);
-                cache[type] = messages;
-            }
-            return messages;
-        }
+        var receiver = Expression.Parameter(typeof(Behaviour), "receiver");
+        var value = Expression.Parameter(typeof(object), "argument");
+        var target = Expression.Convert(receiver, type);
+        Expression call = argument is null ? Expression.Call(target, method) : Expression.Call(target, method, Expression.Convert(value, argument));
+        return Expression.Lambda<Action<Behaviour, object>>(call, receiver, value).Compile();
     }
+
+    public static PhysicsMessages For(Type type) => cache.GetOrAdd(type, static t => new PhysicsMessages(t));
 
     public bool Has(Kind kind) => methods[(int)kind] is not null;
 
     public void Send(Behaviour receiver, Kind kind, object argument)
     {
-        var m = methods[(int)kind];
-        if (m is null) return;
+        var call = calls[(int)kind];
+        if (call is null) return;
         try
         {
-            m.Invoke(receiver, takesArgument[(int)kind] ? new[] { argument } : null);
+            call(receiver, argument);
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e)
         {
-            Debug.LogException(e.InnerException);
+            Debug.LogException(e);
         }
     }
 }

@@ -76,21 +76,34 @@ internal sealed partial class PhysicsWorld
 
     private void DeliverPending()
     {
-        // handlers may add events of their own (they run in later steps), so deliver from a copy
-        var events = pendingEvents.ToArray();
+        if (pendingEvents.Count == 0) return;
+        // handlers may add events of their own (they run in later steps), so deliver from a copy; the copies are kept
+        // for the next delivery, one for each delivery under way (a handler may step the world itself)
+        var events = copies.Count > 0 ? copies.Pop() : new List<(PhysicsMessages.Kind, ColliderPair, PairState)>();
+        events.AddRange(pendingEvents);
         pendingEvents.Clear();
-        foreach (var (kind, pair, state) in events)
+        try
         {
-            if (!pair.first.registered || !pair.second.registered)
+            foreach (var (kind, pair, state) in events)
             {
-                if (kind is PhysicsMessages.Kind.CollisionEnter or PhysicsMessages.Kind.CollisionStay or PhysicsMessages.Kind.TriggerEnter or PhysicsMessages.Kind.TriggerStay) continue;
+                if (!pair.first.registered || !pair.second.registered)
+                {
+                    if (kind is PhysicsMessages.Kind.CollisionEnter or PhysicsMessages.Kind.CollisionStay or PhysicsMessages.Kind.TriggerEnter or PhysicsMessages.Kind.TriggerStay) continue;
+                }
+                Deliver(kind, pair.first, pair.second, state, true);
+                Deliver(kind, pair.second, pair.first, state, false);
             }
-            Deliver(kind, pair.first, pair.second, state, true);
-            Deliver(kind, pair.second, pair.first, state, false);
+        }
+        finally
+        {
+            events.Clear();
+            copies.Push(events);
         }
     }
 
+    private readonly Stack<List<(PhysicsMessages.Kind, ColliderPair, PairState)>> copies = new();
     private static readonly List<Behaviour> receivers = new();
+    private static readonly Stack<List<Behaviour>> receiverCopies = new();
 
     /// <summary>Sends one side of an event to the behaviours of the collider's object and of its rigid body's object.</summary>
     private static void Deliver(PhysicsMessages.Kind kind, Collider self, Collider other, PairState state, bool selfIsFirst)
@@ -110,11 +123,21 @@ internal sealed partial class PhysicsWorld
             var relative = selfIsFirst ? state.relativeVelocity : -state.relativeVelocity;
             argument = new Collision(other, relative, new[] { new ContactPoint(point, normal, state.separation, self, other) });
         }
-        var list = receivers.ToArray();
-        foreach (var b in list)
+        // a receiver may cause a delivery of its own: each delivery sends from a copy kept for the next
+        var list = receiverCopies.Count > 0 ? receiverCopies.Pop() : new List<Behaviour>();
+        list.AddRange(receivers);
+        try
         {
-            if (!b) continue;
-            PhysicsMessages.For(b.GetType()).Send(b, kind, argument);
+            foreach (var b in list)
+            {
+                if (!b) continue;
+                PhysicsMessages.For(b.GetType()).Send(b, kind, argument);
+            }
+        }
+        finally
+        {
+            list.Clear();
+            receiverCopies.Push(list);
         }
     }
 

@@ -235,11 +235,15 @@ internal sealed partial class PhysicsWorld
             bool moved = b.PullPoseIfMoved();
             if (b.isDynamic && !b.isAwake) continue;
             // a still collider's shape is its own settings (a change of them rebuilds) at its object's scale
-            if (b.owner is null && !moved && b.StillAtDescribedScale()) continue;
+            bool sameScale = b.StillAtDescribedScale();
+            if (b.owner is null && !moved && sameScale) continue;
             foreach (var c in b.colliders)
             {
+                // and a body's collider's, those settings where it sits on the body: unchanged while nothing between moved
+                if (sameScale && c.describedAt.Matches(c.transform, b.frame)) continue;
                 var description = c.Describe(b.ColliderToBody(c.transform));
                 if (!description.Matches(c.builtShape)) BuildShape(c, b, description);
+                c.describedAt.Take(c.transform, b.frame);
             }
         }
         foreach (var b in bodies)
@@ -250,6 +254,16 @@ internal sealed partial class PhysicsWorld
         }
         // joints last: they take their anchors from the bodies' poses, just brought up to date
         foreach (var j in joints) j.Build(world);
+    }
+
+    /// <summary>
+    /// Brings the shapes of the kinematic and still bodies moved since into their places in the tree, before anything
+    /// looks there: a step of the world, a sweep, a query.
+    /// </summary>
+    internal void RefreshTrees()
+    {
+        foreach (var b in bodies)
+            if (b.treeStale) b.RefreshTree();
     }
 
     private void Rebuild()
@@ -326,6 +340,7 @@ internal sealed partial class PhysicsWorld
             tuning.KeepPairTableSmall();
             CorrectGravity(dt);
             world.Gravity = Physics.gravity;
+            RefreshTrees();
             DetectInOrder();
             world.Step(dt, false);
             worldSteps++;

@@ -92,6 +92,21 @@ public sealed class AdmobController : MonoBehaviour, IInterstitialAdverts
         return controller;
     }
 
+    /// <summary>A scene's own banner placement, set as the scene is made (nothing without adverts).</summary>
+    public static void PlaceBanner(eAdmobBannerPlacement placement)
+    {
+        if (Instance is { } controller) controller.BannerPlacement = placement;
+    }
+
+    /// <summary>The game's adverts-enabled setting applied again, as the title does on each visit.</summary>
+    public static void ApplyStoredAdvertsEnabled()
+    {
+        if (Instance is not { } controller) return;
+        bool enabled = StoredAdvertsEnabled;
+        controller.IsBannerAdsEnabled = enabled;
+        controller.IsInterstitialAdsEnabled = enabled;
+    }
+
     /// <summary>The stored adverts-enabled setting.</summary>
     public static bool StoredAdvertsEnabled => PlayerPrefs.GetInt(AdvertsEnabledKey, 1) != 0;
 
@@ -169,7 +184,7 @@ public sealed class AdmobController : MonoBehaviour, IInterstitialAdverts
         set
         {
             _isBannerAdsEnabled = value;
-            LayoutBanner(value ? _bannerPlacement : eAdmobBannerPlacement.Hidden);
+            LayoutBanner(EffectivePlacement);
         }
     }
 
@@ -179,7 +194,7 @@ public sealed class AdmobController : MonoBehaviour, IInterstitialAdverts
         set
         {
             _bannerPlacement = value;
-            LayoutBanner(_isBannerAdsEnabled ? value : eAdmobBannerPlacement.Hidden);
+            LayoutBanner(EffectivePlacement);
         }
     }
 
@@ -200,8 +215,37 @@ public sealed class AdmobController : MonoBehaviour, IInterstitialAdverts
         }
     }
 
-    /// <summary>Where the banner is now: its placement, or hidden while banners are off.</summary>
-    public eAdmobBannerPlacement EffectivePlacement => _isBannerAdsEnabled ? _bannerPlacement : eAdmobBannerPlacement.Hidden;
+    /// <summary>Where the banner is now: the scene's placement, or hidden while banners are off or a modal box shows.</summary>
+    public eAdmobBannerPlacement EffectivePlacement =>
+        _isBannerAdsEnabled && modalBoxCount == 0 ? _bannerPlacement : eAdmobBannerPlacement.Hidden;
+
+    /// <summary>After the last modal box has gone the banner waits this long (real time) before it returns.</summary>
+    public const float BannerReturnDelay = 0.2f;
+
+    private int modalBoxCount;
+
+    /// <summary>How many modal boxes are hiding the banner.</summary>
+    public int ModalBoxCount => modalBoxCount;
+
+    /// <summary>A modal box is showing: the banner hides until every such box has gone. The scene's placement is kept.</summary>
+    public void ModalBoxWillShow()
+    {
+        if (modalBoxCount++ == 0) LayoutBanner(EffectivePlacement);
+    }
+
+    /// <summary>
+    /// A modal box has gone. The banner comes back at the scene's placement a moment later, unless another box has
+    /// come up in between (a box that follows straight on from another keeps it away, rather than making it anew).
+    /// </summary>
+    public void ModalBoxDidHide()
+    {
+        if (modalBoxCount == 0) return;
+        modalBoxCount--;
+        ExecuteOnMainThread(() =>
+        {
+            if (modalBoxCount == 0 && curBannerPosition != EffectivePlacement) LayoutBanner(EffectivePlacement);
+        }, BannerReturnDelay);
+    }
 
     private void LayoutBanner(eAdmobBannerPlacement placement)
     {

@@ -1,15 +1,18 @@
 namespace ZPR.Admob;
 
-/// <summary>The game's own adverts: its tournaments, each with a line that sells it, drawn from the tournament definitions.</summary>
+/// <summary>
+/// The game's own adverts: its tournaments, each with a line that sells it, named as the menus name them, in the
+/// player's language.
+/// </summary>
 public static class HouseAdverts
 {
     public readonly record struct Advert(string title, string line);
 
     static readonly (Kestro.eTournament tournament, string line)[] Lines =
     [
-        (Kestro.eTournament.Club, "Where every champion starts. Step up to the oche at the Shed."),
-        (Kestro.eTournament.County, "The county's best are waiting at the Archers Arms."),
-        (Kestro.eTournament.Masters, "Marble, gold and a crystal cup. Play the Masters at Bling Manor."),
+        (Kestro.eTournament.Club, "${HouseAdvertClubLine}"),
+        (Kestro.eTournament.County, "${HouseAdvertCountyLine}"),
+        (Kestro.eTournament.Masters, "${HouseAdvertMastersLine}"),
     ];
 
     /// <summary>The adverts to show, in turn; a tournament whose definition is missing is left out.</summary>
@@ -20,9 +23,11 @@ public static class HouseAdverts
         {
             var config = Kestro.TournamentExtension.LoadConfig(tournament);
             if (config is null) continue;
-            adverts.Add(new Advert(string.IsNullOrEmpty(config.subTitle) ? config.title : config.title + " " + config.subTitle, line));
+            string title = Kestro.MenuText.Localise(Kestro.ContentTexts.Title(tournament));
+            if (!string.IsNullOrEmpty(config.subTitle)) title += " " + Kestro.MenuText.Localise(Kestro.ContentTexts.SubTitle(tournament));
+            adverts.Add(new Advert(title, Kestro.MenuText.Format(line, Kestro.ContentTexts.Title(config.location))));
         }
-        if (adverts.Count == 0) adverts.Add(new Advert("Kestro Darts", "Game on!"));
+        if (adverts.Count == 0) adverts.Add(new Advert("Kestro Darts", Kestro.MenuText.Localise("${HouseAdvertFallbackLine}")));
         return adverts;
     }
 }

@@ -51,7 +51,7 @@ public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
         accent.type = Image.Type.Simple;
         title = Kestro.UiBuild.FittedLabel("Title", strip, new Vector2(0.04f, 0.5f), new Vector2(0.8f, 0.95f), 40, Color.FromHex("#F2C14E"), TextAnchor.MiddleLeft, Font.Condensed, FontStyle.Bold);
         line = Kestro.UiBuild.FittedLabel("Line", strip, new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.5f), 30, Color.white, TextAnchor.MiddleLeft, Font.Condensed);
-        Kestro.UiBuild.FittedLabel("Tag", strip, new Vector2(0.82f, 0.55f), new Vector2(0.98f, 0.95f), 24, new Color(1f, 1f, 1f, 0.55f), TextAnchor.MiddleRight).text = "AD";
+        Kestro.UiBuild.FittedLabel("Tag", strip, new Vector2(0.82f, 0.55f), new Vector2(0.98f, 0.95f), 24, new Color(1f, 1f, 1f, 0.55f), TextAnchor.MiddleRight).text = Kestro.MenuText.Localise("${HouseAdvertTag}");
         strip.gameObject.SetActive(false);
     }
 

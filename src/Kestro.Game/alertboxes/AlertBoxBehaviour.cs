@@ -2,8 +2,9 @@ namespace Kestro;
 
 /// <summary>
 /// What every modal box shares: it slides in with <see cref="AlertBoxAnimator"/>, freezes the game clock from the start
-/// of its show to the end of its hide when <see cref="pauseTime"/> is set, answers the back key only when it is the top
-/// box, and goes when dismissed: at once once it has fully appeared, or as soon as it has when asked earlier.
+/// of its show to the end of its hide when <see cref="pauseTime"/> is set, hides the advert banner over the same span,
+/// answers the back key only when it is the top box, and goes when dismissed: at once once it has fully appeared, or as
+/// soon as it has when asked earlier.
 /// </summary>
 public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarget
 {
@@ -14,8 +15,12 @@ public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarge
     /// <summary>Freeze game time while the box is on screen.</summary>
     public bool pauseTime = true;
 
+    /// <summary>Hide the advert banner while the box is on screen.</summary>
+    public bool hidesBanner = true;
+
     private AlertBoxAnimator? animator;
     private bool holdsFreeze;
+    private ZPR.Admob.AdmobController? hidingBannerOf;
     private bool dismissAsked;
     private Action? dismissedCallback;
 
@@ -89,12 +94,28 @@ public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarge
 
     private void OnWillShowAlertBox()
     {
+        if (hidesBanner && hidingBannerOf is null && ZPR.Admob.AdmobController.Instance is { } adverts)
+        {
+            hidingBannerOf = adverts;
+            adverts.ModalBoxWillShow();
+        }
         if (!pauseTime || holdsFreeze) return;
         holdsFreeze = true;
         TimeScaleController.Instance.IncrementFreezeCount();
     }
 
-    private void OnDidHideAlertBox() => ReleaseFreeze();
+    private void OnDidHideAlertBox()
+    {
+        ReleaseFreeze();
+        ReleaseBanner();
+    }
+
+    private void ReleaseBanner()
+    {
+        var adverts = hidingBannerOf;
+        hidingBannerOf = null;
+        if (adverts != null) adverts.ModalBoxDidHide();
+    }
 
     private void ReleaseFreeze()
     {
@@ -130,7 +151,8 @@ public abstract class AlertBoxBehaviour : MonoBehaviour, IAlertBoxAnimationTarge
     protected override void OnDestroy()
     {
         AlertBoxStack.Remove(this);
-        // a box destroyed without its hide (its scene went) must not leave the clock frozen
+        // a box destroyed without its hide (its scene went) must not leave the clock frozen, nor the banner hidden
         ReleaseFreeze();
+        ReleaseBanner();
     }
 }

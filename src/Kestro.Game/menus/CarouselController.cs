@@ -17,6 +17,7 @@ public sealed class CarouselController : MonoBehaviour
     public CarouselTitle? title;
     public MainCarouselUI? carouselUI;
     public CarouselItemPanel? currentPanel;
+    public NewsButton? newsButton;
 
     /// <summary>Shown only while the main carousel has the focus (the player's card).</summary>
     public List<GameObject> mainOnlyObjects = new();
@@ -44,6 +45,7 @@ public sealed class CarouselController : MonoBehaviour
         Application.targetFrameRate = 60;
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
         Time.fixedDeltaTime = 0.1f;
+        ZPR.Admob.AdmobController.PlaceBanner(ZPR.Admob.eAdmobBannerPlacement.Top);
         firstRunDate = ReadFirstRunDate();
     }
 
@@ -174,6 +176,7 @@ public sealed class CarouselController : MonoBehaviour
             carouselUI.prevItemButton?.gameObject.SetActive(repeats || index > 0);
             carouselUI.nextItemButton?.gameObject.SetActive(repeats || index < carousel.ChildrenCount - 1);
         }
+        if (newsButton != null) newsButton.OnItemSelected(item.ItemID);
         title?.Configure(item.Title, item.SubTitle);
         item.SelectPanel?.ConfigureWithItem(item);
         item.Panel?.ConfigureWithItem(item);

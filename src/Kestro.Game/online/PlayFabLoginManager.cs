@@ -62,11 +62,15 @@ public static class PlayFabLoginManager
         }
     }
 
-    private static void DrainMainThread()
+    private static void DrainMainThread() => RunPostedWork();
+
+    /// <summary>Runs the work posted so far, as the start of a frame does; for a host that waits on the main thread
+    /// between frames (a headless run waiting for the service without running frames). Returns how many ran.</summary>
+    public static int RunPostedWork()
     {
         MainThreadQueue queue;
         lock (hookLock) queue = mainThread;
-        queue.Drain();
+        return queue.Drain();
     }
 
     /// <summary>This installation's login identifier (see <see cref="DeviceLoginId"/>).</summary>

@@ -9,7 +9,7 @@ public sealed class ActionReplaySequence
     /// <summary>Where one recorded object's block lies in each frame.</summary>
     public readonly record struct DataRange(int location, int length);
 
-    public readonly Guid GUID;
+    public Guid GUID { get; private set; }
     public int keyFrameDataSize { get; private set; }
     /// <summary>Recording stops at this time; playback is cut off after this much running time.</summary>
     public readonly float maxDuration;
@@ -128,6 +128,22 @@ public sealed class ActionReplaySequence
     public float TimeIntervalForBookmark(string name) => bookmarksDict.GetValueOrDefault(name);
 
     public bool DoesBookmarkExist(string name) => bookmarksDict.ContainsKey(name);
+
+    /// <summary>
+    /// Empties a released sequence for a new recording under a new identity (a sequence kept for reuse saves building
+    /// one, with its tables, for every dart). Recordings that knew it by its old identity no longer find it.
+    /// </summary>
+    public void Reuse(Guid guid)
+    {
+        Release();
+        GUID = guid;
+        isComplete = false;
+        keyFrameDataSuppliers.Clear();
+        keyFrameDataSize = 0;
+        sfxObjects.Clear();
+        bookmarksDict.Clear();
+        _sfxIdentifiers = null;
+    }
 
     /// <summary>Gives the frame storage back for later recordings; the sequence is empty afterwards.</summary>
     public void Release()

@@ -28,6 +28,8 @@ public class KestroActionReplayController : MonoBehaviour
     public ActionReplaySequence? recordingSequence;
     public readonly Dictionary<Guid, ActionReplaySequence> sequenceDict = new();
     public readonly List<Guid> playbackQueue = new();
+    // released sequences, emptied for the darts to come
+    private readonly Stack<ActionReplaySequence> spareSequences = new();
 
     /// <summary>The controller of the current scene, or null when there is none.</summary>
     public static KestroActionReplayController? instance { get; private set; }
@@ -63,9 +65,27 @@ public class KestroActionReplayController : MonoBehaviour
         player.playerDelegate -= OnPlayerMessage;
         if (instance == this) instance = null;
         // the frames go back to the pool for the next match scene
-        foreach (var sequence in sequenceDict.Values) sequence.Release();
-        sequenceDict.Clear();
+        ReleaseStoredSequences();
         recordingSequence?.Release();
+    }
+
+    private void ReleaseStoredSequences()
+    {
+        foreach (var sequence in sequenceDict.Values) Spare(sequence);
+        sequenceDict.Clear();
+    }
+
+    private void Spare(ActionReplaySequence sequence)
+    {
+        sequence.Release();
+        spareSequences.Push(sequence);
+    }
+
+    private ActionReplaySequence NewSequence()
+    {
+        if (!spareSequences.TryPop(out var sequence)) return new ActionReplaySequence(MaxSequenceDuration);
+        sequence.Reuse(Guid.NewGuid());
+        return sequence;
     }
 
     // ---- sounds, from the dart --------------------------------------------------------------------------------------
@@ -93,25 +113,47 @@ public class KestroActionReplayController : MonoBehaviour
     public virtual void NewTurn(IPlayerController activePlayer)
     {
         StopPlayback();
+        // only the turn just thrown is ever replayed (the winning throw is its last), and a new turn ends any replay: the
+        // recordings of earlier turns give their memory to the darts to come, so a match records into the same memory
+        ReleaseStoredSequences();
         var root = activePlayer.gameObject;
-        var objects = new List<KestroActionReplayObject>(root.GetComponentsInChildren<KestroActionReplayObject>(true));
-        var sources = new List<AudioSource>(root.GetComponentsInChildren<AudioSource>(true));
+        var objects = objectsFound;
+        var sources = sourcesFound;
+        root.GetComponentsInChildren(true, objects);
+        root.GetComponentsInChildren(true, sources);
         // on the match's first frame a player's darts are not yet gathered under it
         if (activePlayer is PlayerController { } thrower)
             foreach (var dart in thrower.darts)
             {
                 if (dart == null || dart.GetComponent<KestroActionReplayObject>() is not { } o || objects.Contains(o)) continue;
                 objects.Add(o);
-                sources.AddRange(dart.GetComponentsInChildren<AudioSource>(true));
+                dart.GetComponentsInChildren(true, dartSources);
+                sources.AddRange(dartSources);
             }
-        arObjects = objects.ToArray();
-        audioSources = sources.ToArray();
+        // a player's objects are the same turn after turn: the arrays made at their last turn serve again
+        made.TryGetValue(activePlayer, out var last);
+        arObjects = last.objects is { } o1 && Same(o1, objects) ? o1 : objects.ToArray();
+        audioSources = last.sources is { } s1 && Same(s1, sources) ? s1 : sources.ToArray();
+        made[activePlayer] = (arObjects, audioSources);
+    }
+
+    private readonly List<KestroActionReplayObject> objectsFound = new();
+    private readonly List<AudioSource> sourcesFound = new();
+    private readonly List<AudioSource> dartSources = new();
+    private readonly Dictionary<IPlayerController, (KestroActionReplayObject[]? objects, AudioSource[]? sources)> made = new(ReferenceEqualityComparer.Instance);
+
+    private static bool Same<T>(T[] made, List<T> found) where T : class
+    {
+        if (made.Length != found.Count) return false;
+        for (int i = 0; i < made.Length; i++)
+            if (!ReferenceEquals(made[i], found[i])) return false;
+        return true;
     }
 
     public virtual void NewThrow(PlayerThrowInfo throwInfo)
     {
-        recordingSequence?.Release();
-        recordingSequence = new ActionReplaySequence(MaxSequenceDuration);
+        if (recordingSequence is not null) Spare(recordingSequence);
+        recordingSequence = NewSequence();
         throwInfo.replaySequenceGUID = recordingSequence.GUID;
     }
 
@@ -121,7 +163,7 @@ public class KestroActionReplayController : MonoBehaviour
         activeDart = dart;
         recorder.StartRecording(recordingSequence, arObjects, audioSources);
         // a sequence the recorder refused (no darts to record) is never stored
-        if (!recorder.isRecording) recordingSequence.Release();
+        if (!recorder.isRecording) Spare(recordingSequence);
         recordingSequence = null;
     }
 

@@ -24,6 +24,7 @@ public static class CarouselScene
         public required MainCarouselUI controls;
         public required Carousel[] carousels;
         public required PlayerCard playerCard;
+        public required NewsButton newsButton;
     }
 
     public static Parts? Last { get; private set; }
@@ -57,14 +58,17 @@ public static class CarouselScene
         var surface = MenuWidgets.Surface("Drag Surface", canvas.transform);
         surface.gameObject.AddComponent<CarouselDragSurface>().controls = controls;
 
-        controller.title = BuildTitle(canvas.transform);
-        controls.backButton = MenuWidgets.BackButton(canvas.transform, controls.BackButtonPushed);
-        controls.prevItemButton = Arrow("Previous Button", canvas.transform, 0.045f, "‹", controls.PrevButtonPushed);
-        controls.nextItemButton = Arrow("Next Button", canvas.transform, 0.955f, "›", controls.NextButtonPushed);
-        var card = PlayerCardWidget.Build(canvas.transform);
-        var music = MusicToggle(canvas.transform);
+        // everything drawn on the menu keeps clear of the advert banner
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
+        controller.title = BuildTitle(ui);
+        controls.backButton = MenuWidgets.BackButton(ui, controls.BackButtonPushed);
+        controls.prevItemButton = Arrow("Previous Button", ui, 0.045f, "‹", controls.PrevButtonPushed);
+        controls.nextItemButton = Arrow("Next Button", ui, 0.955f, "›", controls.NextButtonPushed);
+        var card = PlayerCardWidget.Build(ui);
+        var music = MusicToggle(ui);
+        controller.newsButton = BuildNewsButton(ui, nav);
 
-        var panels = new MenuPanels(canvas.transform, controller);
+        var panels = new MenuPanels(ui, controller);
         var carousels = new Carousel[(int)eCarouselStageID.TotalStages];
         carousels[(int)eCarouselStageID.Main] = BuildMain(panels);
         carousels[(int)eCarouselStageID.Games] = BuildGames(panels);
@@ -80,7 +84,7 @@ public static class CarouselScene
         counter.navController = nav;
 
         controller.Connect();
-        var parts = new Parts { controller = controller, navController = nav, controls = controls, carousels = carousels, playerCard = card };
+        var parts = new Parts { controller = controller, navController = nav, controls = controls, carousels = carousels, playerCard = card, newsButton = controller.newsButton };
         Last = parts;
         return parts;
     }
@@ -112,6 +116,41 @@ public static class CarouselScene
         strike.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f);
         toggle.offButton.gameObject.SetActive(false);
         return toggle;
+    }
+
+    /// <summary>
+    /// The news button in the left column under the music: a gold "News" with a red mark while there is a story the
+    /// player has not read, dimmed otherwise.
+    /// </summary>
+    private static NewsButton BuildNewsButton(Transform canvas, CarouselNavController nav)
+    {
+        var button = MenuWidgets.Button("News Button", canvas, new Vector2(0.035f, 0.785f), new Vector2(0.035f, 0.785f), MenuText.Localise("${NewsTitle}"), () => { },
+            MenuWidgets.Gold, 34);
+        var rt = (RectTransform)button.transform;
+        rt.pivot = new Vector2(0f, 0.5f);
+        rt.sizeDelta = new Vector2(130f, 100f);
+        if (MenuWidgets.ButtonLabel(button) is { } label)
+        {
+            label.color = new Color(0.12f, 0.1f, 0.06f);
+            label.resizeTextForBestFit = true;
+            label.resizeTextMinSize = 20;
+            label.resizeTextMaxSize = 34;
+            label.horizontalOverflow = HorizontalWrapMode.Overflow;
+            ((RectTransform)label.transform).offsetMin = new Vector2(8f, 0f);
+            ((RectTransform)label.transform).offsetMax = new Vector2(-8f, 0f);
+        }
+        var mark = MenuWidgets.Element("New Mark", rt, new Vector2(1f, 1f), new Vector2(1f, 1f));
+        mark.sizeDelta = new Vector2(34f, 34f);
+        var dot = mark.gameObject.AddComponent<Image>();
+        dot.sprite = UISprites.roundedSprite;
+        dot.type = Image.Type.Sliced;
+        dot.pixelsPerUnitMultiplier = 0.3f;
+        dot.color = MenuWidgets.Danger;
+        dot.raycastTarget = false;
+        var news = button.gameObject.AddComponent<NewsButton>();
+        news.navController = nav;
+        news.newMark = mark.gameObject;
+        return news;
     }
 
     private static Button Arrow(string name, Transform canvas, float x, string glyph, Action onClick)

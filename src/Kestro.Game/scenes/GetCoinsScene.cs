@@ -15,6 +15,8 @@ public static class GetCoinsScene
         var screen = root.AddComponent<GetCoinsScreen>();
         screen.background = background;
         screen.contents = panel;
+        // the coins validator rests while the game's clock is frozen: the coins a video earns here must arrive here
+        screen.pauseTime = false;
         AlertBoxLayout.Title(panel, AlertBoxLayout.Padding, MenuText.Localise("${GetCoinsTitle}"));
 
         var bank = AlertBoxLayout.Element("Balance", panel, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));

@@ -6,7 +6,7 @@ namespace Kestro;
 /// </summary>
 public static class PlayerDetailsAlertBoxScene
 {
-    public const float PanelHeight = 1480f;
+    public const float PanelHeight = 1310f;
     private const float FieldHeight = 100f;
     private const float PictureSize = 220f;
 
@@ -110,6 +110,8 @@ public static class PlayerDetailsAlertBoxScene
         image.sprite = UISprites.roundedSprite;
         image.type = Image.Type.Sliced;
         image.color = new Color(0.93f, 0.94f, 0.95f);
+        // a long path or address stays inside its field
+        rt.gameObject.AddComponent<RectMask2D>();
         var textRect = AlertBoxLayout.Stretch("Text", rt);
         textRect.offsetMin = new Vector2(24f, 0f);
         textRect.offsetMax = new Vector2(-24f, 0f);

@@ -38,19 +38,21 @@ public static class ProShopScene
         controls.shop = shop;
         MenuWidgets.Surface("Drag Surface", canvas.transform).gameObject.AddComponent<CarouselDragSurface>().controls = controls;
 
-        var title = MenuWidgets.Label("Title", canvas.transform, new Vector2(0.1f, 0.825f), new Vector2(0.9f, 0.885f),
+        // the shop's buttons and panels keep clear of the advert banner along the bottom
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
+        var title = MenuWidgets.Label("Title", ui, new Vector2(0.1f, 0.825f), new Vector2(0.9f, 0.885f),
             MenuText.Localise("${ProShopTitle}").ToUpperInvariant(), 84, style: FontStyle.Bold, condensed: true);
         title.resizeTextForBestFit = true;
         title.resizeTextMinSize = 48;
         title.resizeTextMaxSize = 84;
-        shop.backButton = controls.backButton = MenuWidgets.BackButton(canvas.transform, controls.BackButtonPushed);
-        shop.coinBank = CoinDisplay(canvas.transform);
-        controls.prevItemButton = Arrow("Previous Button", canvas.transform, 0.045f, "‹", controls.PrevButtonPushed);
-        controls.nextItemButton = Arrow("Next Button", canvas.transform, 0.955f, "›", controls.NextButtonPushed);
-        FolderButtons(canvas.transform, shop);
-        shop.panel = Panel(canvas.transform, shop);
-        shop.loadingScreen = LoadingScreen(canvas.transform);
-        shop.outOfStockBanner = Banner(canvas.transform);
+        shop.backButton = controls.backButton = MenuWidgets.BackButton(ui, controls.BackButtonPushed);
+        shop.coinBank = CoinDisplay(ui);
+        controls.prevItemButton = Arrow("Previous Button", ui, 0.045f, "‹", controls.PrevButtonPushed);
+        controls.nextItemButton = Arrow("Next Button", ui, 0.955f, "›", controls.NextButtonPushed);
+        FolderButtons(ui, shop);
+        shop.panel = Panel(ui, shop);
+        shop.loadingScreen = LoadingScreen(ui);
+        shop.outOfStockBanner = Banner(ui);
 
         shopObject.SetActive(true);
         Last = shop;

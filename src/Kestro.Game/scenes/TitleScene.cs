@@ -16,16 +16,18 @@ public static class TitleScene
         var canvas = MenuWidgets.OverlayCanvas("Title Canvas");
         var controller = canvas.gameObject.AddComponent<TitleController>();
 
-        var main = MenuWidgets.Element("Main Panel", canvas.transform, Vector2.Zero, Vector2.One);
+        // the title's buttons and texts keep clear of the advert banner
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
+        var main = MenuWidgets.Element("Main Panel", ui, Vector2.Zero, Vector2.One);
         controller.mainPanel = main.gameObject;
         BuildName(main);
         controller.startButton = MenuWidgets.Button("Start Button", main, new Vector2(0.18f, 0.2f), new Vector2(0.82f, 0.285f), MenuText.Localise("${StartButton}").ToUpperInvariant(), controller.StartButtonPushed, null, 72);
         MenuWidgets.Button("Credits Button", main, new Vector2(0.18f, 0.105f), new Vector2(0.49f, 0.165f), MenuText.Localise("${CreditsButton}"), controller.CreditsButtonPushed, MenuWidgets.SecondaryButton, 40);
         controller.privacyButton = MenuWidgets.Button("Privacy Button", main, new Vector2(0.51f, 0.105f), new Vector2(0.82f, 0.165f), MenuText.Localise("${PrivacyButton}"), controller.PrivacyButtonPushed, MenuWidgets.SecondaryButton, 40);
         controller.resetProfileButton = MenuWidgets.Button("Reset Profile Button", main, new Vector2(0.02f, 0.02f), new Vector2(0.2f, 0.06f), "Reset", controller.ResetProfileButtonPushed, MenuWidgets.Danger, 28);
-        controller.versionLabel = MenuWidgets.Label("Version", canvas.transform, new Vector2(0.5f, 0.015f), new Vector2(0.97f, 0.05f), "", 28, TextAnchor.MiddleRight, colour: MenuWidgets.Muted);
+        controller.versionLabel = MenuWidgets.Label("Version", ui, new Vector2(0.5f, 0.015f), new Vector2(0.97f, 0.05f), "", 28, TextAnchor.MiddleRight, colour: MenuWidgets.Muted);
 
-        var credits = MenuWidgets.Panel("Credits Panel", canvas.transform, new Vector2(0.07f, 0.1f), new Vector2(0.93f, 0.5f));
+        var credits = MenuWidgets.Panel("Credits Panel", ui, new Vector2(0.07f, 0.1f), new Vector2(0.93f, 0.5f));
         controller.creditsPanel = credits.gameObject;
         MenuWidgets.Label("Credits Title", credits.transform, new Vector2(0.06f, 0.82f), new Vector2(0.94f, 0.95f), MenuText.Localise("${CreditsTitle}").ToUpperInvariant(), 60, style: FontStyle.Bold, condensed: true);
         MenuWidgets.Rule(credits.transform, new Vector2(0.42f, 0.8f), new Vector2(0.58f, 0.81f));

@@ -24,6 +24,8 @@ public sealed class TitleController : MonoBehaviour
         Application.targetFrameRate = 60;
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
         Time.fixedDeltaTime = 0.1f;
+        ZPR.Admob.AdmobController.ApplyStoredAdvertsEnabled();
+        ZPR.Admob.AdmobController.PlaceBanner(ZPR.Admob.eAdmobBannerPlacement.Top);
         hasAttemptedPrivacyConfirmation = false;
     }
 

@@ -59,9 +59,14 @@ public class TutorialPlayerController : PlayerController
         {
             number = new DartboardNumber(numberDesc);
         }
-        catch (FormatException e)
+        catch (FormatException)
         {
-            Debug.LogError("TutorialPlayerController: " + e.Message);
+            number = DartboardNumber.Invalid;
+        }
+        if (!number.IsValid)
+        {
+            // the aim stays where it was
+            Debug.LogError($"TutorialPlayerController: \"{numberDesc}\" is not a number on the board to aim at.");
             return;
         }
         if (dartboard != null)

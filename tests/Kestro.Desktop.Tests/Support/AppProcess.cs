@@ -38,14 +38,15 @@ public static class AppProcess
     /// Runs a scene that saves pictures of its own into <paramref name="subfolder"/> of the data folder and quits
     /// by itself (a tour of several scenes in one process); returns the run and every picture by file name.
     /// </summary>
-    public static (Result run, IReadOnlyDictionary<string, Texture2D> pictures) Captures(string scene, int width, int height, string subfolder)
+    public static (Result run, IReadOnlyDictionary<string, Texture2D> pictures) Captures(string scene, int width, int height, string subfolder,
+        params string[] extra)
     {
         Display.AssertAvailable();
         var folder = Path.Combine(Path.GetTempPath(), "kestro-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            var (code, stdout, stderr) = Launch(scene, width, height, folder, new List<string>(), null);
+            var (code, stdout, stderr) = Launch(scene, width, height, folder, extra.ToList(), null);
             var pictures = new Dictionary<string, Texture2D>();
             var saved = Path.Combine(folder, subfolder);
             if (Directory.Exists(saved))
@@ -137,9 +138,12 @@ public static class AppProcess
     }
 
     /// <summary>Starts the game headless with <paramref name="args"/> (after its own data folder) in a process of its own; wait on the task.</summary>
-    public static Task<Result> Headless(params string[] args) => Task.Run(() =>
+    public static Task<Result> Headless(params string[] args) =>
+        HeadlessIn(Path.Combine(Path.GetTempPath(), "kestro-headless-" + Guid.NewGuid().ToString("N")), true, args);
+
+    /// <summary>A headless run in the given data folder, removed afterwards when <paramref name="removeFolder"/>.</summary>
+    public static Task<Result> HeadlessIn(string folder, bool removeFolder, params string[] args) => Task.Run(() =>
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kestro-headless-" + Guid.NewGuid().ToString("N"));
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { AppDll(), "--data-dir", folder, "--headless" }.Concat(args)) info.ArgumentList.Add(a);
         try
@@ -156,7 +160,8 @@ public static class AppProcess
         }
         finally
         {
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (removeFolder)
+                try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     });
 
@@ -177,6 +182,27 @@ public static class AppProcess
             Assert.Fail("The game did not exit within a minute.");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result, null);
+    }
+
+    /// <summary>Starts the game in a window on a scene with the given data folder and arguments, its log lines (standard
+    /// error) handed to <paramref name="line"/> as they come; the caller waits for it or kills it.</summary>
+    public static Process StartInWindow(string scene, string folder, Action<string> line, params string[] extra)
+    {
+        Display.AssertAvailable();
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppDll(), "--data-dir", folder, "--size", "360x640", "--scene", scene }.Concat(extra)) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is not null) line(e.Data);
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return process;
     }
 
     private static string AppDll()

@@ -85,6 +85,47 @@ public class PhysicsBodyTests : IDisposable
         Approx.Equal(new Vector3(0f, 0f, 3f), childCollider.bounds.center, 1e-3f);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    [InlineData("moved above")]
+    [InlineData("given a new parent")]
+    public void AColliderBelowItsBodyFollowsWhatMovesBetweenThem(string change)
+    {
+        var root = new GameObject("root");
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var arm = new GameObject("arm");
+        arm.transform.SetParent(root.transform, false);
+        var other = new GameObject("other arm");
+        other.transform.SetParent(root.transform, false);
+        other.transform.localPosition = new Vector3(-6f, 0f, 0f);
+        var tip = new GameObject("tip");
+        tip.transform.SetParent(arm.transform, false);
+        tip.transform.localPosition = new Vector3(0f, 0f, 3f);
+        var box = tip.AddComponent<BoxCollider>();
+        box.size = new Vector3(1f, 1f, 4f);
+        host.RunFrames(2);
+        Approx.Equal(new Vector3(0f, 0f, 3f), box.bounds.center, 1e-3f);
+
+        Vector3 expected;
+        switch (change)
+        {
+            case "moved": tip.transform.localPosition = new Vector3(2f, 0f, 3f); expected = new Vector3(2f, 0f, 3f); break;
+            case "turned": tip.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); expected = new Vector3(0f, 0f, 3f); break;
+            case "scaled": tip.transform.localScale = new Vector3(1f, 1f, 2f); expected = new Vector3(0f, 0f, 3f); break;
+            case "moved above": arm.transform.localPosition = new Vector3(0f, 5f, 0f); expected = new Vector3(0f, 5f, 3f); break;
+            default: tip.transform.SetParent(other.transform, false); expected = new Vector3(-6f, 0f, 3f); break;
+        }
+        host.RunFrames(2);
+
+        Approx.Equal(expected, box.bounds.center, 1e-3f);
+        var size = box.bounds.size;
+        var wanted = change switch { "turned" => new Vector3(4f, 1f, 1f), "scaled" => new Vector3(1f, 1f, 8f), _ => new Vector3(1f, 1f, 4f) };
+        Approx.Equal(wanted, size, 1e-3f);
+    }
+
     [Fact]
     public void ADynamicBodyFallsUnderTheScenesGravityAndWritesItsPoseBack()
     {

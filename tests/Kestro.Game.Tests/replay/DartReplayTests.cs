@@ -83,6 +83,52 @@ public sealed class DartReplayTests : IDisposable
         Assert.True(Vector3.Distance(rest, dart.transform.position) < 0.01f, $"ended at {dart.transform.position}, landed at {rest}");
     }
 
+    /// <summary>Just enough of a player for the controller to find the darts under it at a new turn.</summary>
+    sealed class Holder : MonoBehaviour, IPlayerController
+    {
+        public iProfile? profile => null;
+        public PlayerMatchInfo matchInfo { get; } = new();
+        public IPlayerController.eState state => IPlayerController.eState.Wait;
+        public Dart? ActiveDart => null;
+        public void NewMatch(PlayerMatchInfo matchInfo) { }
+        public void NewSet() { }
+        public void NewLeg(PlayerLegInfo legInfo) { }
+        public void NewTurn(eGameRules rules) { }
+        public void NewThrow() { }
+        public void StartThrow() { }
+        public void ThrowTimeLimitExpired() { }
+        public void FinishThrow() { }
+        public void CollectDartsFromDartboard() { }
+    }
+
+    [Fact]
+    public void ANewTurnGivesBackTheEarlierTurnsRecordingsAndTheNextDartRecordsIntoThem()
+    {
+        var holder = new GameObject("player").AddComponent<Holder>();
+        var dart = Darts(1)[0];
+        dart.transform.SetParent(holder.transform, false);
+        replay.NewTurn(holder);
+        var first = new PlayerThrowInfo();
+        ThrowAndRecord(dart, first, 0f, 12f);
+        Assert.True(replay.CanPlayActionReplay(first));
+        var recording = replay.sequenceDict[first.replaySequenceGUID];
+        int freeWhileHeld = ActionReplayMemory.FreeChunkCount;
+
+        // the turn just thrown is the only one ever replayed: a new turn ends it
+        dart.RemoveFromBoard();
+        dart.transform.SetParent(holder.transform, false);
+        replay.NewTurn(holder);
+        Assert.False(replay.CanPlayActionReplay(first));
+        Assert.True(ActionReplayMemory.FreeChunkCount > freeWhileHeld);
+
+        var second = new PlayerThrowInfo();
+        ThrowAndRecord(dart, second, 2f, 12f);
+        Assert.True(replay.CanPlayActionReplay(second));
+        Assert.NotEqual(first.replaySequenceGUID, second.replaySequenceGUID);
+        Assert.Same(recording, replay.sequenceDict[second.replaySequenceGUID]);
+        Assert.Equal(freeWhileHeld, ActionReplayMemory.FreeChunkCount);
+    }
+
     [Fact]
     public void ADartStillFlyingWhenItsThrowEndsHasNoArrivalAndIsNeverReplayed()
     {

@@ -108,6 +108,32 @@ public class TutorialTests
         Assert.InRange(covered, 0.89f, 0.93f);
         Assert.Equal(new Vector2(player.curPoint.X, player.curPoint.Y), new Vector2(player.curTargetPoint.X, player.curTargetPoint.Y));
         Assert.Equal(new DartboardNumber(20, 3), player.matchInfo.LastThrow!.targetNumber);
+
+        // a number that is not on the board is logged and leaves the aim where it was
+        var log = new CapturingLogSink();
+        Debug.AddSink(log);
+        foreach (var bad in new[] { "X20", "T" })
+        {
+            player.AimDart(bad);
+            host.RunFor(0.5f);
+        }
+        Debug.RemoveSink(log);
+        Assert.Equal(2, log.Entries.Count(e => e.Type == LogType.Error && e.Message.Contains("is not a number on the board")));
+        Assert.Equal(new Vector2(target.X, target.Y), player.targetPoint);
+        Assert.Equal(new DartboardNumber(20, 3), player.matchInfo.LastThrow.targetNumber);
+    }
+
+    [Fact]
+    public void TheFlickShownOnAFullSizeWindowIsOneThatThrowsOntoTheBoard()
+    {
+        using var host = new HeadlessHost(width: 1080, height: 1920);
+        // the pointer rises evenly through the flick, as the swing's speed samples measure it
+        float pixelsPerSecond = (1f + TutorialAnimations.FlickOvershoot) * TutorialInstructions.DrawDownPixels
+            / (TutorialAnimations.FlickEnd - TutorialAnimations.FlickStart);
+        float deviation = TouchPlayerController.PointerInputSpeed(pixelsPerSecond) - TouchPlayerController.NominalInputSpeed;
+        Assert.InRange(deviation, -TouchPlayerController.FineSpeedRange, TouchPlayerController.FineSpeedRange);
+        // and the draw goes far enough to start the forward swing
+        Assert.True(TutorialInstructions.DrawDownPixels / TouchPlayerController.PointerSwingSide > 0.5f);
     }
 
     [Theory]
