@@ -178,18 +178,41 @@ internal sealed class PhysicsBody
     {
         var p = frame.position;
         var q = frame.rotation;
-        body.Position = p;
-        body.Orientation = q;
+        if (isDynamic)
+        {
+            body.Position = p;
+            body.Orientation = q;
+        }
+        else
+        {
+            // Jitter's setters each refresh every shape's place in its tree; a kinematic or still body, which has no
+            // inertia to turn, takes the pose as it is, and its shapes' places are refreshed once, when something next
+            // looks in the tree (the hand and the dart in it move every step of a throw, mostly with nothing to touch)
+            body.Data.Position = p;
+            body.Data.Orientation = q;
+            if (owner is null) body.SetActivationState(true);
+        }
         syncedPosition = p;
         syncedRotation = q;
         movedThisStep = true;
+        if (isDynamic) RefreshTree();
+        else treeStale = true;
+        if (owner is not null) Wake();
+    }
+
+    /// <summary>Moved since its shapes last took their places in the world's tree (see PhysicsWorld.RefreshTrees).</summary>
+    public bool treeStale;
+
+    /// <summary>Puts the shapes where the body now is in the world's tree.</summary>
+    public void RefreshTree()
+    {
+        treeStale = false;
         foreach (var c in colliders)
         {
             if (c.shape is null) continue;
             c.shape.UpdateWorldBoundingBox(0f);
             world.DynamicTree.Update(c.shape);
         }
-        if (owner is not null) Wake();
     }
 
     /// <summary>Pulls the transform's pose when game code moved it since the last exchange; true when it did.</summary>

@@ -21,6 +21,7 @@ internal sealed partial class PhysicsWorld
     {
         hit = default;
         Sync();
+        RefreshTrees();
         if (!NormalizeRay(ref direction, ref maxDistance)) return false;
         queryMask = layerMask;
         queryTriggers = hitTriggers;
@@ -34,6 +35,7 @@ internal sealed partial class PhysicsWorld
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         Sync();
+        RefreshTrees();
         if (!NormalizeRay(ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
         queryMask = layerMask;
         queryTriggers = hitTriggers;

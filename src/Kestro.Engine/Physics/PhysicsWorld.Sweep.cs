@@ -67,6 +67,7 @@ internal sealed partial class PhysicsWorld
             anySwept |= b.isSwept && (only is null || only.Contains(b));
         }
         if (!anySwept) return;
+        RefreshTrees();
 
         foreach (var b in bodies)
         {

@@ -256,6 +256,16 @@ internal sealed partial class PhysicsWorld
         foreach (var j in joints) j.Build(world);
     }
 
+    /// <summary>
+    /// Brings the shapes of the kinematic and still bodies moved since into their places in the tree, before anything
+    /// looks there: a step of the world, a sweep, a query.
+    /// </summary>
+    internal void RefreshTrees()
+    {
+        foreach (var b in bodies)
+            if (b.treeStale) b.RefreshTree();
+    }
+
     private void Rebuild()
     {
         dirty = false;
@@ -330,6 +340,7 @@ internal sealed partial class PhysicsWorld
             tuning.KeepPairTableSmall();
             CorrectGravity(dt);
             world.Gravity = Physics.gravity;
+            RefreshTrees();
             DetectInOrder();
             world.Step(dt, false);
             worldSteps++;

@@ -18,6 +18,32 @@ public class PhysicsQueryTests : IDisposable
         return box;
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    [InlineData(true, 3)]
+    public void ARayFindsAStillOrKinematicColliderWhereGameCodeMovedIt(bool kinematic, int framesBetween)
+    {
+        var wall = Wall("wall", 10f);
+        if (kinematic) wall.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        // others about, so that the search goes through the tree's boxes
+        for (int i = 0; i < 4; i++) Wall("other " + i, 40f).transform.position = new Vector3(-50f * i, 100f, 40f);
+        host.RunFrames(2);
+
+        // moved frame after frame, as a hand carries what it holds, then looked for
+        for (int i = 1; i <= 5; i++)
+        {
+            wall.transform.position = new Vector3(30f * i, 0f, 10f);
+            host.RunFrames(framesBetween);
+        }
+
+        Assert.False(Physics.Raycast(new Ray(new Vector3(0f, 0f, 0f), Vector3.UnitZ), out _));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(150f, 0f, 0f), Vector3.UnitZ), out var hit));
+        Assert.Same(wall, hit.collider);
+        Approx.Equal(9f, hit.distance, 1e-3f);
+    }
+
     [Fact]
     public void ARayStopsAtTheNearestColliderItsMaskAccepts()
     {
