@@ -46,6 +46,9 @@ public static class RenderBenchmark
         var times = new List<double>(MeasuredFrames);
         int warmUp = scene == MatchScene ? MatchWarmUpFrames : WarmUpFrames;
         long allocatedAtStart = 0, allocatedAtEnd = 0;
+        // the processor time of the whole process (the software renderer's threads too): on a busy machine a steadier
+        // measure of the work than the wall clock
+        TimeSpan cpuAtStart = default, cpuAtEnd = default;
         var host = new DesktopHost(new DesktopHostOptions
         {
             title = "Kestro render benchmark",
@@ -53,6 +56,8 @@ public static class RenderBenchmark
             height = height,
             targetFrameRate = 0,
             overrideGameFrameRate = true,
+            // the same match frames in every run, however loaded the machine
+            frameDelta = 1f / 60f,
             profile = profile,
             frames = warmUp + MeasuredFrames,
             frameTimed = (frame, seconds) =>
@@ -60,19 +65,26 @@ public static class RenderBenchmark
                 if (frame == warmUp)
                 {
                     allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                    cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                     profile?.Clear();
                     sampler?.Start();
                 }
                 if (frame <= warmUp) return;
                 times.Add(seconds * 1000.0);
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == warmUp + MeasuredFrames) cpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
             },
         });
         var rc = host.Run(() =>
         {
             Kestro.App.WindowRun.RegisterScenes();
             SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
-            if (scene == MatchScene) Kestro.ClubFinalRunner.Launch(computerOnly: true);
+            if (scene == MatchScene)
+            {
+                // seeded as the headless match is: the same darts in every run
+                Kestro.Engine.Random.InitState(1);
+                Kestro.ClubFinalRunner.Launch(computerOnly: true);
+            }
             else SceneManager.LoadScene(scene);
         });
         if (times.Count == 0) return rc == 0 ? 1 : rc;
@@ -81,7 +93,7 @@ public static class RenderBenchmark
         var p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         var bytesPerFrame = (allocatedAtEnd - allocatedAtStart) / (double)times.Count;
         Console.WriteLine(FormattableString.Invariant(
-            $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, {bytesPerFrame:F0} B allocated a frame"));
+            $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, processor {(cpuAtEnd - cpuAtStart).TotalMilliseconds / times.Count:F2} ms, {bytesPerFrame:F0} B allocated a frame"));
         if (profile is not null) Console.Write($"stages, the mean frame (the driver finishing each stage):\n{profile.Report()}allocations sampled by type:\n{sampler!.Report()}\n");
         return rc;
     }

@@ -111,7 +111,7 @@ public sealed class DesktopHost
             EngineLoop.Render += render;
             try
             {
-                EngineLoop.RunFrame(frame == 0 ? 0f : delta);
+                EngineLoop.RunFrame(frame == 0 ? 0f : options.frameDelta ?? delta);
             }
             finally
             {

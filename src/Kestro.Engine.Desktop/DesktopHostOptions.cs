@@ -22,6 +22,12 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool overrideGameFrameRate { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds whatever time really passed, so that a benchmark
+    /// sees the same frames in every run however busy the machine is.
+    /// </summary>
+    public float? frameDelta { get; init; }
+
     /// <summary>When set, each frame's time is charged to its stages here (slower: the driver finishes each stage).</summary>
     public RenderProfile? profile { get; init; }
 

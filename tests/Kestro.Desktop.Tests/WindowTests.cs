@@ -72,6 +72,22 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void ATextureCameraAtHalfRateWhileStillShowsEveryMoveOnTheFrameItHappens()
+    {
+        // still at first (every other picture kept), then the box hops between the halves every frame: a picture kept
+        // from the frame before would show it in the other half on one of two frames in a row
+        foreach (var frames in new[] { 10, 11 })
+        {
+            var run = AppProcess.Screenshot(Kestro.App.RenderTextureTestScene.MovingName, Width, Height, frames);
+            Assert.True(run.exitCode == 0, run.output + run.error);
+            var overlay = new Rect(10, 10, 128, 128);
+            var box = Find(run.screenshot!, p => p.r > 200 && p.g < 60 && p.b < 60, overlay);
+            Assert.True(box.count > 100, $"overlay: red {box.count}");
+            Assert.True(box.y > overlay.y + overlay.height / 2 == (frames % 2 == 0), $"frame {frames}: the box is at y {box.y}");
+        }
+    }
+
+    [WindowFact]
     public void TextInEveryScriptIsDrawnAsItIsShapedHeadless()
     {
         var run = AppProcess.Screenshot("test-text", 560, 640, frames: 5);

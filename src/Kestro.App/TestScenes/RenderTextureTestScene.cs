@@ -11,11 +11,21 @@ namespace Kestro.App;
 internal static class RenderTextureTestScene
 {
     public const string Name = "test-rendertexture";
+    /// <summary>
+    /// The same with the texture camera at half rate while still and its box still at first, then (from frame
+    /// <see cref="MovesFrom"/>) in the upper half on even frames and the lower half on odd ones.
+    /// </summary>
+    public const string MovingName = "test-rendertexture-moving";
+    public const int MovesFrom = 6;
     public static readonly Vector3 MarkerPosition = new(1.7f, 1.3f, 2f);
     public static readonly Rect OverlayRect = new(10, 10, 128, 128);
     private const int HiddenLayer = 8;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(moving: false);
+
+    public static void BuildMoving(Scene scene) => Build(moving: true);
+
+    private static void Build(bool moving)
     {
         var target = new RenderTexture(128, 128);
 
@@ -31,6 +41,12 @@ internal static class RenderTextureTestScene
         var box = Flat("Red Box", MeshBuilder.Box(new Vector3(2f, 2f, 2f)), new Color(1f, 0f, 0f));
         box.layer = HiddenLayer;
         box.transform.position = new Vector3(1000f, 2f, 0f);
+        if (moving)
+        {
+            // still at first, so the camera keeps every other picture; then every frame's move must show on that frame
+            offscreen.halfRateWhileStill = true;
+            box.AddComponent<Hopper>();
+        }
 
         var main = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         main.depth = 1;
@@ -58,6 +74,14 @@ internal static class RenderTextureTestScene
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Material.UnlitShader) { color = color };
         return go;
+    }
+
+    private sealed class Hopper : MonoBehaviour
+    {
+        protected override void Update()
+        {
+            if (Time.frameCount >= MovesFrom) transform.position = new Vector3(1000f, Time.frameCount % 2 == 0 ? 2f : -2f, 0f);
+        }
     }
 
     private sealed class TextureOverlay : MonoBehaviour

@@ -23,6 +23,27 @@ internal sealed class SceneLights
     private readonly float[] directionalStrength = new float[Max];
     private readonly float[] localStrength = new float[Max];
 
+    /// <summary>A digest of what was gathered: the same lights give the same value.</summary>
+    public void AddTo(ref HashCode hash)
+    {
+        hash.Add(ambient);
+        hash.Add(directionalCount);
+        for (var i = 0; i < directionalCount; i++)
+        {
+            hash.Add(directions[i]);
+            hash.Add(directionalColors[i]);
+        }
+        hash.Add(localCount);
+        for (var i = 0; i < localCount; i++)
+        {
+            hash.Add(positions[i]);
+            hash.Add(localColors[i]);
+            hash.Add(spotDirections[i]);
+            hash.Add(ranges[i]);
+            hash.Add(cones[i]);
+        }
+    }
+
     /// <summary>Gathers the camera's lights: the brightest four of each kind.</summary>
     public void Gather(Camera camera)
     {

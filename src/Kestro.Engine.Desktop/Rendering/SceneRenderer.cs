@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Kestro.Engine.Desktop;
@@ -30,6 +31,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<Camera> frameCameras = new();
     private readonly List<Camera> gone = new();
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
+    // for cameras drawing at half rate while still: what they last drew, and when
+    private readonly Dictionary<Camera, (int signature, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private readonly RenderProfile? profile;
     private readonly Dictionary<Camera, (string scene, string canvases)> profileNames = new(ReferenceEqualityComparer.Instance);
@@ -58,11 +61,19 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         screenHeight = height;
         profile?.Mark("logic");
         RenderVisibility.Update();
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
+        profile?.Mark("visibility");
+        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
+        frameCameras.Clear();
+        frameCameras.AddRange(RenderVisibility.DrawingCameras());
+        // What no camera draws is black; a first camera over the whole window that clears it leaves nothing to clear here.
+        if (!FirstScreenCameraClearsAll())
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        profile?.Mark("clear");
 
         // Cameras drawing into textures go first, so that the screen's cameras can show what they drew.
-        // (A copy: an effect may enable or disable cameras while this frame is drawn.)
         // Stills asked for since the last frame: each camera once into its texture, as it stands now.
         for (var i = 0; i < stills.Count; i++)
         {
@@ -74,8 +85,6 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         stills.Clear();
         profile?.Mark("stills");
 
-        frameCameras.Clear();
-        frameCameras.AddRange(RenderVisibility.DrawingCameras());
         foreach (var camera in frameCameras)
             if (camera.targetTexture is not null) RenderCamera(camera);
         foreach (var camera in frameCameras)
@@ -100,10 +109,28 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             gone.Clear();
             foreach (var camera in effectTargets.Keys) if (camera == null) gone.Add(camera!);
             foreach (var camera in gone) effectTargets.Remove(camera);
+            gone.Clear();
+            foreach (var camera in stillness.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var camera in gone) stillness.Remove(camera);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
         }
+    }
+
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var camera in frameCameras)
+        {
+            if (camera.targetTexture is not null) continue;
+            if (camera.clearFlags is CameraClearFlags.Nothing or CameraClearFlags.Depth) return false;
+            effectList.Clear();
+            camera.GetImageEffects(effectList);
+            if (effectList.Count > 0) return false;
+            var r = camera.pixelRect;
+            return r.xMin <= 0.5f && r.yMin <= 0.5f && r.xMax >= screenWidth - 0.5f && r.yMax >= screenHeight - 0.5f;
+        }
+        return false;
     }
 
     private void RenderCamera(Camera camera)
@@ -153,18 +180,22 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
         if (w <= 0 || h <= 0) return;
-        Rlgl.Viewport(x, y, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
-        Clear(camera);
-
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
-        Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
-        Rlgl.SetMatrixModelView(RaylibSpace.View(view));
         PrepareLights(camera);
         CollectDraws(camera, viewProjection, still);
+        ui.CollectForCamera(camera);
+        if (!still && KeepsPicture(camera, rect, view, projection)) return;
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
+        var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
+        Rlgl.Scissor(sx, sy, sw, sh);
+        Clear(camera);
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
+        Rlgl.SetMatrixModelView(RaylibSpace.View(view));
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -177,12 +208,75 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         foreach (var item in transparent) Draw(item);
         Rlgl.EnableDepthMask();
         if (profile is not null) profile.Mark(ProfileNames(camera).scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(x, y, w, h);
         ui.DrawForCamera(camera);
         if (profile is not null) profile.Mark(ProfileNames(camera).canvases);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// A camera drawing into a texture at half rate while still (<see cref="Camera.halfRateWhileStill"/>) keeps last
+    /// frame's picture when it drew then and nothing it sees has changed since.
+    /// </summary>
+    private bool KeepsPicture(Camera camera, Rect rect, Matrix4x4 view, Matrix4x4 projection)
+    {
+        if (!camera.halfRateWhileStill || camera.targetTexture is null)
+        {
+            if (stillness.Count > 0) stillness.Remove(camera);
+            return false;
+        }
+        var hash = new HashCode();
+        hash.Add(view);
+        hash.Add(projection);
+        hash.Add(rect);
+        hash.Add(camera.targetTexture);
+        hash.Add(camera.clearFlags);
+        hash.Add(camera.backgroundColor);
+        lights.AddTo(ref hash);
+        AddDraws(ref hash, opaque);
+        AddDraws(ref hash, transparent);
+        // an interface drawn over the picture may change without moving: drawn every frame
+        hash.Add(ui.collectedCount);
+        var signature = hash.ToHashCode();
+        var keep = ui.collectedCount == 0 && stillness.TryGetValue(camera, out var last) && last.signature == signature && last.drawnFrame == frame - 1;
+        if (!keep) stillness[camera] = (signature, frame);
+        return keep;
+    }
+
+    private static void AddDraws(ref HashCode hash, List<DrawItem> items)
+    {
+        hash.Add(items.Count);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            hash.Add(RuntimeHelpers.GetHashCode(item.renderer));
+            hash.Add(RuntimeHelpers.GetHashCode(item.mesh));
+            hash.Add(item.renderer.drawnMesh?.version ?? 0);
+            hash.Add(RuntimeHelpers.GetHashCode(item.material));
+            hash.Add(item.localToWorld);
+        }
+    }
+
+    /// <summary>The camera's pixels less the band an opaque picture covers (pixels, y up), a row or column of overlap kept at the band's edge.</summary>
+    private (int x, int y, int w, int h) SceneScissor(Camera camera, Rect rect, int x, int y, int w, int h)
+    {
+        // (a still or an effect's texture has a rectangle of its own, not the one the interface is placed in)
+        if (rect != camera.pixelRect || ui.CoveredBand(camera, rect) is not { } band) return (x, y, w, h);
+        int top = y + h, right = x + w;
+        if (band.width >= rect.width - 1f)
+        {
+            // a band along the bottom or the top
+            if (band.yMin <= rect.yMin + 1f) { var from = Math.Min(top, Math.Max(y, (int)MathF.Floor(band.yMax) - 1)); return (x, from, w, top - from); }
+            var to = Math.Max(y, Math.Min(top, (int)MathF.Ceiling(band.yMin) + 1));
+            return (x, y, w, to - y);
+        }
+        if (band.xMin <= rect.xMin + 1f) { var from = Math.Min(right, Math.Max(x, (int)MathF.Floor(band.xMax) - 1)); return (from, y, right - from, h); }
+        var until = Math.Max(x, Math.Min(right, (int)MathF.Ceiling(band.xMin) + 1));
+        return (x, y, until - x, h);
     }
 
     private void Clear(Camera camera)

@@ -22,10 +22,70 @@ internal sealed class UiRenderer : IDisposable
         TypedText.source = typed;
     }
 
-    /// <summary>Called with the camera's viewport, view and projection still set, after its meshes.</summary>
+    /// <summary>Gathers what <see cref="DrawForCamera"/> will draw for the camera (before its meshes, so that they can skip what it covers).</summary>
+    public void CollectForCamera(Camera camera) => UIDrawList.CollectForCamera(camera, draws);
+
+    /// <summary>How many graphics the last collection gathered.</summary>
+    public int collectedCount => draws.Count;
+
+    /// <summary>
+    /// The band along one edge of the camera's pixel rectangle that an opaque picture placed before the camera covers
+    /// from side to side (a display strip), so the scene behind it need not be drawn; null when there is none.
+    /// </summary>
+    public Rect? CoveredBand(Camera camera, Rect rect)
+    {
+        Rect? best = null;
+        foreach (var draw in draws)
+        {
+            if (draw.graphic.canvas?.rootCanvas.renderMode != RenderMode.ScreenSpaceCamera || !IsOpaque(draw)) continue;
+            if (ScreenBounds(camera, draw.mesh) is not { } r) continue;
+            const float Slack = 0.5f;
+            bool wide = r.xMin <= rect.xMin + Slack && r.xMax >= rect.xMax - Slack, tall = r.yMin <= rect.yMin + Slack && r.yMax >= rect.yMax - Slack;
+            Rect? band = null;
+            if (wide && r.yMin <= rect.yMin + Slack) band = Rect.MinMaxRect(rect.xMin, rect.yMin, rect.xMax, MathF.Min(r.yMax, rect.yMax));
+            else if (wide && r.yMax >= rect.yMax - Slack) band = Rect.MinMaxRect(rect.xMin, MathF.Max(r.yMin, rect.yMin), rect.xMax, rect.yMax);
+            else if (tall && r.xMin <= rect.xMin + Slack) band = Rect.MinMaxRect(rect.xMin, rect.yMin, MathF.Min(r.xMax, rect.xMax), rect.yMax);
+            else if (tall && r.xMax >= rect.xMax - Slack) band = Rect.MinMaxRect(MathF.Max(r.xMin, rect.xMin), rect.yMin, rect.xMax, rect.yMax);
+            if (band is { } b && (best is null || b.width * b.height > best.Value.width * best.Value.height)) best = b;
+        }
+        return best;
+    }
+
+    /// <summary>One quad of an opaque texture at full alpha: what it covers shows nothing of what is behind.</summary>
+    private static bool IsOpaque(UIDraw draw)
+    {
+        if (draw.mesh.currentVertCount != 4 || draw.texture is not Kestro.Engine.Texture2D { isOpaque: true }) return false;
+        var vertices = draw.mesh.vertices;
+        for (var i = 0; i < vertices.Count; i++)
+            if (vertices[i].color.a < 1f) return false;
+        return true;
+    }
+
+    /// <summary>The screen rectangle of a quad that stays square to the screen; null when it is turned.</summary>
+    private static Rect? ScreenBounds(Camera camera, UIMesh mesh)
+    {
+        var vertices = mesh.vertices;
+        float xMin = float.MaxValue, xMax = float.MinValue, yMin = float.MaxValue, yMax = float.MinValue;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = camera.WorldToScreenPoint(vertices[i].position);
+            if (p.Z <= 0f) return null;
+            corners[i] = new Vector2(p.X, p.Y);
+            xMin = MathF.Min(xMin, p.X);
+            xMax = MathF.Max(xMax, p.X);
+            yMin = MathF.Min(yMin, p.Y);
+            yMax = MathF.Max(yMax, p.Y);
+        }
+        const float Square = 0.5f;
+        foreach (var c in corners)
+            if ((MathF.Abs(c.X - xMin) > Square && MathF.Abs(c.X - xMax) > Square) || (MathF.Abs(c.Y - yMin) > Square && MathF.Abs(c.Y - yMax) > Square)) return null;
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    /// <summary>Called with the camera's viewport, view and projection still set, after its meshes; draws what <see cref="CollectForCamera"/> gathered.</summary>
     public void DrawForCamera(Camera camera)
     {
-        UIDrawList.CollectForCamera(camera, draws);
         if (draws.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.projectionMatrix));
@@ -44,7 +104,7 @@ internal sealed class UiRenderer : IDisposable
                 Rlgl.DisableDepthTest();
                 depthTested = false;
             }
-            Emit(draw, mirror: true);
+            EmitBlendedUnlessOpaque(draw, mirror: true);
         }
         End();
         Rlgl.DisableDepthTest();
@@ -62,8 +122,23 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Begin();
-        foreach (var draw in draws) Emit(draw, mirror: false);
+        foreach (var draw in draws) EmitBlendedUnlessOpaque(draw, mirror: false);
         End();
+    }
+
+    /// <summary>An opaque picture (a backdrop) is drawn without blending: the software renderer then writes its pixels without reading what was there.</summary>
+    private void EmitBlendedUnlessOpaque(UIDraw draw, bool mirror)
+    {
+        if (!IsOpaque(draw))
+        {
+            Emit(draw, mirror);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Emit(draw, mirror);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void Begin()

@@ -42,6 +42,14 @@ public partial class Camera : Behaviour
     /// <summary>Draws into this texture instead of the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>
+    /// Drawing into a texture, the camera draws only every other frame while nothing it sees moves (the same renderers
+    /// with the same meshes, materials and placements, the same lights, the camera itself unchanged), the texture
+    /// keeping its picture between: for a picture that changes only when something in it moves. A changed colour or
+    /// texture of a material shows a frame late at worst.
+    /// </summary>
+    public bool halfRateWhileStill { get; set; }
+
     /// <summary>The part of the screen (or target) the camera draws into, as fractions 0 to 1.</summary>
     public Rect rect
     {

@@ -100,6 +100,23 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels for sending to the GPU.</summary>
     public void Apply() => updateCount++;
 
+    private uint opaqueCheckedAt = uint.MaxValue;
+    private bool opaque;
+
+    /// <summary>Every pixel fully opaque, as of the last <see cref="Apply"/> (worked out once per change).</summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (opaqueCheckedAt == updateCount) return opaque;
+            opaqueCheckedAt = updateCount;
+            opaque = true;
+            for (var i = 3; i < pixels.Length; i += 4)
+                if (pixels[i] != 255) { opaque = false; break; }
+            return opaque;
+        }
+    }
+
     /// <summary>
     /// Replaces size and pixels with a PNG image and applies them. A broken image leaves the texture as it was,
     /// logs why and returns false.

@@ -38,6 +38,37 @@ public class VenueIntroFlightTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Venues))]
+    public void EachFlightPassesClearOfItsRoomsProps(eLocation venue)
+    {
+        var room = VenueRooms.Build(venue);
+        var pieces = room.GetComponent<RoomPieces>()!.pieces;
+        Assert.True(pieces.Count > 50, $"{venue}: {pieces.Count} pieces");
+
+        // the waypoints, and the camera as the intro flies it (its smooth curve, not straight lines), frame by frame
+        var points = VenueRooms.IntroFlight(venue).Select(w => (what: $"waypoint at {w.time} s", at: w.position)).ToList();
+        var camera = new GameObject("Intro Camera");
+        camera.AddComponent<Camera>();
+        camera.AddComponent<IntroCamera>();
+        for (int frame = 1; frame * HeadlessHost.DefaultFrameTime <= VenueRooms.IntroFlight(venue)[^1].time; frame++)
+        {
+            host.Step(HeadlessHost.DefaultFrameTime);
+            points.Add(($"frame {frame}", camera.transform.position));
+        }
+        Assert.True(Vector3.Distance(points[^1].at, VenueMatchScene.ThrowerEye) < 1f, $"{venue}: the flight ends at {points[^1].at}");
+        Assert.True(Vector3.Distance(points[VenueRooms.IntroFlight(venue).Count].at, VenueRooms.IntroFlight(venue)[0].position) < 20f, $"{venue}: the flight starts elsewhere");
+        foreach (var (what, at) in points)
+            foreach (var (surface, bounds) in pieces)
+            {
+                // light beams are light, not things
+                if (surface == RoomSurface.Beam) continue;
+                Vector3 min = bounds.min, max = bounds.max;
+                bool inside = at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y && at.Z > min.Z && at.Z < max.Z;
+                Assert.False(inside, $"{venue}: the camera's {what} ({at}) is inside a {surface} piece from {min} to {max}");
+            }
+    }
+
+    [Theory]
+    [MemberData(nameof(Venues))]
     public void TheIntroCameraFliesTheVenuesOwnFlight(eLocation venue)
     {
         VenueMatchScene.BuildStage(venue);

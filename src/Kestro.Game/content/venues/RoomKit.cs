@@ -14,6 +14,7 @@ public sealed class RoomKit
     readonly MeshParts[] parts;
     readonly List<(Mesh mesh, Matrix4x4 transform)>[] meshes;
     readonly List<BakedLamp> lamps = new();
+    readonly List<(RoomSurface, Bounds)> pieces = new();
 
     /// <summary>Lit faces are cut into cells no larger than this, so that a lamp's pool shows on a big wall.</summary>
     const float LitCell = 24f;
@@ -42,6 +43,7 @@ public sealed class RoomKit
     {
         MeshParts m = parts[(int)surface];
         Vector3 h = size / 2f;
+        Piece(surface, place, -h, h);
         foreach (Vector3 n in BoxFaces)
         {
             if (n == Vector3.UnitZ && !back)
@@ -62,6 +64,7 @@ public sealed class RoomKit
     public void Gradient(RoomSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color low, Color high)
     {
         MeshParts m = parts[(int)surface];
+        Piece(surface, a, b, c, d);
         bool lit = surface is RoomSurface.Matte or RoomSurface.Glossy;
         int nu = lit ? Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / LitCell)) : 1;
         int nv = lit ? Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, d) / LitCell)) : 1;
@@ -107,6 +110,7 @@ public sealed class RoomKit
     public void Triangle(RoomSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color)
     {
         MeshParts m = parts[(int)surface];
+        Piece(surface, a, b, c, c);
         int i = m.Add(a, normal, Vector2.Zero, color);
         m.Add(b, normal, Vector2.UnitX, color);
         m.Add(c, normal, Vector2.UnitY, color);
@@ -114,7 +118,31 @@ public sealed class RoomKit
     }
 
     /// <summary>A ready-made mesh (a lathe, a cylinder, a sphere) placed by <paramref name="place"/>.</summary>
-    public void Mesh(RoomSurface surface, Mesh mesh, Matrix4x4 place) => meshes[(int)surface].Add((mesh, place));
+    public void Mesh(RoomSurface surface, Mesh mesh, Matrix4x4 place)
+    {
+        meshes[(int)surface].Add((mesh, place));
+        var b = mesh.bounds;
+        Piece(surface, place, b.min, b.max);
+    }
+
+    /// <summary>The box round a piece's corners.</summary>
+    void Piece(RoomSurface surface, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var bounds = new Bounds(a, Vector3.Zero);
+        bounds.Encapsulate(b);
+        bounds.Encapsulate(c);
+        bounds.Encapsulate(d);
+        pieces.Add((surface, bounds));
+    }
+
+    /// <summary>The box round a local box from min to max placed by place.</summary>
+    void Piece(RoomSurface surface, Matrix4x4 place, Vector3 min, Vector3 max)
+    {
+        var bounds = new Bounds(Vector3.Transform(min, place), Vector3.Zero);
+        for (int i = 1; i < 8; i++)
+            bounds.Encapsulate(Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), place));
+        pieces.Add((surface, bounds));
+    }
 
     /// <summary>A solid turned about the vertical axis from a profile of (radius, height) points, bottom to top, standing at <paramref name="foot"/>.</summary>
     public void Turned(RoomSurface surface, Vector3 foot, IReadOnlyList<Vector2> profile, int segments, Color color)
@@ -160,6 +188,7 @@ public sealed class RoomKit
     /// </summary>
     public void Finish(GameObject room)
     {
+        room.AddComponent<RoomPieces>().pieces.AddRange(pieces);
         foreach (RoomSurface surface in Enum.GetValues<RoomSurface>())
         {
             MeshParts m = parts[(int)surface];

@@ -170,6 +170,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
                     return;
                 }
                 closeUpCam.targetTexture = closeUpTarget;
+                // between throws nothing in the close-up moves: half the drawing then
+                closeUpCam.halfRateWhileStill = true;
             }
             SetCloseUpImage(closeUpTarget);
             LayoutCloseUpCamViewPort();
