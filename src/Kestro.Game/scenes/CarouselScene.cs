@@ -59,8 +59,7 @@ public static class CarouselScene
         surface.gameObject.AddComponent<CarouselDragSurface>().controls = controls;
 
         // everything drawn on the menu keeps clear of the advert banner
-        var ui = MenuWidgets.Element("Banner Frame", canvas.transform, Vector2.Zero, Vector2.One);
-        ui.gameObject.AddComponent<ZPR.Admob.AdmobBannerLayoutAdjuster>();
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
         controller.title = BuildTitle(ui);
         controls.backButton = MenuWidgets.BackButton(ui, controls.BackButtonPushed);
         controls.prevItemButton = Arrow("Previous Button", ui, 0.045f, "‹", controls.PrevButtonPushed);

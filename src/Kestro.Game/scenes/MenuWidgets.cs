@@ -107,6 +107,14 @@ public static class MenuWidgets
         return button;
     }
 
+    /// <summary>The canvas less the advert banner: the screen's buttons and texts go in it and so keep clear of the banner.</summary>
+    public static RectTransform BannerFrame(Transform canvas)
+    {
+        var frame = Element("Banner Frame", canvas, Vector2.Zero, Vector2.One);
+        frame.gameObject.AddComponent<ZPR.Admob.AdmobBannerLayoutAdjuster>();
+        return frame;
+    }
+
     /// <summary>A full-screen transparent surface, drawn behind everything else of its canvas, that takes pointer input.</summary>
     public static RectTransform Surface(string name, Transform parent)
     {

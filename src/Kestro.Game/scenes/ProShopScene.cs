@@ -39,8 +39,7 @@ public static class ProShopScene
         MenuWidgets.Surface("Drag Surface", canvas.transform).gameObject.AddComponent<CarouselDragSurface>().controls = controls;
 
         // the shop's buttons and panels keep clear of the advert banner along the bottom
-        var ui = MenuWidgets.Element("Banner Frame", canvas.transform, Vector2.Zero, Vector2.One);
-        ui.gameObject.AddComponent<ZPR.Admob.AdmobBannerLayoutAdjuster>();
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
         var title = MenuWidgets.Label("Title", ui, new Vector2(0.1f, 0.825f), new Vector2(0.9f, 0.885f),
             MenuText.Localise("${ProShopTitle}").ToUpperInvariant(), 84, style: FontStyle.Bold, condensed: true);
         title.resizeTextForBestFit = true;

@@ -17,8 +17,7 @@ public static class TitleScene
         var controller = canvas.gameObject.AddComponent<TitleController>();
 
         // the title's buttons and texts keep clear of the advert banner
-        var ui = MenuWidgets.Element("Banner Frame", canvas.transform, Vector2.Zero, Vector2.One);
-        ui.gameObject.AddComponent<ZPR.Admob.AdmobBannerLayoutAdjuster>();
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
         var main = MenuWidgets.Element("Main Panel", ui, Vector2.Zero, Vector2.One);
         controller.mainPanel = main.gameObject;
         BuildName(main);

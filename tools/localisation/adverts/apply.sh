@@ -1,11 +1,4 @@
 #!/bin/sh
-# Merges the texts of the game's own adverts into the string tables under assets/Localisation (one CODE.tsv per
-# table), then writes the Simplified Chinese table from the Traditional one.
-# Needs python3 and opencc (apt-get install opencc).
-set -e
-here=$(dirname "$0")
-for file in "$here"/*.tsv; do
-    code=$(basename "$file" .tsv)
-    python3 "$here/../merge_strings.py" "$code" < "$file"
-done
-python3 "$here/../simplified_from_traditional.py"
+# The texts of the game's own adverts (the banner's tag, the full-screen card and its count, each tournament's line)
+# into the string tables.
+exec sh "$(dirname "$0")/../apply_folder.sh" "$(dirname "$0")"
