@@ -95,10 +95,15 @@ public sealed class PlayFabCoinsValidator : MonoBehaviour
 
     private void Send(PlayFabTicket ticket)
     {
-        if (ticket is not PlayFabCoinTicket coins || PlayFabLoginManager.client is not { } client)
+        if (ticket is not PlayFabCoinTicket coins)
         {
             Debug.LogError("Can't process unknown ticket type: " + ticket);
             ticketQueue.DiscardTicket(ticket);
+            return;
+        }
+        if (PlayFabLoginManager.client is not { } client)
+        {
+            ticketQueue.QueueTicket(ticket);
             return;
         }
         var request = new ExecuteCloudScriptRequest

@@ -47,6 +47,9 @@ public sealed class ProShopController : MonoBehaviour
 
     public bool isPurchasing { get; private set; }
 
+    /// <summary>The shelves have been filled from the catalogue (with pieces or none).</summary>
+    public bool shelvesFilled { get; private set; }
+
     /// <summary>The service's catalogue, downloaded once a run and kept for every later visit.</summary>
     public static List<CatalogItem>? downloadedCatalogue { get; internal set; }
 
@@ -123,6 +126,7 @@ public sealed class ProShopController : MonoBehaviour
         int first = FirstShelfWithEntries();
         if (first >= 0) ShowCarousel(first, false);
         else ConfigureInterface(null);
+        shelvesFilled = true;
     }
 
     private void Fill(Carousel? shelf, GameObject? template, List<ProShopPiece> pieces)

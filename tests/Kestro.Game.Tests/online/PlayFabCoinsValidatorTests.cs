@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Kestro.Backend.Contracts;
 using Kestro.Engine;
 using Kestro.Game.Tests.Support;
+using Object = Kestro.Engine.Object;
 
 namespace Kestro.Game.Tests.Online;
 
@@ -16,14 +17,16 @@ public sealed class PlayFabCoinsValidatorTests(OnlineServers servers)
     private static string TicketIdOf(RecordingTransport.Call call) =>
         call.Body!["FunctionParameter"]![BackendConstants.PrizeTicketId]!.GetValue<string>();
 
-    /// <summary>Runs quarter-second frames of game time while the service answers in real time.</summary>
+    /// <summary>Runs quarter-second frames of game time while the service answers in real time; while a claim is on its
+    /// way the game's clock stands still, so the waits between sends do not depend on how fast the service answers.</summary>
     private static void RunGameTime(OnlineGame game, Func<bool> until, string what, double realSeconds = 20)
     {
         var end = DateTime.UtcNow.AddSeconds(realSeconds);
         while (!until())
         {
             if (DateTime.UtcNow > end) Assert.Fail($"timed out waiting for {what}; log:\n" + string.Join("\n", game.Log.Entries.Select(e => e.Message)));
-            game.Host.Step(0.25f);
+            bool sending = Object.FindObjectOfType<PlayFabCoinsValidator>() is { } validator && validator.ticketQueue.TotalTicketsBeingProcessed() > 0;
+            game.Host.Step(sending ? 0.001f : 0.25f);
             Thread.Sleep(1);
         }
     }

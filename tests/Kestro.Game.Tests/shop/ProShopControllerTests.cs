@@ -24,7 +24,7 @@ public sealed class ProShopControllerTests(OnlineServers servers)
     private static ProShopController OpenShop(OnlineGame game)
     {
         SceneManager.LoadScene(eSceneID.ProShop.SceneName());
-        game.WaitFor(() => ProShopScene.Last is { } shop && shop.currentStageIndex >= 0 || ProShopScene.Last?.outOfStockBanner?.activeSelf == true, "the shelves");
+        game.WaitFor(() => ProShopScene.Last is { shelvesFilled: true }, "the shelves");
         game.Settle(0.5);
         return ProShopScene.Last!;
     }
@@ -174,5 +174,22 @@ public sealed class ProShopControllerTests(OnlineServers servers)
         // kept in the preferences for the next visit
         Assert.Equal(10, SeenItems.Load().ids.Count(id => id.Contains("Barrel", StringComparison.Ordinal)));
         Assert.StartsWith("{\"ids\":[", PlayerPrefs.GetString(SeenItems.PrefsKey, ""));
+    }
+
+    [Fact]
+    public void WithoutTheServiceTheShopSaysItCannotOpenAndGoesBack()
+    {
+        using var game = new OnlineGame(null);
+        MenuScenes.Register();
+        AlertBoxScenes.Register();
+        ProfileManager.mainProfile = ProfileManager.offlineMainProfile;
+        SceneManager.LoadScene(eSceneID.ProShop.SceneName());
+        game.WaitFor(() => Object.FindObjectsOfType<StandardAlertBox>().Any(b => b.isShown), "the box");
+        var box = Object.FindObjectsOfType<StandardAlertBox>().Single(b => b.isShown);
+        Assert.Equal(MenuText.Localise(ProShopController.UnavailableBody), box.bodyLabel!.text);
+        Assert.True(game.Log.ContainsFragment("DownloadCatalogue failed: "));
+        Assert.Null(ProShopController.downloadedCatalogue);
+        box.ButtonPushed(0);
+        game.WaitFor(() => SceneManager.GetActiveScene().name == eSceneID.Carousel.SceneName(), "the menu");
     }
 }
