@@ -81,7 +81,7 @@ internal static class WholeMatchBench
             var runner = ClubFinalRunner.Launch(true) ?? throw new InvalidOperationException("the club final could not be loaded");
             runner.quitWhenFinished = true;
             var meter = new Meter();
-            while (!Application.isQuitRequested && meter.frames < FrameLimit) meter.Step(host, MatchIsOn());
+            while (!Application.isQuitRequested && meter.frames < FrameLimit) meter.Step(host, MatchIsOn);
             var match = TournamentController.instance?.CurrentMatchState();
             return meter.Figures("club final", 1, match is null ? "no match" : runner.ResultLine(match));
         }
@@ -115,7 +115,7 @@ internal static class WholeMatchBench
                     match.profiles = [player, match.profiles[^1]];
                     match.ResetMatchInfos();
                 }
-                meter.Step(host, MatchIsOn());
+                meter.Step(host, MatchIsOn);
                 if (!MatchScorer.IsMatchFinished(match.matchInfos)) continue;
                 var winner = Array.FindIndex(match.matchInfos, m => m.result == ePlayResult.Winner);
                 results.Add($"{match.matchName}: {match.profiles[winner].fullName}");
@@ -159,15 +159,16 @@ internal static class WholeMatchBench
         int playFrames, steadyFrames;
         long steadyBytes;
 
-        public void Step(HeadlessHost host, bool inPlay)
+        public void Step(HeadlessHost host, Func<bool> inPlay)
         {
-            playFrames = inPlay ? playFrames + 1 : 0;
+            playFrames = inPlay() ? playFrames + 1 : 0;
             bool steady = playFrames > SettleFrames;
             long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
             watch.Start();
             host.Step(FrameTime);
             watch.Stop();
-            if (steady)
+            // a frame that ended the play (the next round's venue loads at its end) is not a frame of steady play
+            if (steady && inPlay())
             {
                 steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 steadyFrames++;
