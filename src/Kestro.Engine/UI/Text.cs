@@ -23,6 +23,45 @@ public class Text : Graphic
 
     private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float scale, float r, float g, float b);
 
+    /// <summary>
+    /// Layouts already worked out, shared by every label: a score or a call shown again (and the sizes best fit tried
+    /// for it) costs no shaping and allocates nothing.
+    /// </summary>
+    private static class Layouts
+    {
+        private const int Limit = 1024;
+        private static readonly object gate = new();
+        private static readonly Dictionary<LayoutKey, (TextLayout layout, float size)> kept = new();
+
+        static Layouts() => Runtime.AddResetHandler(() =>
+        {
+            lock (gate) kept.Clear();
+        });
+
+        public static bool TryGet(LayoutKey key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TextLayout? layout, out float size)
+        {
+            lock (gate)
+            {
+                if (kept.TryGetValue(key, out var found))
+                {
+                    (layout, size) = found;
+                    return true;
+                }
+            }
+            (layout, size) = (null, 0f);
+            return false;
+        }
+
+        public static void Add(LayoutKey key, TextLayout layout, float size)
+        {
+            lock (gate)
+            {
+                if (kept.Count >= Limit) kept.Clear();
+                kept[key] = (layout, size);
+            }
+        }
+    }
+
     private LayoutKey? layoutKey;
     private TextLayout? layoutValue;
     private int visibleLines;
@@ -145,10 +184,14 @@ public class Text : Graphic
             verticalOverflow == VerticalWrapMode.Truncate || resizeTextForBestFit ? MathF.Round(r.height, 2) : 0f);
         if (layoutValue is not null && layoutKey == key) return;
         layoutKey = key;
-        var maxWidth = wrap ? r.width : 0f;
-        sizeUsed = Math.Max(1, fontSize);
-        if (resizeTextForBestFit) sizeUsed = BestFit(r, maxWidth);
-        layoutValue = Layout(sizeUsed, maxWidth);
+        if (!Layouts.TryGet(key, out layoutValue, out sizeUsed))
+        {
+            var maxWidth = wrap ? r.width : 0f;
+            sizeUsed = Math.Max(1, fontSize);
+            if (resizeTextForBestFit) sizeUsed = BestFit(r, maxWidth);
+            layoutValue = Layout(sizeUsed, maxWidth);
+            Layouts.Add(key, layoutValue, sizeUsed);
+        }
         visibleLines = CountVisible(layoutValue, r.height);
         ownColours = HasOwnColours(layoutValue);
     }

@@ -143,6 +143,28 @@ public class TextTests
     }
 
     [Fact]
+    public void ATextShownAgainReusesItsLayoutWithoutShapingIt()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var score = UiFixture.Label(ui.Canvas.transform, "501", 96);
+        score.resizeTextForBestFit = true;
+        var first = score.layout;
+        score.text = "441";
+        Assert.NotSame(first, score.layout);
+        score.text = "501";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = score.layout;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64, "a layout seen before was worked out again");
+        Assert.Same(first, again);
+        // another label of the same text, font, size and rectangle shares it; a different rectangle does not
+        var twin = UiFixture.Label(ui.Canvas.transform, "501", 96);
+        twin.resizeTextForBestFit = true;
+        Assert.Same(first, twin.layout);
+        twin.rectTransform.offsetMax = new Vector2(-600f, -600f);
+        Assert.NotSame(first, twin.layout);
+    }
+
+    [Fact]
     public void TextWithColoursOfItsOwnKeepsThemInItsImage()
     {
         using var ui = new UiFixture(1000, 1000);
