@@ -89,6 +89,7 @@ public static class WindowRun
         CameraTestScene.Register();
         DisplayTestScene.Register();
         MenuTestScenes.Register();
+        TrophyRoomTestScenes.Register();
         ShopTestScenes.Register();
         CoinTicketTestScenes.Register();
         DartsEditorTestScene.Register();

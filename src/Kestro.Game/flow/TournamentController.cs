@@ -20,7 +20,6 @@ public class TournamentController : MonoBehaviour
     static TournamentController() => Runtime.AddResetHandler(() =>
     {
         instance = null;
-        newTrophyWon = null;
         now = () => DateTime.Now;
     });
 
@@ -173,7 +172,7 @@ public class TournamentController : MonoBehaviour
         }, 3);
         if (trophyWon)
         {
-            newTrophyWon = config.trophy;
+            TrophyRoomController.newTrophyWon = config.trophy;
             MatchFlowServices.sceneFader.FadeOutAndLoadScene(MatchSceneNames.TrophyRoom);
         }
         else
@@ -183,9 +182,6 @@ public class TournamentController : MonoBehaviour
         }
         DestroyInstance();
     }
-
-    /// <summary>The trophy the last tournament left won, for the trophy room to show; null when none.</summary>
-    public static eTrophy? newTrophyWon;
 
     private static bool IsFirstPlayerMainProfile(MatchState match) =>
         match.profiles.Count > 0 && match.profiles[0] is iMainProfile main && ReferenceEquals(main, ProfileManager.mainProfile);

@@ -1,8 +1,8 @@
 namespace Kestro;
 
 /// <summary>
-/// The controller of a screen this version does not have yet (the shop, the trophy room, …): it says so, and its
-/// back button (and the back key) returns to the scene the player came from.
+/// The controller of a screen this version does not have yet (the shop, …): it says so, and its back button (and
+/// the back key) returns to the scene the player came from.
 /// </summary>
 public sealed class StandInSceneController : MonoBehaviour
 {

@@ -89,7 +89,7 @@ public static class CarouselScene
         return parts;
     }
 
-    private static CarouselTitle BuildTitle(Transform canvas)
+    public static CarouselTitle BuildTitle(Transform canvas)
     {
         var root = MenuWidgets.Element("Title", canvas, new Vector2(0.1f, 0.665f), new Vector2(0.9f, 0.79f));
         var title = root.gameObject.AddComponent<CarouselTitle>();
@@ -153,7 +153,7 @@ public static class CarouselScene
         return news;
     }
 
-    private static Button Arrow(string name, Transform canvas, float x, string glyph, Action onClick)
+    public static Button Arrow(string name, Transform canvas, float x, string glyph, Action onClick)
     {
         var button = MenuWidgets.Button(name, canvas, new Vector2(x, 0.5f), new Vector2(x, 0.5f), glyph, onClick, new Color(0.1f, 0.12f, 0.14f, 0.7f), 110);
         var rt = (RectTransform)button.transform;

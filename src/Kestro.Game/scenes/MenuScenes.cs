@@ -1,7 +1,7 @@
 namespace Kestro;
 
-/// <summary>Registers the game's own screens around the matches: loading, title, menu, the darts editor, the shop and the
-/// get-coins screen, the stand-in screens, the tutorial.</summary>
+/// <summary>Registers the game's own screens around the matches: loading, title, menu, the darts editor, the trophy room, the shop
+/// and the get-coins screen, the stand-in screens, the tutorial.</summary>
 public static class MenuScenes
 {
     public static void Register()
@@ -12,6 +12,7 @@ public static class MenuScenes
         CarouselScene.Register();
         StandInScene.Register();
         DartsEditorScene.Register();
+        TrophyRoomScene.Register();
         HowToPlayScene.Register();
         AccountDeletedKillScreen.Register();
         ProShopScene.Register();

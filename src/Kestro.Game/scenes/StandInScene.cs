@@ -13,7 +13,6 @@ public static class StandInScene
 
     private static readonly Screen[] Screens =
     [
-        new(eSceneID.TrophyRoom.SceneName(), "${TrophyRoomTitle}", "${StandInTrophyRoomText}", p => Model(p, "Trophy", MenuModels.Trophy(MenuModels.TrophyGold, new Color(0.12f, 0.1f, 0.09f))), new Color(0.14f, 0.10f, 0.05f)),
         new(NewsSceneName, "${NewsTitle}", "${StandInNewsText}", p => Model(p, "Notice Board", MenuModels.NoticeBoard()), new Color(0.08f, 0.09f, 0.13f)),
     ];
 
