@@ -124,6 +124,8 @@ public sealed class PlayFabCoinsValidator : MonoBehaviour
 
     private void OnAnswer(PlayFabTicketQueue queue, PlayFabTicket ticket, ExecuteCloudScriptResult result)
     {
+        // an answer for a run that has ended (its validator gone) is no business of this one's file
+        if (this == null || _instance != this) return;
         if (result.Error is { } scriptError)
         {
             PlayFabLoginManager.PlayFabDebugLog(LogType.Warning, "PlayFab Cloud Script Error: " + scriptError.Error + ", " + scriptError.Message);
@@ -152,6 +154,7 @@ public sealed class PlayFabCoinsValidator : MonoBehaviour
 
     private void OnRequestError(PlayFabTicketQueue queue, PlayFabTicket ticket, BackendError error)
     {
+        if (this == null || _instance != this) return;
         PlayFabLoginManager.PlayFabDebugLog(LogType.Warning, "PlayFab Request Error: " + error.GenerateErrorReport());
         var details = error.ErrorDetails is { Count: > 0 } d
             ? string.Concat(d.Select(entry => $"{entry.Key}: {string.Join(", ", entry.Value)} \n"))

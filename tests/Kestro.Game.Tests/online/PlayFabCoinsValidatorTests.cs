@@ -119,13 +119,16 @@ public sealed class PlayFabCoinsValidatorTests(OnlineServers servers)
             string creditedButUnheard;
             using (var first = new OnlineGame(service, folder))
             {
-                var calls = new RecordingTransport().Install();
+                var calls = new RecordingTransport();
+                PlayFabLoginManager.transport = () => new AnswerLost(calls);
                 first.Login();
                 PlayFabCoinsValidator.ValidateRewardedVideoCoins("CO", 40);
                 PlayFabCoinsValidator.ValidateRewardedVideoCoins("CO", 30);
                 RunGameTime(first, () => Claims(calls).Count == 1, "the first claim to reach the service");
                 creditedButUnheard = TicketIdOf(Claims(calls)[0]);
-                // no more frames: the answer waits on the main thread's queue of a game that is about to end
+                first.Settle();
+                Assert.Single(Claims(calls));
+                // the game ends here, its claim credited by the service and its answer never heard
             }
 
             using var second = new OnlineGame(service, folder);
@@ -201,5 +204,19 @@ public sealed class PlayFabCoinsValidatorTests(OnlineServers servers)
         Assert.Equal(2, calls.To(BackendRoutes.LoginWithAndroidDeviceID).Count);
         Assert.Single(Claims(calls).Select(TicketIdOf).Distinct());
         game.WaitFor(() => profile.coins == OnlineServers.StartingCoins + 10, "the refreshed balance");
+    }
+
+    /// <summary>The service is reached and does its work, but its answer to a claim never comes back: the network gone,
+    /// or the game about to stop.</summary>
+    private sealed class AnswerLost(RecordingTransport recording) : DelegatingHandler(recording)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken);
+            if (!request.RequestUri!.AbsolutePath.EndsWith(BackendRoutes.ExecuteCloudScript, StringComparison.Ordinal)) return reply;
+            reply.Dispose();
+            await Task.Delay(Timeout.Infinite, cancellationToken);
+            throw new OperationCanceledException(cancellationToken);
+        }
     }
 }
