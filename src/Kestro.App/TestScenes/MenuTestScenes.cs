@@ -13,6 +13,7 @@ internal static class MenuTestScenes
     public const string Loading = "test-loading";
     public const string PrivacyAge = "test-privacy-age", PrivacyTerms = "test-privacy-terms";
     public const string NewsCard = "test-menu-news", NewsButtonLit = "test-menu-news-button";
+    public const string MainBanner = "test-menu-main-banner", CareerBanner = "test-menu-career-banner";
 
     public static void Register()
     {
@@ -40,6 +41,9 @@ internal static class MenuTestScenes
             new GameObject("News Reader").AddComponent<NewsReader>();
         });
         SceneManager.RegisterScene(Main, _ => Build([new((int)eCarouselStageID.Main, 0)]));
+        // the same with the house banner along the top, which the items, titles and buttons make room for
+        SceneManager.RegisterScene(MainBanner, _ => Build([new((int)eCarouselStageID.Main, 0)], banner: true));
+        SceneManager.RegisterScene(CareerBanner, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 2), new((int)eCarouselStageID.Career, 2)], banner: true));
         // the National Championship: locked, needing two stars
         SceneManager.RegisterScene(Career, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 2), new((int)eCarouselStageID.Career, 2)]));
         SceneManager.RegisterScene(Venues, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 0), new((int)eCarouselStageID.Locations, 1)]));
@@ -47,8 +51,9 @@ internal static class MenuTestScenes
         SceneManager.RegisterScene(Options, _ => Build([new((int)eCarouselStageID.Main, 0), new((int)eCarouselStageID.Games, 1)]));
     }
 
-    private static void Build(NavStackCarouselState[] rootFirst)
+    private static void Build(NavStackCarouselState[] rootFirst, bool banner = false)
     {
+        if (banner) ZPR.Admob.AdmobController.Init(new ZPR.Admob.HouseAdvertService(seed: 7) { noFillRate = 0, minimumDelay = 1, maximumDelay = 5 }, advertsEnabled: true);
         var profile = ProfileManager.offlineMainProfile;
         profile.firstName = "Ada";
         profile.nickname = "The Arrow";

@@ -36,6 +36,8 @@ public static class CarouselScene
     public static Parts Build()
     {
         var stage = MenuBackdrop.Build(MainColour, MenuTiles.Pattern.Diamonds);
+        // the items' view gives up the banner's height as the interface does, so titles and items keep their places
+        stage.camera.gameObject.AddComponent<ZPR.Admob.AdmobBannerCameraAdjuster>();
         MenuBackdrop.PlayMenuMusic();
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Menu Canvas");

@@ -42,6 +42,8 @@ public static class DartsEditorScene
         MenuBackdrop.PlayMenuMusic();
         MenuWidgets.NewEventSystem();
         var camera = stage.camera;
+        // the banner along the top takes its height from the view of the pieces, as it does from the interface's panel
+        camera.gameObject.AddComponent<ZPR.Admob.AdmobBannerCameraAdjuster>();
 
         var editor = new GameObject("Darts Editor");
         var carousels = new GameObject("Carousel Stages");

@@ -28,7 +28,6 @@ public sealed class DartsEditorController : MonoBehaviour
     static DartsEditorController() => Runtime.AddResetHandler(() => pendingTournament = null);
 
     private DartConfig? shownDart;
-    private AdmobController? listeningTo;
 
     /// <summary>
     /// Opens the editor. With a tournament, the one just chosen, select goes on into it; without one (the menu),
@@ -93,13 +92,7 @@ public sealed class DartsEditorController : MonoBehaviour
         }
         ShowDart();
 
-        if (AdmobController.Instance is { } ads)
-        {
-            ads.BannerPlacement = eAdmobBannerPlacement.Top;
-            listeningTo = ads;
-            ads.OnAdmobBannerStateChanged += LayoutForBanner;
-        }
-        LayoutForBanner();
+        if (AdmobController.Instance is { } ads) ads.BannerPlacement = eAdmobBannerPlacement.Top;
         MatchFlowServices.sceneFader.FadeIn();
     }
 
@@ -111,8 +104,6 @@ public sealed class DartsEditorController : MonoBehaviour
             carousel.childSelectedDelegate -= CarouselChildSelected;
             carousel.begunScrollingDelegate -= CarouselBegunScrolling;
         }
-        if (listeningTo is { } ads) ads.OnAdmobBannerStateChanged -= LayoutForBanner;
-        listeningTo = null;
     }
 
     /// <summary>The entry of the player's piece, or the first when it could not be shown.</summary>
@@ -246,17 +237,6 @@ public sealed class DartsEditorController : MonoBehaviour
             BackButtonPushed();
         }
         else if (Input.GetKeyDown(KeyCode.Return)) SelectButtonPushed();
-    }
-
-    /// <summary>The banner along the top takes its height from the view of the pieces, as the interface's panel does.</summary>
-    private void LayoutForBanner()
-    {
-        var camera = Camera.main;
-        if (camera == null) return;
-        float top = 0f;
-        if (listeningTo is { } ads && ads.EffectivePlacement == eAdmobBannerPlacement.Top && Screen.height > 0)
-            top = Mathf.Clamp01(ads.BannerScreenPixelSize.Y / Screen.height);
-        camera.rect = new Rect(0f, 0f, 1f, 1f - top);
     }
 
     // ---- buttons ----

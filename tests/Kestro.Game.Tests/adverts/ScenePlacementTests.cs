@@ -36,6 +36,7 @@ public sealed class ScenePlacementTests : IDisposable
     [Theory]
     [InlineData(eSceneID.Title, eAdmobBannerPlacement.Top)]
     [InlineData(eSceneID.Carousel, eAdmobBannerPlacement.Top)]
+    [InlineData(eSceneID.DartsEditor, eAdmobBannerPlacement.Top)]
     public void TheScreensButtonsAndTextsKeepClearOfTheBanner(eSceneID scene, eAdmobBannerPlacement placement)
     {
         game.Open(scene.SceneName());
@@ -52,5 +53,26 @@ public sealed class ScenePlacementTests : IDisposable
             if (placement == eAdmobBannerPlacement.Top) Assert.True(corners[2].Y <= Screen.height - banner + 0.5f, $"{button.name} reaches {corners[2].Y} under a banner from {Screen.height - banner}");
             else Assert.True(corners[0].Y >= banner - 0.5f, $"{button.name} comes down to {corners[0].Y} over a banner up to {banner}");
         }
+    }
+
+    [Theory]
+    [InlineData(eSceneID.Carousel)]
+    [InlineData(eSceneID.DartsEditor)]
+    public void TheThreeDViewGivesUpTheBannersHeightAndTakesItBackWhenABoxHidesTheBanner(eSceneID scene)
+    {
+        game.Open(scene.SceneName());
+        var camera = Camera.main!;
+        Assert.Equal(Screen.height, camera.pixelRect.height, 0.5f);
+        service.banners.Last(b => !b.destroyed).Answer();
+        game.Host.RunFrames(3);
+        float banner = controller.BannerScreenPixelSize.Y;
+        Assert.True(banner > 0f);
+        // drawn from the foot of the screen up to the banner's lower edge
+        Assert.Equal(0f, camera.pixelRect.y, 0.5f);
+        Assert.Equal(Screen.height - banner, camera.pixelRect.height, 0.5f);
+
+        controller.ModalBoxWillShow();
+        game.Host.RunFrames(1);
+        Assert.Equal(Screen.height, camera.pixelRect.height, 0.5f);
     }
 }
