@@ -183,6 +183,12 @@ public sealed class EventSystem : Behaviour
     private void ProcessMouse()
     {
         var position = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        // a mouse that has not moved, pressed, let go or scrolled is over what it was over: the interface is not searched
+        // again, so a scene nobody touches (a match played by the computer) spends nothing on it; any press searches first,
+        // and so does a mouse a finger took over from
+        if (pointers.TryGetValue(MouseLeft, out var still) && still.position == position && still.pointerPress is null && !still.dragging
+            && ReferenceEquals(still.pointerEnter, still.pointerCurrentRaycast.gameObject)
+            && Input.mouseScrollDelta == Vector2.Zero && !MouseButtonsBusy()) return;
         var left = Pointer(MouseLeft, position, out _);
         left.Reset();
         left.delta = position - left.position;
@@ -199,6 +205,13 @@ public sealed class EventSystem : Behaviour
 
         ProcessOtherButton(MouseRight, 1, PointerEventData.InputButton.Right, left);
         ProcessOtherButton(MouseMiddle, 2, PointerEventData.InputButton.Middle, left);
+    }
+
+    private static bool MouseButtonsBusy()
+    {
+        for (var b = 0; b < 3; b++)
+            if (Input.GetMouseButton(b) || Input.GetMouseButtonDown(b) || Input.GetMouseButtonUp(b)) return true;
+        return false;
     }
 
     private void ProcessOtherButton(int id, int button, PointerEventData.InputButton which, PointerEventData left)

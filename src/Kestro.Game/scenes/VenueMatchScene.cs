@@ -44,6 +44,9 @@ public static class VenueMatchScene
 
         new GameObject("Umpire") { tag = Umpire.Tag }.AddComponent<Umpire>();
         new GameObject("Throw Messages").AddComponent<ThrowMessages>();
+        // the menu's event system goes with the menu: without one of its own no button of the match (pause, its menu,
+        // the results) hears the pointer, and a click on one is taken for an aim
+        MenuWidgets.NewEventSystem();
     }
 
     /// <summary>

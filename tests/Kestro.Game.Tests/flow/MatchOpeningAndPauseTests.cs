@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Game.Tests.Support;
 namespace Kestro.Game.Tests.Flow;
 
 /// <summary>How the match controller opens a saved match, and when going to the background pauses it.</summary>
@@ -135,5 +136,40 @@ public class MatchOpeningAndPauseTests
         scene.host.RunFor(2f);
         Assert.Equal(eGameState.Results, scene.controller.gameState);
         Assert.Null(scene.controller.umpire!.ActivePlayer);
+    }
+
+    [Fact]
+    public void ThePauseButtonAndThePauseMenuAnswerTheMouse()
+    {
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 501, 1, 3));
+        Button? pause = null;
+        Assert.True(scene.host.RunUntil(() => scene.controller?.gameState == eGameState.Play && (pause = MenuHarness.FindButton("Pause Button")) is not null, 30f));
+
+        ClickAt(scene.host, OnScreen(pause!));
+        Assert.True(scene.controller!.isPaused);
+
+        Button? resume = null;
+        Assert.True(scene.host.RunUntil(() => (resume = MenuHarness.FindButton("Resume Button")) is not null, 3f));
+        ClickAt(scene.host, OnScreen(resume!));
+        Assert.True(scene.host.RunUntil(() => !scene.controller.isPaused, 3f));
+    }
+
+    /// <summary>Where a control shows on the screen, on an overlay or on a canvas drawn by a camera.</summary>
+    static System.Numerics.Vector2 OnScreen(Component control)
+    {
+        var centre = MenuHarness.CentreOf(control);
+        if (control.GetComponentInParent<Canvas>() is not { renderMode: RenderMode.ScreenSpaceCamera, worldCamera: { } camera }) return centre;
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)control.transform).GetWorldCorners(corners);
+        var screen = camera.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        return new System.Numerics.Vector2(screen.X, screen.Y);
+    }
+
+    static void ClickAt(HeadlessHost host, System.Numerics.Vector2 point)
+    {
+        host.MouseDown(point);
+        host.Step();
+        host.MouseUp(point);
+        host.Step();
     }
 }
