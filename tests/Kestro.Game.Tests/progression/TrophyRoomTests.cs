@@ -144,6 +144,36 @@ public sealed class TrophyRoomTests : IDisposable
         Assert.Equal((eTrophy.DutchOpen, CarouselItemID.TrophyDutchOpen), (item.Trophy, item.ItemID));
     }
 
+    sealed class RecordingFader : ISceneFader
+    {
+        public readonly List<int> loads = new();
+        public void FadeIn() { }
+        public void FadeOutAndLoadScene(int sceneId) => loads.Add(sceneId);
+    }
+
+    [Fact]
+    public void BackShowsTheNoticesStillWaitingBeforeItLeavesForTheMenu()
+    {
+        var fader = new RecordingFader();
+        MatchFlowServices.sceneFader = fader;
+        AlertBoxScenes.Register();
+        Won(eTrophy.Club);
+        AlertBoxQueue.QueueRankUp(eRank.County);
+        TrophyRoomController.newTrophyWon = eTrophy.Club;
+        var room = Open();
+
+        room.controls.BackButtonPushed();
+        room.controls.BackButtonPushed();
+        Assert.True(host.RunUntil(() => AlertBoxStack.AnyShowing, 5f));
+        Assert.Empty(fader.loads);
+        var ok = Kestro.Engine.Object.FindObjectsOfType<Button>().First(b => b.isActiveAndEnabled && b.GetComponentInParent<AlertBoxBehaviour>() is not null);
+        Assert.True(host.RunUntil(() => ok.IsInteractable() && CanvasGroup.AllowsInteraction(ok.transform), 5f));
+        ok.onClick.Invoke();
+        Assert.True(host.RunUntil(() => fader.loads.Count > 0, 5f));
+        Assert.Equal([(int)eSceneID.Carousel], fader.loads);
+        Assert.False(AlertBoxQueue.ContainsItems());
+    }
+
     [Fact]
     public void AFinalWhoseRecordCannotBeReadStillShowsItsTrophyAndSaysSo()
     {
