@@ -69,7 +69,8 @@ public static class MatchCardParts
         details.matchNameLabel = Words("Round", t, 40f, 70f, 900f, 50f, 40, Color.white, TextAnchor.MiddleCenter, FontStyle.Bold);
         details.setsLabel = Words("Sets", t, 40f, 122f, 445f, 40f, 32, Quiet, TextAnchor.MiddleRight);
         details.legsLabel = Words("Legs", t, 495f, 122f, 445f, 40f, 32, Quiet, TextAnchor.MiddleLeft);
-        Words("Dot", t, 470f, 122f, 40f, 40f, 32, Quiet).text = "·";
+        details.dotLabel = Words("Dot", t, 470f, 122f, 40f, 40f, 32, Quiet);
+        details.dotLabel.text = "·";
         return y + 180f;
     }
 

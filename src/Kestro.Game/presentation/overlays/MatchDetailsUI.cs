@@ -9,14 +9,19 @@ public class MatchDetailsUI : MonoBehaviour
     public Text? matchNameLabel;
     public Text? setsLabel;
     public Text? legsLabel;
+    /// <summary>The dot between the two lengths.</summary>
+    public Text? dotLabel;
 
     public void ConfigureWithMatchState(MatchState matchState)
     {
         var (tournament, round) = Names(matchState, TournamentController.instance?.config);
         tournamentNameLabel?.LocaliseAndSetText(tournament);
         matchNameLabel?.LocaliseAndSetText(round);
-        setsLabel?.SetText(SetsText(matchState.totalSets));
-        legsLabel?.SetText(LegsText(matchState.totalLegsPerSet));
+        // practice is throwing for as long as the player likes: it has no length to tell
+        bool practice = matchState.gameType == eGameType.Practice;
+        setsLabel?.SetText(practice ? "" : SetsText(matchState.totalSets));
+        legsLabel?.SetText(practice ? "" : LegsText(matchState.totalLegsPerSet));
+        if (dotLabel is not null) dotLabel.enabled = !practice;
     }
 
     /// <summary>
@@ -35,7 +40,13 @@ public class MatchDetailsUI : MonoBehaviour
 
     private static bool Known(string markers) => !TextExtension.Localised(markers).Contains("${", StringComparison.Ordinal);
 
-    public static string SetsText(int sets) => sets <= 0 ? "" : $"Best of {sets} {(sets == 1 ? "Set" : "Sets")}";
+    /// <summary>"Best of 3 Sets" in the player's language.</summary>
+    public static string SetsText(int sets) => sets <= 0 ? "" : Length("BestOfSets", sets, sets == 1 ? "SetWord" : "SetsWord");
 
-    public static string LegsText(int legs) => legs <= 0 ? "" : $"{legs} {(legs == 1 ? "Leg" : "Legs")} per Set";
+    /// <summary>"5 Legs per Set" in the player's language.</summary>
+    public static string LegsText(int legs) => legs <= 0 ? "" : Length("LegsPerSet", legs, legs == 1 ? "LegWord" : "LegsWord");
+
+    private static string Length(string patternKey, int count, string unitKey) =>
+        TextExtension.LocalisedKey(patternKey).Replace("{0}", count.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("{1}", TextExtension.LocalisedKey(unitKey));
 }

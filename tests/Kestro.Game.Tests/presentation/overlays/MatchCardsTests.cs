@@ -99,13 +99,33 @@ public sealed class MatchCardsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Best of 1 Set", 3, "3 Legs per Set")]
-    [InlineData(5, "Best of 5 Sets", 1, "1 Leg per Set")]
-    [InlineData(0, "", 0, "")]
-    public void TheMatchsLengthIsWrittenOut(int sets, string setsText, int legs, string legsText)
+    [InlineData(Language.English, 1, "Best of 1 Set", 3, "3 Legs per Set")]
+    [InlineData(Language.English, 5, "Best of 5 Sets", 1, "1 Leg per Set")]
+    [InlineData(Language.English, 0, "", 0, "")]
+    [InlineData(Language.German, 5, "Best of 5 Sätze", 3, "3 Legs pro Satz")]
+    [InlineData(Language.French, 1, "Au meilleur des 1 set", 5, "5 manches par set")]
+    public void TheMatchsLengthIsWrittenOutInThePlayersLanguage(Language language, int sets, string setsText, int legs, string legsText)
     {
-        Assert.Equal(setsText, MatchDetailsUI.SetsText(sets));
-        Assert.Equal(legsText, MatchDetailsUI.LegsText(legs));
+        LocalisationConfigurator.SetLanguage(language);
+        try
+        {
+            Assert.Equal(setsText, MatchDetailsUI.SetsText(sets));
+            Assert.Equal(legsText, MatchDetailsUI.LegsText(legs));
+        }
+        finally
+        {
+            LocalisationConfigurator.SetLanguage(Language.English);
+        }
+    }
+
+    [Fact]
+    public void APracticeHasNoLengthToTell()
+    {
+        var match = Launch(eTournament.Practice).CurrentMatchState()!;
+        var pause = MatchCardScenes.BuildPause();
+        pause.Configure(match);
+        var details = pause.GetComponentInChildren<MatchDetailsUI>()!;
+        Assert.Equal(("", "", false), (details.setsLabel!.text, details.legsLabel!.text, details.dotLabel!.enabled));
     }
 
     [Fact]
