@@ -239,9 +239,20 @@ public sealed class CarouselController : MonoBehaviour
         if (Selected?.ItemID == CarouselItemID.DartsEditor) DartsEditorController.Open(null);
     }
 
+    /// <summary>The online player's details are edited once connected (the picture goes to the account); the offline
+    /// player's names are his machine's alone.</summary>
     public void EditPlayerDetailsButtonPushed()
     {
-        if (ProfileManager.mainProfile is { } profile) MenuServices.showPlayerDetails(profile, () => { });
+        if (ProfileManager.mainProfile is not { } profile) return;
+        if (profile is not PlayFabMainProfile)
+        {
+            MenuServices.showPlayerDetails(profile, () => { });
+            return;
+        }
+        MenuServices.validateConnection(connected =>
+        {
+            if (connected && ProfileManager.mainProfile is { } now) MenuServices.showPlayerDetails(now, () => { });
+        });
     }
 
     public void EditOnlineDetailsButtonPushed() => MenuServices.validateConnection(_ => { });

@@ -41,7 +41,7 @@ public sealed class MenuPanels
         EditDetails.primaryButton = MenuWidgets.Button("Button", EditDetails.transform, new Vector2(0.05f, 0.1f), new Vector2(0.62f, 0.46f),
             MenuText.Localise("${EditNamesButton}"), controller.EditPlayerDetailsButtonPushed, null, 44);
         MenuWidgets.Button("Delete Account Button", EditDetails.transform, new Vector2(0.66f, 0.1f), new Vector2(0.95f, 0.46f),
-            MenuText.Localise("${DeleteButton}"), controller.DeletePlayerDataButtonPushed, MenuWidgets.SecondaryButton, 44);
+            MenuText.Localise("${DeleteAccountTitle}"), controller.DeletePlayerDataButtonPushed, MenuWidgets.SecondaryButton, 44);
         Venue = OneButton("Venue Panel", "${PlayHereButton}", controller.SelectLocationButtonPushed);
 
         Practice = TournamentPanel("Practice Panel");

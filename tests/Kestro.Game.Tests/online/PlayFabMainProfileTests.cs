@@ -125,6 +125,26 @@ public sealed class PlayFabMainProfileTests(OnlineServers servers)
     }
 
     [Fact]
+    public async Task WithoutAnAvatarAddressADownloadShowsThePictureFileOfThisMachine()
+    {
+        using var game = new OnlineGame(await servers.Get(OnlineServers.Sqlite));
+        var profile = game.Login();
+        var chosen = new Texture2D(3, 3);
+        for (int y = 0; y < 3; y++) for (int x = 0; x < 3; x++) chosen.SetPixel(x, y, Color.green);
+        bool? saved = null;
+        profile.SavePictureWithLocalSource(chosen, () => saved = true, _ => saved = false);
+        game.WaitFor(() => saved is not null, "the picture");
+        Assert.True(saved);
+
+        var next = new PlayFabMainProfile(profile.playFabID);
+        bool? downloaded = null;
+        next.DownloadPlayFabInfo(ok => downloaded = ok, 3);
+        game.WaitFor(() => downloaded is not null && next.picture is not null, "the download and its picture");
+        Assert.Equal("", next.pictureURL);
+        Assert.Equal((3, Color.green), (next.picture!.width, next.picture.GetPixel(1, 1)));
+    }
+
+    [Fact]
     public void PlayingOfflineAnUploadFailsAndKeepsItsKeysMarked()
     {
         using var game = new OnlineGame(null);
