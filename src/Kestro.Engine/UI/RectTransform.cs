@@ -143,11 +143,15 @@ public sealed class RectTransform : Transform
     /// The anchored positions and rectangles of this rectangle and of every rectangle below it, before a change. Rectangles
     /// are computed from the parent's, so after the change each descendant is put back at its anchored position.
     /// </summary>
-    private List<Saved> SaveSubtree()
+    private List<Saved> SaveSubtree() => SaveBelow(this, new Saved(this, default, rect));
+
+    /// <summary>The rectangles under a transform, after a first entry that <see cref="Restore"/> leaves alone.</summary>
+    private static List<Saved> SaveBelow(Transform top, Saved first)
     {
-        var saved = new List<Saved>();
-        saved.Add(new Saved(this, default, rect));
-        for (var i = 0; i < saved.Count; i++)
+        var saved = new List<Saved> { first };
+        for (var c = 0; c < top.childCount; c++)
+            if (top.GetChild(c) is RectTransform child) saved.Add(new Saved(child, child.anchoredPosition, child.rect));
+        for (var i = 1; i < saved.Count; i++)
         {
             var t = saved[i].transform;
             for (var c = 0; c < t.childCount; c++)
@@ -238,6 +242,9 @@ public sealed class RectTransform : Transform
 
     internal override void TakeOverFrom(Transform old)
     {
+        // rectangles built under the plain transform (an object built asleep takes its rectangle when it wakes) keep their
+        // anchored positions in the parent's new rectangle, as after any change of size
+        var saved = SaveBelow(old, new Saved(this, default, default));
         base.TakeOverFrom(old);
         if (old is RectTransform r)
         {
@@ -246,6 +253,7 @@ public sealed class RectTransform : Transform
             pivotValue = r.pivotValue;
             sizeDeltaValue = r.sizeDeltaValue;
         }
+        Restore(saved);
     }
 
     internal override void ResetAfterClone(GameObject owner)

@@ -112,6 +112,9 @@ public static class GameUIScene
         picture.texture = OverlayArtwork.Silhouette(look.panel, look.text).texture;
         picture.raycastTarget = false;
         var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.45f, 0.62f), new Vector2(0.97f, 0.86f), 40, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+        // one line, no smaller than can be read: a name longer than that is cut short
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
+        name.resizeTextMinSize = ProfileBox.LeastNameSize;
         var score = DigitLabel("Score", rt, new Vector2(0.45f, 0.06f), new Vector2(0.97f, 0.6f), 96, look, cells, TextAnchor.MiddleRight);
         var mask = UiBuild.Plate("Disabled Mask", rt, Vector2.Zero, Vector2.One, UISprites.roundedSprite, new Color(0f, 0f, 0f, 0f));
         var box = rt.gameObject.AddComponent<ProfileBox>();
@@ -267,7 +270,11 @@ public static class GameUIScene
             Slide(darts[0], 0f, 0.71f, 0.79f, width, 0.04f * size.X + width);
             Slide(darts[1], 0f, 0.43f, 0.51f, width, 0.04f * size.X + width);
         }
-        foreach (var box in boxes) box.FitPicture();
+        foreach (var box in boxes)
+        {
+            box.FitPicture();
+            box.FitName();
+        }
     }
 
     private static void Stretch(Transform t, Vector2 min, Vector2 max)

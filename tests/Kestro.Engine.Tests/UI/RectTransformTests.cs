@@ -49,6 +49,26 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void ACanvasBuiltAsleepPlacesWhatWasBuiltUnderItByItsAnchorsWhenItWakes()
+    {
+        using var ui = new UiFixture(1000, 2000);
+        var root = new GameObject("Asleep");
+        root.SetActive(false);
+        root.AddComponent<Canvas>().renderMode = RenderMode.ScreenSpaceOverlay;
+        // built while the root is still a plain transform: its rectangle arrives on waking
+        var strip = UiFixture.Rect("Strip", root.transform, Vector2.Zero, new Vector2(1f, 0.25f));
+        var box = UiFixture.Rect("Box", strip, new Vector2(0.5f, 0.1f), new Vector2(0.9f, 0.9f));
+        root.SetActive(true);
+        ui.Host.Step();
+
+        Assert.Equal(Vector2.Zero, strip.anchoredPosition, new ApproxVector(1e-3f));
+        Assert.Equal(Vector2.Zero, box.anchoredPosition, new ApproxVector(1e-3f));
+        var corners = UiFixture.Corners(box);
+        Assert.Equal(new Vector2(500f, 50f), corners[0], new ApproxVector(1e-2f));
+        Assert.Equal(new Vector2(900f, 450f), corners[2], new ApproxVector(1e-2f));
+    }
+
+    [Fact]
     public void SizeWithCurrentAnchorsOffsetsScaleAndRotation()
     {
         using var ui = new UiFixture(1000, 1000);

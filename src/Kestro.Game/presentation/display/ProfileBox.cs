@@ -8,6 +8,9 @@ public class ProfileBox : MonoBehaviour
 {
     public const float Speed = 3f;
 
+    /// <summary>The smallest size a name is shrunk to (in the display's 1080-wide units) before it is cut short.</summary>
+    public const int LeastNameSize = 22;
+
     public RawImage? profilePicture;
     public Text? runningScoreLabel;
     public Text? nameLabel;
@@ -21,6 +24,7 @@ public class ProfileBox : MonoBehaviour
     public float animVel;
 
     private int shownScore = int.MinValue;
+    private string fullName = "";
 
     protected override void Awake()
     {
@@ -36,9 +40,37 @@ public class ProfileBox : MonoBehaviour
             profilePicture.texture = picture;
             FitPicture();
         }
-        // one line, shrunk to fit: the name's spaces do not break
-        if (nameLabel is not null) nameLabel.text = ShownName(profile).Replace(' ', '\u00A0');
+        // one line: the name's spaces do not break
+        fullName = ShownName(profile).Replace(' ', '\u00A0');
+        FitName();
     }
+
+    /// <summary>
+    /// Shows the name on one line in its label: shrunk as far as the label's least size, and past that cut short with an
+    /// ellipsis, so that it never runs out of the box or back under the picture.
+    /// </summary>
+    public void FitName()
+    {
+        if (nameLabel is null) return;
+        nameLabel.text = fullName;
+        float room = nameLabel.rectTransform.rect.width;
+        if (fullName.Length == 0 || room <= 0f || Fits(room)) return;
+        string ellipsis = nameLabel.CanShow("\u2026") ? "\u2026" : "...";
+        // the longest start of the name that fits with the ellipsis after it
+        int low = 1, high = fullName.Length - 1, best = 0;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            nameLabel.text = Shortened(mid, ellipsis);
+            if (Fits(room)) { best = mid; low = mid + 1; }
+            else high = mid - 1;
+        }
+        nameLabel.text = Shortened(Math.Max(best, 1), ellipsis);
+    }
+
+    private bool Fits(float room) => nameLabel!.layout.width <= room + 0.01f * nameLabel.fontSizeUsedForBestFit;
+
+    private string Shortened(int length, string ellipsis) => fullName[..length].TrimEnd('\u00A0', ' ', '-') + ellipsis;
 
     /// <summary>Crops the picture to its frame's shape (filling it, centred) rather than squeezing it.</summary>
     public void FitPicture()
