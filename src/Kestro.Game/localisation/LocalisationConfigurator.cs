@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace ZPR.Localisation;
 
 /// <summary>
@@ -21,6 +22,28 @@ public sealed class LocalisationConfigurator : MonoBehaviour
     public static Variant currentVariant { get; private set; } = Variant.None;
 
     public static Locale currentLocale => new(currentLanguage, currentVariant);
+
+    /// <summary>The culture dates and capitals are written in: the game's language, not the machine's.</summary>
+    public static CultureInfo currentCulture => CultureFor(currentLocale);
+
+    public static CultureInfo CultureFor(Locale locale)
+    {
+        var name = locale.variant switch
+        {
+            Variant.Brazil => "pt-BR",
+            Variant.Simplified => "zh-Hans",
+            Variant.Yorkshire => "en-GB",
+            _ => locale.language == Language.Chinese ? "zh-Hant" : locale.language.Code(),
+        };
+        try
+        {
+            return CultureInfo.GetCultureInfo(name);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
 
     /// <summary>Device language codes and the languages they choose.</summary>
     public static readonly IReadOnlyDictionary<string, Language> languageMap = new Dictionary<string, Language>(StringComparer.Ordinal)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ZPR.Localisation;
 
 namespace Kestro;
 
@@ -57,9 +58,9 @@ public sealed class PlayerCard : MonoBehaviour
             foreach (var star in rankStarImages) star.gameObject.SetActive(false);
             return;
         }
-        Set(joinDateLabel, MenuText.Localise("${JoinedLabel}") + "\n" + profile.firstLoginTime.ToString("MMMM yyyy", CultureInfo.CurrentCulture));
+        Set(joinDateLabel, MenuText.Localise("${JoinedLabel}") + "\n" + profile.firstLoginTime.ToString("MMMM yyyy", LocalisationConfigurator.currentCulture));
         Set(membershipNumberLabel, profile is OfflineMainProfile
-            ? MenuText.Localise("${Offline}").ToUpper(CultureInfo.CurrentCulture)
+            ? MenuText.Localise("${Offline}").ToUpper(LocalisationConfigurator.currentCulture)
             : MenuText.Format("${MemberIdLabel}", FormatMembershipId(profile.membershipId)));
         if (ProfileHelper.IsGuest(profile))
         {
@@ -69,9 +70,9 @@ public sealed class PlayerCard : MonoBehaviour
         }
         else
         {
-            Set(firstNameLabel, profile.firstName.ToUpper(CultureInfo.CurrentCulture));
-            Set(nicknameLabel, string.IsNullOrEmpty(profile.nickname) ? "" : "“" + profile.nickname.ToUpper(CultureInfo.CurrentCulture) + "”");
-            Set(surnameLabel, profile.surname.ToUpper(CultureInfo.CurrentCulture));
+            Set(firstNameLabel, profile.firstName.ToUpper(LocalisationConfigurator.currentCulture));
+            Set(nicknameLabel, string.IsNullOrEmpty(profile.nickname) ? "" : "“" + profile.nickname.ToUpper(LocalisationConfigurator.currentCulture) + "”");
+            Set(surnameLabel, profile.surname.ToUpper(LocalisationConfigurator.currentCulture));
         }
         if (pictureImage != null) pictureImage.texture = profile.picture ?? defaultPicture;
         var rank = profile.rank;

@@ -15,7 +15,7 @@ public sealed class NewsCard : MonoBehaviour
     {
         currentItem = item;
         titleLabel?.SetText(item.title);
-        dateLabel?.SetText(item.date == DateTime.MinValue ? "" : item.date.ToLocalTime().ToString("D", CultureInfo.CurrentCulture));
+        dateLabel?.SetText(item.date == DateTime.MinValue ? "" : item.date.ToLocalTime().ToString("D", LocalisationConfigurator.currentCulture));
         bodyLabel?.SetText(item.message);
     }
 

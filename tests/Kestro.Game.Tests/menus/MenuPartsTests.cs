@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestro.Engine;
 using Kestro.Game.Tests.Support;
+using ZPR.Localisation;
 
 namespace Kestro.Game.Tests.Menus;
 
@@ -35,8 +36,14 @@ public class MenuPartsTests
         Assert.Equal(("ADA", "LOVELACE"), (card.firstNameLabel.text, card.surnameLabel!.text));
         Assert.Contains("ARROW", card.nicknameLabel!.text);
         Assert.EndsWith("1234 5678 90AB CDEF", card.membershipNumberLabel!.text);
-        Assert.EndsWith("\n" + online.firstLoginTime.ToString("MMMM yyyy", System.Globalization.CultureInfo.CurrentCulture), card.joinDateLabel!.text);
+        Assert.EndsWith("\nMarch 2025", card.joinDateLabel!.text);
         Assert.Equal([true, true, false], card.rankStarImages.Take(3).Select(s => s.gameObject.activeSelf));
+
+        // the month is written in the game's language, whatever the machine's
+        LocalisationConfigurator.SetLanguage(Language.German);
+        ProfileManager.ProfileUpdated(online);
+        Assert.EndsWith("\nMärz 2025", card.joinDateLabel.text);
+        LocalisationConfigurator.SetLanguage(Language.English);
 
         // a guest is shown as one
         var guest = new FakeOnlineMainProfile();
