@@ -7,8 +7,9 @@ namespace Kestro.Bench.Simulation;
 /// The whole-match group: computer against computer, headless, at the match's physics rate, from the venue's loading
 /// to the last dart: the club final (Kenji Harada against Henk Visser, seeded as the headless autoplay is) and every
 /// round of the Masters (Kenji Harada against each round's opponent). Prints simulated seconds per wall second, the
-/// cost of a frame and the bytes allocated a frame in play, beside the targets. A first match warms the code up and
-/// is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed), [--only club|masters]
+/// cost of a frame and the bytes allocated a frame in play, beside the targets: once with the venue's loading, and once
+/// for play after start-up (from the first frame after the venue and the overlays it loads have settled, to the last;
+/// the Masters' loads between rounds left out too). A first match warms the code up and is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed), [--only club|masters]
 /// (one of the two, e.g. under a profiler).
 /// </summary>
 internal static class WholeMatchBench
@@ -19,10 +20,13 @@ internal static class WholeMatchBench
     const int SettleFrames = 30;
     const int FrameLimit = 400_000;
 
-    readonly record struct Figures(string label, int frames, double wallSeconds, double cpuSeconds, long steadyBytes, int steadyFrames, int matches, string result)
+    readonly record struct Figures(string label, int frames, double wallSeconds, double cpuSeconds, long steadyBytes, int steadyFrames,
+        int playFrames, double playWallSeconds, long playBytes, int matches, string result)
     {
         public double simulatedSeconds => frames * (double)FrameTime;
         public double speed => simulatedSeconds / wallSeconds;
+        public double playSimulatedSeconds => playFrames * (double)FrameTime;
+        public double playSpeed => playSimulatedSeconds / playWallSeconds;
     }
 
     public static int Run(string[] args)
@@ -53,7 +57,7 @@ internal static class WholeMatchBench
         for (int i = 1; i < runs; i++)
         {
             var next = play();
-            if (next.wallSeconds < best.wallSeconds) best = next;
+            if (next.playWallSeconds < best.playWallSeconds) best = next;
         }
         return best;
     }
@@ -61,8 +65,12 @@ internal static class WholeMatchBench
     static void Print(Figures f)
     {
         Console.WriteLine($"  {f.label}: {f.matches} match(es), {f.frames} frames ({f.simulatedSeconds:0.0} s of play) in {f.wallSeconds:0.000} s");
-        Console.WriteLine($"    {f.speed:0} x real time  target {TargetSpeed:0} x or more");
-        Console.WriteLine($"    {f.wallSeconds * 1e6 / f.frames:0.0} us a frame  target {1e6 / 60.0 / TargetSpeed:0.0} us or less");
+        Console.WriteLine($"    after start-up (venue loaded): {f.playFrames} frames ({f.playSimulatedSeconds:0.0} s) in {f.playWallSeconds:0.000} s");
+        Console.WriteLine($"      {f.playSpeed:0} x real time  target {TargetSpeed:0} x or more");
+        Console.WriteLine($"      {f.playWallSeconds * 1e6 / Math.Max(1, f.playFrames):0.0} us a frame  target {1e6 / 60.0 / TargetSpeed:0.0} us or less");
+        Console.WriteLine($"      {(double)f.playBytes / Math.Max(1, f.playFrames):0.0} bytes allocated a frame  target 0");
+        Console.WriteLine($"    with the venue's loading: {f.speed:0} x real time  target {TargetSpeed:0} x or more");
+        Console.WriteLine($"      {f.wallSeconds * 1e6 / f.frames:0.0} us a frame  target {1e6 / 60.0 / TargetSpeed:0.0} us or less");
         // on a busy machine the wall clock also counts the time other processes held the processor
         Console.WriteLine($"    {f.cpuSeconds:0.000} s of processor time ({f.simulatedSeconds / f.cpuSeconds:0} x real time by it), load average {LoadAverage()}");
         Console.WriteLine($"    {(double)f.steadyBytes / Math.Max(1, f.steadyFrames):0.0} bytes allocated a frame in play ({f.steadyBytes} over {f.steadyFrames} frames)  target 0");
@@ -154,23 +162,56 @@ internal static class WholeMatchBench
     sealed class Meter
     {
         readonly Stopwatch watch = new();
+        readonly HashSet<string> venueScenes = MatchSceneNames.VenueSceneIds.Select(id => MatchSceneNames.NameOf(id)!).ToHashSet();
+        int sceneEvents;
+        bool venueLoaded, startingUp = true, sceneEventBefore;
+        int playOnlyFrames;
+        long playBytes;
+        TimeSpan playWall;
         readonly TimeSpan cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         public int frames;
         int playFrames, steadyFrames;
         long steadyBytes;
 
+        public Meter()
+        {
+            SceneManager.sceneLoaded += (scene, _) =>
+            {
+                sceneEvents++;
+                if (venueScenes.Contains(scene.name)) venueLoaded = true;
+            };
+            SceneManager.sceneUnloaded += _ => sceneEvents++;
+        }
+
         public void Step(HeadlessHost host, Func<bool> inPlay)
         {
             playFrames = inPlay() ? playFrames + 1 : 0;
             bool steady = playFrames > SettleFrames;
-            long before = steady ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            int eventsBefore = sceneEvents;
+            venueLoaded = false;
+            long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
+            long before = steady ? bytesAtStart : 0;
+            var wallBefore = watch.Elapsed;
             watch.Start();
             host.Step(FrameTime);
             watch.Stop();
+            long bytesAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            // start-up: from a venue's load until a frame with no scene loaded or unloaded in it or the frame before
+            // (the frame after a load starts its objects)
+            bool sceneEvent = sceneEvents != eventsBefore;
+            if (venueLoaded) startingUp = true;
+            else if (startingUp && !sceneEvent && !sceneEventBefore) startingUp = false;
+            sceneEventBefore = sceneEvent;
+            if (!startingUp)
+            {
+                playWall += watch.Elapsed - wallBefore;
+                playBytes += bytesAtEnd - bytesAtStart;
+                playOnlyFrames++;
+            }
             // a frame that ended the play (the next round's venue loads at its end) is not a frame of steady play
             if (steady && inPlay())
             {
-                steadyBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                steadyBytes += bytesAtEnd - before;
                 steadyFrames++;
             }
             frames++;
@@ -178,6 +219,6 @@ internal static class WholeMatchBench
 
         public Figures Figures(string label, int matches, string result) =>
             new(label, frames, watch.Elapsed.TotalSeconds, (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalSeconds,
-                steadyBytes, steadyFrames, matches, result);
+                steadyBytes, steadyFrames, playOnlyFrames, playWall.TotalSeconds, playBytes, matches, result);
     }
 }

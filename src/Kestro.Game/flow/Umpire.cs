@@ -88,6 +88,9 @@ public class Umpire : MonoBehaviour
         }
     }
 
+    // a wait for seconds holds nothing but its length: one of each serves every throw of the match
+    private readonly WaitForSeconds quarterSecond = new(0.25f), oneSecond = new(1f), secondAndAHalf = new(1.5f), twoSeconds = new(2f);
+
     private IEnumerator MatchLoop()
     {
         bool firstPass = true;
@@ -164,7 +167,7 @@ public class Umpire : MonoBehaviour
         {
             var pressureShot = X01Scorer.PressureShotForThrow(matchState, p.matchInfo);
             if (pressureShot != ePressureShot.None && camDirector.StartPressureShot(pressureShot))
-                yield return new WaitForSeconds(2f);
+                yield return twoSeconds;
         }
 
         p.StartThrow();
@@ -240,7 +243,7 @@ public class Umpire : MonoBehaviour
         DartJudged?.Invoke(p, throwInfo);
         camDirector.NumberThrown(p);
         crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
-        yield return new WaitForSeconds(0.25f);
+        yield return quarterSecond;
 
         p.FinishThrow();
         arController?.FinishThrow(p.matchInfo.LastThrow);
@@ -367,7 +370,7 @@ public class Umpire : MonoBehaviour
         var (replay, throwInfo, type) = ShouldReplayTurn(turn, points);
         if (replay && arController != null && arController.CanPlayActionReplay(throwInfo))
         {
-            yield return new WaitForSeconds(1.5f);
+            yield return secondAndAHalf;
             if (type == eActionReplayType.BounceOut)
                 arController.PlayActionReplay(throwInfo!, eActionReplayType.BounceOut, null);
             else
@@ -377,7 +380,7 @@ public class Umpire : MonoBehaviour
         }
         else
         {
-            yield return new WaitForSeconds(1f);
+            yield return oneSecond;
             yield return new WaitForSecondsOrClick(2f);
         }
     }
@@ -386,10 +389,10 @@ public class Umpire : MonoBehaviour
     {
         mc.WinningLegShot();
         crowd?.LegFinished();
-        yield return new WaitForSeconds(2f);
+        yield return twoSeconds;
         yield return ReplayWinningThrow(leg, skipWhenFollowed: false);
         mc.LegWon(player, MatchStats.TotalLegsPlayedInLastSet(matchState.matchInfos));
-        yield return new WaitForSeconds(1f);
+        yield return oneSecond;
         yield return new WaitForSecondsOrClick(2f);
     }
 
@@ -397,10 +400,10 @@ public class Umpire : MonoBehaviour
     {
         mc.WinningSetShot();
         crowd?.SetFinished();
-        yield return new WaitForSeconds(2f);
+        yield return twoSeconds;
         yield return ReplayWinningThrow(set.LastLeg!, skipWhenFollowed: true);
         mc.SetWon(player, MatchStats.TotalSetsPlayed(matchState.matchInfos));
-        yield return new WaitForSeconds(1f);
+        yield return oneSecond;
         yield return new WaitForSecondsOrClick(2f);
     }
 
@@ -408,10 +411,10 @@ public class Umpire : MonoBehaviour
     {
         mc.WinningMatchShot();
         crowd?.MatchFinished();
-        yield return new WaitForSeconds(2f);
+        yield return twoSeconds;
         yield return ReplayWinningThrow(match.LastLeg!, skipWhenFollowed: true);
         mc.MatchWon(player);
-        yield return new WaitForSeconds(1f);
+        yield return oneSecond;
         yield return new WaitForSecondsOrClick(2f);
     }
 

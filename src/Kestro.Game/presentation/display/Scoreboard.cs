@@ -34,23 +34,60 @@ public class Scoreboard : MonoBehaviour
             .Replace("§{N}", Decimal(sets)).Replace("§{NLegs}", legs);
     }
 
+    /// <summary>What a row shows: its numbers, and the checkout on it (Cleared for a blank row or field).</summary>
+    private struct Row
+    {
+        public int sets, legs, darts, score;
+        public OutShot? route;
+    }
+
+    private const int Cleared = int.MinValue;
+    private static readonly Row ClearedRow = new() { sets = Cleared, legs = Cleared, darts = Cleared, score = Cleared };
+
+    // the rows as last written: a throw configures the table twice, and a text is only rebuilt when its number changed
+    private Row[] shown = [];
+
     public void ConfigureWithMatchInfos(IReadOnlyList<PlayerMatchInfo> matchInfos, int activePlayerIndex)
     {
-        Empty();
-        for (int i = 0; i < matchInfos.Count; i++)
+        int rows = Math.Max(Math.Max(Math.Max(setsLabels.Length, legsLabels.Length), Math.Max(dartsThrownLabels.Length, scoreLabels.Length)),
+            Math.Max(outshotLabels.Length, Math.Max(activeDots.Length, matchInfos.Count)));
+        if (shown.Length < rows) EmptyRows(rows);
+        for (int i = 0; i < rows; i++)
         {
+            if (i >= matchInfos.Count)
+            {
+                Show(i, ClearedRow);
+                if (i < activeDots.Length && activeDots[i] is { } dot) dot.gameObject.SetActive(false);
+                continue;
+            }
             var info = matchInfos[i];
             var set = info.lastSet;
             var leg = set?.lastLeg;
-            Set(At(setsLabels, i), TextExtension.Localised(ScoreFormatter.TotalSetsWonDescription(info)));
-            Set(At(legsLabels, i), TextExtension.Localised(ScoreFormatter.TotalLegsWonDescription(set)));
-            Set(At(dartsThrownLabels, i), TextExtension.Localised(ScoreFormatter.TotalDartsThrownDescription(leg)));
-            Set(At(scoreLabels, i), leg is null ? "" : TextExtension.Localised(ScoreFormatter.X01ScoreDescription(X01Scorer.Score(leg))));
+            var row = new Row
+            {
+                sets = MatchStats.TotalSetsWon(info),
+                legs = set is null ? 0 : MatchStats.TotalLegsWon(set),
+                darts = leg is null ? 0 : MatchStats.TotalDartsThrown(leg),
+                score = leg is null ? Cleared : X01Scorer.Score(leg),
+                route = i == activePlayerIndex && leg is not null ? OutShotManager.DefaultManager.OutShotForTurn(leg).outShot : null,
+            };
+            Show(i, row);
             ConfigureRowAsActive(i, i == activePlayerIndex);
-            if (i == activePlayerIndex && leg is not null && OutShotManager.DefaultManager.OutShotForTurn(leg).outShot is { } route)
-                Set(At(outshotLabels, i), route.ToString());
         }
     }
+
+    private void Show(int i, Row row)
+    {
+        ref var was = ref shown[i];
+        if (row.sets != was.sets) Set(At(setsLabels, i), Number(row.sets));
+        if (row.legs != was.legs) Set(At(legsLabels, i), Number(row.legs));
+        if (row.darts != was.darts) Set(At(dartsThrownLabels, i), Number(row.darts));
+        if (row.score != was.score) Set(At(scoreLabels, i), row.score == Cleared ? "" : TextExtension.Localised(ScoreFormatter.X01ScoreDescription(row.score)));
+        if (!ReferenceEquals(row.route, was.route)) Set(At(outshotLabels, i), row.route?.ToString() ?? "");
+        was = row;
+    }
+
+    private static string Number(int value) => value == Cleared ? "" : TextExtension.Localised(Decimal(value));
 
     public void ConfigureRowAsActive(int row, bool active)
     {
@@ -63,11 +100,15 @@ public class Scoreboard : MonoBehaviour
         if (row < activeDots.Length && activeDots[row] is { } dot) dot.gameObject.SetActive(active);
     }
 
-    private void Empty()
+    private void Empty() => EmptyRows(shown.Length);
+
+    private void EmptyRows(int rows)
     {
         foreach (var labels in new[] { setsLabels, legsLabels, dartsThrownLabels, scoreLabels, outshotLabels })
             foreach (var label in labels) Set(label, "");
         foreach (var dot in activeDots) dot?.gameObject.SetActive(false);
+        shown = new Row[rows];
+        Array.Fill(shown, ClearedRow);
     }
 
     private static Text? At(Text?[] labels, int i) => i < labels.Length ? labels[i] : null;

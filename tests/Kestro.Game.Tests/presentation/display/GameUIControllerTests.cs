@@ -35,6 +35,33 @@ public class GameUIControllerTests
     }
 
     [Fact]
+    public void TheScoreboardFollowsEachThrowAndBlanksRowsWithNoPlayer()
+    {
+        using var host = new HeadlessHost();
+        var look = GameUILooks.all.First(l => l.hasScoreboard);
+        var ui = GameUIScene.Build(look);
+        host.Step();
+        var board = ui.scoreboard!;
+        var (info, leg) = Leg(501, new DartboardNumber(20, 3));
+        var other = new PlayerMatchInfo();
+        ui.ConfigureWithMatchInfos(eGameRules.X01, [info, other], 0, false);
+        string Row(int i) => string.Join("|", new[] { board.setsLabels, board.legsLabels, board.dartsThrownLabels, board.scoreLabels }
+            .Where(labels => i < labels.Length).Select(labels => labels[i]?.text));
+        Assert.Equal($"0|0|1|{X01Scorer.Score(leg)}", Row(0));
+        // the same numbers again leave the row as it was; a new dart changes only what it changed
+        ui.ConfigureWithMatchInfos(eGameRules.X01, [info, other], 0, false);
+        Assert.Equal($"0|0|1|{X01Scorer.Score(leg)}", Row(0));
+        leg.LastTurn!.AddThrow().numberHit = new DartboardNumber(19, 1);
+        ui.ConfigureWithMatchInfos(eGameRules.X01, [info, other], 0, false);
+        Assert.Equal($"0|0|2|{X01Scorer.Score(leg)}", Row(0));
+        Assert.Equal("0|0|0|", Row(1));
+        // a row with no player behind it is blank
+        ui.ConfigureWithMatchInfos(eGameRules.X01, [info], 0, false);
+        Assert.Equal("|||", Row(1));
+        Assert.Equal($"0|0|2|{X01Scorer.Score(leg)}", Row(0));
+    }
+
+    [Fact]
     public void EveryLookShowsScoresAndDartsInItsOwnDigits()
     {
         using var host = new HeadlessHost();
