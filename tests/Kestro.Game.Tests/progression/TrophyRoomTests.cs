@@ -91,6 +91,19 @@ public sealed class TrophyRoomTests : IDisposable
     }
 
     [Fact]
+    public void AWinTheProgressDoesNotHoldIsNotCelebrated()
+    {
+        // the save of the win was lost: the room opens as from the menu
+        Won(eTrophy.Club);
+        TrophyRoomController.newTrophyWon = eTrophy.County;
+        var room = Open();
+        Assert.Equal(eTrophy.Club, room.controller.SelectedItem!.Trophy);
+        Assert.Same(room.statsPanel, room.controller.currentPanel);
+        Assert.Equal(0, room.glitter.LiveParticleCount);
+        Assert.Equal(eTrophy.NoTrophy, TrophyRoomController.newTrophyWon);
+    }
+
+    [Fact]
     public void TheStatisticsButtonEndsTheCelebrationAndTheGlitterFinishesItsFall()
     {
         Won(eTrophy.County);
