@@ -38,6 +38,7 @@ public sealed class TrophyRoomController : MonoBehaviour
 
     protected override void Start()
     {
+        ZPR.Admob.AdmobController.PlaceBanner(ZPR.Admob.eAdmobBannerPlacement.Top);
         foreach (var panel in panels)
             if (panel != null) panel.gameObject.SetActive(false);
         if (trophyCarousel != null)

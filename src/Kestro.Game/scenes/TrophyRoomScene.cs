@@ -35,6 +35,8 @@ public static class TrophyRoomScene
     public static Parts Build()
     {
         var stage = MenuBackdrop.Build(RoomColour, MenuTiles.Pattern.Chevrons);
+        // the trophies' view gives up the banner's height as the interface does, as in the menu
+        stage.camera.gameObject.AddComponent<ZPR.Admob.AdmobBannerCameraAdjuster>();
         MenuBackdrop.PlayMenuMusic();
         MenuWidgets.NewEventSystem();
         var canvas = MenuWidgets.OverlayCanvas("Trophy Room Canvas");
@@ -47,25 +49,28 @@ public static class TrophyRoomScene
         var surface = MenuWidgets.Surface("Drag Surface", canvas.transform);
         surface.gameObject.AddComponent<CarouselDragSurface>().controls = controls;
 
+        // everything drawn in the room keeps clear of the advert banner
+        var ui = MenuWidgets.BannerFrame(canvas.transform);
+
         // behind the texts and panels, over the trophy
-        var glitterArea = MenuWidgets.Element("Glitter", canvas.transform, new Vector2(0.1f, 0.34f), new Vector2(0.9f, 0.86f));
+        var glitterArea = MenuWidgets.Element("Glitter", ui, new Vector2(0.1f, 0.34f), new Vector2(0.9f, 0.86f));
         var glitter = glitterArea.gameObject.AddComponent<GlitterEffect>();
         controller.glitter = glitter;
 
-        MenuWidgets.Label("Heading", canvas.transform, new Vector2(0.2f, 0.9f), new Vector2(0.8f, 0.95f), MenuText.Localise("${TrophyRoomTitle}").ToUpperInvariant(), 54,
+        MenuWidgets.Label("Heading", ui, new Vector2(0.2f, 0.9f), new Vector2(0.8f, 0.95f), MenuText.Localise("${TrophyRoomTitle}").ToUpperInvariant(), 54,
             style: FontStyle.Bold, colour: MenuWidgets.Gold, condensed: true);
-        controller.title = CarouselScene.BuildTitle(canvas.transform);
-        controls.backButton = MenuWidgets.BackButton(canvas.transform, controls.BackButtonPushed);
-        controls.prevItemButton = CarouselScene.Arrow("Previous Button", canvas.transform, 0.045f, "‹", controls.PrevButtonPushed);
-        controls.nextItemButton = CarouselScene.Arrow("Next Button", canvas.transform, 0.955f, "›", controls.NextButtonPushed);
+        controller.title = CarouselScene.BuildTitle(ui);
+        controls.backButton = MenuWidgets.BackButton(ui, controls.BackButtonPushed);
+        controls.prevItemButton = CarouselScene.Arrow("Previous Button", ui, 0.045f, "‹", controls.PrevButtonPushed);
+        controls.nextItemButton = CarouselScene.Arrow("Next Button", ui, 0.955f, "›", controls.NextButtonPushed);
 
-        var empty = MenuWidgets.Label("Empty Notice", canvas.transform, new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), MenuText.Localise("${TrophyRoomEmpty}"), 44, colour: MenuWidgets.Muted);
+        var empty = MenuWidgets.Label("Empty Notice", ui, new Vector2(0.1f, 0.42f), new Vector2(0.9f, 0.58f), MenuText.Localise("${TrophyRoomEmpty}"), 44, colour: MenuWidgets.Muted);
         empty.gameObject.SetActive(false);
         controller.emptyNotice = empty.gameObject;
 
-        var statsPanel = StatsPanel(canvas.transform);
-        var winner = CelebrationPanel(canvas.transform, "Winner Panel", "${ShowStatsButton}", controller.ShowStatsButtonPushed);
-        var unlocked = CelebrationPanel(canvas.transform, "Unlocked Items Panel", "${ShowNewItemsButton}", controller.ShowNewItemsButtonPushed);
+        var statsPanel = StatsPanel(ui);
+        var winner = CelebrationPanel(ui, "Winner Panel", "${ShowStatsButton}", controller.ShowStatsButtonPushed);
+        var unlocked = CelebrationPanel(ui, "Unlocked Items Panel", "${ShowNewItemsButton}", controller.ShowNewItemsButtonPushed);
         controller.winnerPanel = winner;
         controller.unlockedItemsPanel = unlocked;
         controller.panels = [statsPanel, winner, unlocked];

@@ -25,6 +25,7 @@ public sealed class ScenePlacementTests : IDisposable
     [InlineData(eSceneID.ProShop, eAdmobBannerPlacement.Bottom)]
     [InlineData(eSceneID.DartsEditor, eAdmobBannerPlacement.Top)]
     [InlineData(eSceneID.HowToPlay, eAdmobBannerPlacement.Hidden)]
+    [InlineData(eSceneID.TrophyRoom, eAdmobBannerPlacement.Top)]
     public void EachScreenPlacesTheBannerAsItOpens(eSceneID scene, eAdmobBannerPlacement placement)
     {
         // the opposite of what the screen wants, left by the screen before
@@ -37,6 +38,7 @@ public sealed class ScenePlacementTests : IDisposable
     [InlineData(eSceneID.Title, eAdmobBannerPlacement.Top)]
     [InlineData(eSceneID.Carousel, eAdmobBannerPlacement.Top)]
     [InlineData(eSceneID.DartsEditor, eAdmobBannerPlacement.Top)]
+    [InlineData(eSceneID.TrophyRoom, eAdmobBannerPlacement.Top)]
     public void TheScreensButtonsAndTextsKeepClearOfTheBanner(eSceneID scene, eAdmobBannerPlacement placement)
     {
         game.Open(scene.SceneName());
@@ -58,6 +60,7 @@ public sealed class ScenePlacementTests : IDisposable
     [Theory]
     [InlineData(eSceneID.Carousel)]
     [InlineData(eSceneID.DartsEditor)]
+    [InlineData(eSceneID.TrophyRoom)]
     public void TheThreeDViewGivesUpTheBannersHeightAndTakesItBackWhenABoxHidesTheBanner(eSceneID scene)
     {
         game.Open(scene.SceneName());
