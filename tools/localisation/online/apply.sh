@@ -1,11 +1,3 @@
 #!/bin/sh
-# Merges the online account's texts (connection, account deletion, player details) into the string tables under
-# assets/Localisation (one CODE.tsv per table), then writes the Simplified Chinese table from the Traditional one.
-# Needs python3 and opencc (apt-get install opencc).
-set -e
-here=$(dirname "$0")
-for file in "$here"/*.tsv; do
-    code=$(basename "$file" .tsv)
-    python3 "$here/../merge_strings.py" "$code" < "$file"
-done
-python3 "$here/../simplified_from_traditional.py"
+# The online account's texts (connection, account deletion, player details) into the string tables.
+exec sh "$(dirname "$0")/../apply_folder.sh" "$(dirname "$0")"
