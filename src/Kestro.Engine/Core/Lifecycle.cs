@@ -137,7 +137,12 @@ internal static class Lifecycle
             b.inPendingStart = false;
             if (!b.live || b.started) continue;
             b.started = true;
-            if (b.lifecycle.hasStart) Call(b, Callback.Start);
+            if (b.lifecycle.hasStart)
+            {
+                bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Start, b.GetType(), null);
+                Call(b, Callback.Start);
+                if (traced) AllocationTrace.Exit();
+            }
             if (b.live) Register(b);
         }
         pendingStart.Clear();
