@@ -35,7 +35,7 @@ internal static class Messaging
         // most messages find no receiver: look first, and copy the components (a receiver may change them) only for one
         if (!HasReceiver(go.components, methodName, value)) return false;
         bool received = false;
-        var components = go.components.ToArray();
+        using var components = new ListSnapshot<Component>(go.components);
         foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
