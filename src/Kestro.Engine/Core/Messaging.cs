@@ -32,8 +32,6 @@ internal static class Messaging
     {
         // as in the usual engine, an inactive object receives no messages (a disabled behaviour on an active one does)
         if (!go.activeInHierarchy) return false;
-        // most messages find no receiver: look first, and copy the components (a receiver may change them) only for one
-        if (!HasReceiver(go.components, methodName, value)) return false;
         bool received = false;
         using var components = new ListSnapshot<Component>(go.components);
         foreach (var c in components)
@@ -52,13 +50,6 @@ internal static class Messaging
             }
         }
         return received;
-    }
-
-    private static bool HasReceiver(List<Component> components, string methodName, object? value)
-    {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { isDestroyed: false } b && Pick(Lookup(b.GetType(), methodName), value) is not null) return true;
-        return false;
     }
 
     /// <summary>Prefers the overload that takes the argument; one without parameters also receives the message.</summary>
