@@ -225,5 +225,5 @@ public class MC : MonoBehaviour, IMatchCaller
     private static string FirstName(IPlayerController player) =>
         player.profile?.firstName is { Length: > 0 } name && !string.IsNullOrWhiteSpace(name) ? name.Trim() : "Player";
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => DecimalTexts.Of(value);
 }

@@ -14,9 +14,18 @@ public static class DigitCells
     /// </summary>
     public static string Format(int value, int width, bool fontHasBackground)
     {
-        var digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return fontHasBackground ? Pad(digits, width) : digits;
+        var digits = DecimalTexts.Of(value);
+        if (!fontHasBackground) return digits;
+        if ((uint)value > DecimalTexts.Highest || (uint)width >= (uint)padded.Length) return Pad(digits, width);
+        // each padded number is written once too
+        var texts = padded[width] ??= new string?[DecimalTexts.Highest + 1];
+        return texts[value] ??= Pad(digits, width);
     }
+
+    // the padded numbers written so far, by width (the looks use widths 2 and 3)
+    private static readonly string?[]?[] padded = new string?[]?[ScoreWidth + 1];
+
+    static DigitCells() => Runtime.AddResetHandler(() => Array.Clear(padded));
 
     /// <summary>An empty slot: all background cells in a background font, nothing otherwise.</summary>
     public static string Empty(int width, bool fontHasBackground) => fontHasBackground ? new string(Background, width) : "";
