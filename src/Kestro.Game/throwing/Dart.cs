@@ -95,6 +95,8 @@ public class Dart : MonoBehaviour
         }
         go.AddComponent<Dart>();
         go.AddComponent<KestroActionReplayObject>();
+        // the animated flight, idle until a computer's or the tutorial's throw
+        go.AddComponent<DartFlightAnimator>().enabled = false;
         return go;
     }
 
