@@ -102,6 +102,7 @@ public class Dart : MonoBehaviour
 
     protected override void Awake()
     {
+        handOver = HandOverFromArc;
         rigidBody = GetComponent<Rigidbody>();
         foreach (var source in GetComponents<AudioSource>())
         {
