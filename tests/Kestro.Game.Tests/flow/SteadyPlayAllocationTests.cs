@@ -32,8 +32,8 @@ public class SteadyPlayAllocationTests
         bool InPlay() => (controller ??= GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()) is { gameState: eGameState.Play };
 
         var charged = new Dictionary<AllocationSource, long>();
-        Action<AllocationSource, long, int> charge = (source, bytes, _) => charged[source] = charged.GetValueOrDefault(source) + bytes;
-        Action<AllocationSource, long, int> ignore = (_, _, _) => { };
+        Action<AllocationSource, AllocationCharge> charge = (source, c) => charged[source] = charged.GetValueOrDefault(source) + c.bytes;
+        Action<AllocationSource, AllocationCharge> ignore = (_, _) => { };
         int frames = 0, playFrames = 0, steadyFrames = 0;
         long steadyBytes = 0;
         AllocationTrace.Start();
