@@ -145,7 +145,6 @@ public class ProfileBox : MonoBehaviour
 
     public static float Smooth(float w) => 3f * w * w - 2f * w * w * w;
 
-    /// <summary>The name on the box: nickname-free full name, or "Player" for a profile without one.</summary>
-    public static string ShownName(iProfile profile) =>
-        string.IsNullOrWhiteSpace(profile.fullName) ? "Player" : profile.fullName.Trim();
+    /// <summary>The name on the box: nickname-free full name, or the default name for a profile without one.</summary>
+    public static string ShownName(iProfile profile) => PlayerNames.Shown(profile);
 }

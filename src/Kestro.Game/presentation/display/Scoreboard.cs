@@ -23,7 +23,7 @@ public class Scoreboard : MonoBehaviour
     {
         if (bestOfLabel is not null) bestOfLabel.text = BestOfText(matchState.totalSets, matchState.totalLegsPerSet);
         for (int i = 0; i < nameLabels.Length; i++)
-            Set(nameLabels[i], i < matchState.profiles.Count ? matchState.profiles[i].fullName.Trim() : "");
+            Set(nameLabels[i], i < matchState.profiles.Count ? PlayerNames.Shown(matchState.profiles[i]) : "");
     }
 
     /// <summary>"Best of N sets of M legs" in the player's language.</summary>
