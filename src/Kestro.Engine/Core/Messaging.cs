@@ -33,7 +33,7 @@ internal static class Messaging
         // as in the usual engine, an inactive object receives no messages (a disabled behaviour on an active one does)
         if (!go.activeInHierarchy) return false;
         bool received = false;
-        var components = go.components.ToArray();
+        using var components = new ListSnapshot<Component>(go.components);
         foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
