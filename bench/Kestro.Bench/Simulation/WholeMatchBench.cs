@@ -10,8 +10,9 @@ namespace Kestro.Bench.Simulation;
 /// cost of a frame and the bytes allocated a frame in play, beside the targets: once with the venue's loading, and once
 /// for play after start-up (from the first frame after the venue and the overlays it loads have settled, to the last;
 /// the Masters' loads between rounds left out too). A first match warms the code up and is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed), [--only club|masters]
-/// (one of the two, e.g. under a profiler), [--where [--top N]] (one traced match of each instead: where the bytes go,
-/// by behaviour, sequence and stage; see <see cref="MatchAllocationLedgers"/>).
+/// (one of the two, e.g. under a profiler), [--where [--top N] [--cold]] (one traced match of each instead: where the
+/// bytes go, by behaviour, sequence and stage, see <see cref="MatchAllocationLedgers"/>; --cold: without the warm-up, as
+/// the first match after the game starts allocates).
 /// </summary>
 internal static class WholeMatchBench
 {
@@ -34,12 +35,13 @@ internal static class WholeMatchBench
     {
         int runs = 3, top = 15;
         string? only = null;
-        bool where = false;
+        bool where = false, cold = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) runs = n;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else if (args[i] == "--where") where = true;
+            else if (args[i] == "--cold") cold = true;
             else if (args[i] == "--top" && i + 1 < args.Length && int.TryParse(args[++i], out int t) && t > 0) top = t;
         }
         if (only is not null and not "club" and not "masters")
@@ -50,8 +52,8 @@ internal static class WholeMatchBench
 
         if (where)
         {
-            Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second, traced, after a traced warm-up match");
-            PlayClubFinal(new MatchAllocationLedgers());
+            Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second, traced, {(cold ? "the process's first match (caches filled as it plays)" : "after a traced warm-up match")}");
+            if (!cold) PlayClubFinal(new MatchAllocationLedgers());
             if (only != "masters") PrintWhere(PlayClubFinal, "club final", top);
             if (only != "club") PrintWhere(PlayMasters, "Masters, every round", top);
             return 0;

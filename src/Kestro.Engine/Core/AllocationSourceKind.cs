@@ -17,6 +17,8 @@ public enum AllocationSourceKind
     SequenceWait,
     /// <summary>A call made by Invoke or InvokeRepeating.</summary>
     Invoke,
+    /// <summary>A message a behaviour receives by name: SendMessage, an animation event, a contact (OnCollisionEnter...).</summary>
+    Message,
     /// <summary>A handler of one of the loop's stages (physics step, animation, the interface, rendering), or a scope code opened.</summary>
     Stage,
 }

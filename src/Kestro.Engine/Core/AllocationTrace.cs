@@ -3,7 +3,7 @@ namespace Kestro.Engine;
 /// <summary>
 /// Where the main thread's bytes go: while on, every byte allocated is charged to what was running when it was
 /// allocated: a behaviour type's Start, FixedUpdate, Update or LateUpdate, a sequence's steps (by the method that
-/// yields them), an Invoke, a handler of one of the loop's stages (physics step, animation, the interface, rendering),
+/// yields them), an Invoke, a message received (SendMessage, an animation event, a contact), a handler of one of the loop's stages (physics step, animation, the interface, rendering),
 /// a scope code opened with <see cref="Scope"/>, the loop's own work, or code outside the frame. Work nested in another
 /// is charged to the innermost only, so the sources add up to the bytes allocated and none is counted twice; the
 /// trace's own book-keeping is charged to nothing. Off by default, when each hook costs one test of a static flag.
@@ -126,7 +126,7 @@ public static class AllocationTrace
     {
         AllocationSourceKind.Sequence => SequenceName((Type)what),
         AllocationSourceKind.SequenceWait => $"{SequenceName((Type)what)} waiting on {((Type)detail!).Name}",
-        AllocationSourceKind.Invoke => $"{((Type)what).Name}.{detail}",
+        AllocationSourceKind.Invoke or AllocationSourceKind.Message => $"{((Type)what).Name}.{detail}",
         AllocationSourceKind.Stage when detail is Delegate handler => $"{what}: {HandlerName(handler)}",
         _ => what is Type type ? type.Name : what.ToString() ?? "?",
     };

@@ -40,14 +40,17 @@ internal static class Messaging
             var method = Pick(Lookup(b.GetType(), methodName), value);
             if (method is null) continue;
             received = true;
+            var arguments = method.GetParameters().Length == 0 ? null : new[] { value };
+            bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Message, b.GetType(), methodName);
             try
             {
-                method.Invoke(b, method.GetParameters().Length == 0 ? null : new[] { value });
+                method.Invoke(b, arguments);
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
                 Debug.LogException(e.InnerException);
             }
+            if (traced) AllocationTrace.Exit();
         }
         return received;
     }

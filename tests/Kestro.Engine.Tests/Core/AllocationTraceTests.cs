@@ -16,7 +16,14 @@ public class AllocationTraceTests : IDisposable
 
     private sealed class Allocator : MonoBehaviour
     {
-        protected override void Start() => StartCoroutine(Work());
+        protected override void Start()
+        {
+            StartCoroutine(Work());
+            InvokeRepeating(nameof(Tick), 0f, 1f / 60f);
+        }
+
+        private void Receive() => kept = new byte[7000];
+        private void Tick() => kept = new byte[8000];
         protected override void FixedUpdate() => kept = new byte[3000];
         protected override void LateUpdate() => kept = new byte[2000];
 
@@ -36,6 +43,13 @@ public class AllocationTraceTests : IDisposable
         }
     }
 
+    private sealed class Sender : MonoBehaviour
+    {
+        public GameObject? to;
+
+        protected override void Update() => to!.SendMessage("Receive");
+    }
+
     private static long SizeOf(int length)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,7 +67,9 @@ public class AllocationTraceTests : IDisposable
     [Fact]
     public void EachBytesAreChargedOnceToTheInnermostBehaviourSequenceOrStageRunning()
     {
-        new GameObject("a").AddComponent<Allocator>();
+        var a = new GameObject("a");
+        a.AddComponent<Allocator>();
+        new GameObject("b").AddComponent<Sender>().to = a;
         EngineLoop.AnimationUpdate += Allocate;
         host.RunFrames(2);
         AllocationTrace.Start();
@@ -73,8 +89,11 @@ public class AllocationTraceTests : IDisposable
             ("Sequence Allocator.Work", 4000),
             ("Stage animation: AllocationTraceTests.Allocate", 5000),
             ("LateUpdate Allocator", 2000),
+            ("Message Allocator.Receive", 7000),
         };
         foreach (var (source, length) in expected) Assert.True(charged.GetValueOrDefault(source) == SizeOf(length), $"{source}: {charged.GetValueOrDefault(source)} B, expected {SizeOf(length)}; charged: {string.Join(", ", charged)}");
+        // a call by name costs its look-up besides
+        Assert.InRange(charged.GetValueOrDefault("Invoke Allocator.Tick"), SizeOf(8000), SizeOf(8000) + 200);
         // the frame's bytes, every one charged once (the test's own, after the frame, go to the code outside it)
         Assert.Equal(total, charged.Where(c => !c.Key.StartsWith(nameof(AllocationSourceKind.Outside))).Sum(c => c.Value));
     }
