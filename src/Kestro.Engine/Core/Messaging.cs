@@ -33,21 +33,24 @@ internal static class Messaging
         // as in the usual engine, an inactive object receives no messages (a disabled behaviour on an active one does)
         if (!go.activeInHierarchy) return false;
         bool received = false;
-        var components = go.components.ToArray();
+        using var components = new ListSnapshot<Component>(go.components);
         foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
             var method = Pick(Lookup(b.GetType(), methodName), value);
             if (method is null) continue;
             received = true;
+            var arguments = method.GetParameters().Length == 0 ? null : new[] { value };
+            bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Message, b.GetType(), methodName);
             try
             {
-                method.Invoke(b, method.GetParameters().Length == 0 ? null : new[] { value });
+                method.Invoke(b, arguments);
             }
             catch (TargetInvocationException e) when (e.InnerException is not null)
             {
                 Debug.LogException(e.InnerException);
             }
+            if (traced) AllocationTrace.Exit();
         }
         return received;
     }

@@ -90,6 +90,8 @@ public class Umpire : MonoBehaviour
 
     // a wait for seconds holds nothing but its length: one of each serves every throw of the match
     private readonly WaitForSeconds quarterSecond = new(0.25f), oneSecond = new(1f), secondAndAHalf = new(1.5f), twoSeconds = new(2f);
+    // and the announcements wait one after another, so one wait for a time or a tap serves them all
+    private readonly WaitForSecondsOrClick waitOrClick = new(0f);
 
     private IEnumerator MatchLoop()
     {
@@ -322,18 +324,18 @@ public class Umpire : MonoBehaviour
         {
             mc.StartMatch(rules);
             crowd?.StartMatch();
-            yield return new WaitForSecondsOrClick(3f);
+            yield return waitOrClick.Restart(3f);
         }
         if (MatchScorer.IsNewLeg(infos))
         {
             if (mc.IntroduceLeg(rules, MatchStats.TotalSetsPlayed(infos) + 1, MatchStats.TotalLegsPlayedInLastSet(infos) + 1))
-                yield return new WaitForSecondsOrClick(3f);
+                yield return waitOrClick.Restart(3f);
             mc.StartLeg(rules, player);
             crowd?.StartLeg();
-            yield return new WaitForSecondsOrClick(3f);
+            yield return waitOrClick.Restart(3f);
             gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
             mc.GameOn();
-            yield return new WaitForSecondsOrClick(3f);
+            yield return waitOrClick.Restart(3f);
         }
         else
         {
@@ -346,7 +348,7 @@ public class Umpire : MonoBehaviour
             if (OutShotManager.IsOutShotPossibleForScore(score))
             {
                 mc.YouRequire(player, score);
-                yield return new WaitForSecondsOrClick(3f);
+                yield return waitOrClick.Restart(3f);
             }
         }
     }
@@ -376,12 +378,12 @@ public class Umpire : MonoBehaviour
             else
                 arController.PlayActionReplay(turn, type, null);
             while (arController.IsPlayingActionReplay) yield return null;
-            yield return new WaitForSecondsOrClick(1f);
+            yield return waitOrClick.Restart(1f);
         }
         else
         {
             yield return oneSecond;
-            yield return new WaitForSecondsOrClick(2f);
+            yield return waitOrClick.Restart(2f);
         }
     }
 
@@ -393,7 +395,7 @@ public class Umpire : MonoBehaviour
         yield return ReplayWinningThrow(leg, skipWhenFollowed: false);
         mc.LegWon(player, MatchStats.TotalLegsPlayedInLastSet(matchState.matchInfos));
         yield return oneSecond;
-        yield return new WaitForSecondsOrClick(2f);
+        yield return waitOrClick.Restart(2f);
     }
 
     private IEnumerator AnnounceSetFinish(PlayerSetInfo set)
@@ -404,7 +406,7 @@ public class Umpire : MonoBehaviour
         yield return ReplayWinningThrow(set.LastLeg!, skipWhenFollowed: true);
         mc.SetWon(player, MatchStats.TotalSetsPlayed(matchState.matchInfos));
         yield return oneSecond;
-        yield return new WaitForSecondsOrClick(2f);
+        yield return waitOrClick.Restart(2f);
     }
 
     private IEnumerator AnnounceMatchFinish(PlayerMatchInfo match)
@@ -415,7 +417,7 @@ public class Umpire : MonoBehaviour
         yield return ReplayWinningThrow(match.LastLeg!, skipWhenFollowed: true);
         mc.MatchWon(player);
         yield return oneSecond;
-        yield return new WaitForSecondsOrClick(2f);
+        yield return waitOrClick.Restart(2f);
     }
 
     private IEnumerator ReplayWinningThrow(PlayerLegInfo leg, bool skipWhenFollowed)
