@@ -134,6 +134,8 @@ internal static class WholeMatchBench
             VenueMatchScene.Register();
             var config = eTournament.Masters.LoadConfig() ?? throw new InvalidOperationException("the Masters could not be loaded");
             var player = ClubFinalRunner.AutoplayOpponents[0].LoadConfig() ?? throw new InvalidOperationException("no autoplay opponent");
+            // a career round opens with the main profile, whose place the autoplay's player then takes
+            ProfileManager.mainProfile = ProfileManager.offlineMainProfile;
             var tournament = TournamentController.CreateInstance(config, true);
             tournament.LaunchNewTournament();
             var meter = new Meter(where);

@@ -103,25 +103,15 @@ public class Umpire : MonoBehaviour
             var previousPlayer = activePlayer;
             activePlayer = CalcActivePlayer(infos);
             player.NewTurn(matchState.gameRules);
-            var turnPlayer = player;
-            void OpenTurn()
-            {
-                camDirector.NewTurn(turnPlayer);
-                previousPlayer?.CollectDartsFromDartboard();
-                arController?.NewTurn(turnPlayer);
-                if (MatchScorer.IsNewLeg(infos))
-                    gameUI.ConfigureWithMatchInfos(matchState.gameRules, infos, -1, false);
-            }
-
             if (firstPass || !IsTimeForAdvertBreak())
             {
-                OpenTurn();
+                OpenTurn(player, previousPlayer, infos);
                 while (camDirector.IsPlayingTransition) yield return null;
             }
             else
             {
                 camDirector.AdvertBreak();
-                yield return ShowAdvertBreak(OpenTurn);
+                yield return ShowAdvertBreak(player, previousPlayer, infos);
             }
             firstPass = false;
             yield return AnnounceStart();
@@ -307,10 +297,21 @@ public class Umpire : MonoBehaviour
         MatchScorer.IsNewLeg(matchState.matchInfos) && !MatchScorer.IsNewMatch(matchState.matchInfos)
         && MatchFlowServices.adverts.IsReadyToShowInterstitialAdvert();
 
-    private IEnumerator ShowAdvertBreak(Action onOpened)
+    /// <summary>The new turn's cameras, the last thrower's darts taken from the board, and at a new leg the display.</summary>
+    private void OpenTurn(IPlayerController turnPlayer, IPlayerController? previousPlayer, PlayerMatchInfo[] infos)
+    {
+        camDirector.NewTurn(turnPlayer);
+        previousPlayer?.CollectDartsFromDartboard();
+        arController?.NewTurn(turnPlayer);
+        if (MatchScorer.IsNewLeg(infos))
+            gameUI.ConfigureWithMatchInfos(matchState.gameRules, infos, -1, false);
+    }
+
+    // the turn opens once the advert is up; a sequence of its own, so that a turn without a break makes no callbacks
+    private IEnumerator ShowAdvertBreak(IPlayerController turnPlayer, IPlayerController? previousPlayer, PlayerMatchInfo[] infos)
     {
         advertBreakFinished = false;
-        MatchFlowServices.adverts.ShowInterstitialAd(onOpened, () => advertBreakFinished = true);
+        MatchFlowServices.adverts.ShowInterstitialAd(() => OpenTurn(turnPlayer, previousPlayer, infos), () => advertBreakFinished = true);
         while (!advertBreakFinished) yield return null;
     }
 

@@ -144,10 +144,15 @@ public class PlayerController : MonoBehaviour, IPlayerController
         matchInfo.LastSet?.AddLeg(legInfo);
     }
 
+    // a player's turns take two records in turn: the turn before stays as it was for whatever still reads it (the
+    // caption's last turn, a replay), and a match makes no new records as it goes
+    private readonly PlayerTurnInfo[] turnRecords = [new(), new()];
+    private int turnsOpened;
+
     public void NewTurn(eGameRules rules)
     {
         state = eState.Wait;
-        matchInfo.LastLeg?.AddTurn(rules);
+        if (matchInfo.LastLeg is { } leg) leg.AddTurn(rules, turnRecords[turnsOpened++ % turnRecords.Length]);
     }
 
     /// <summary>Opens the next throw at the oche: its record, and the next of the three darts in the hand, hidden.</summary>

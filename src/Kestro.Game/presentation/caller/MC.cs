@@ -214,10 +214,11 @@ public class MC : MonoBehaviour, IMatchCaller
             min = new(board.xMin / Screen.width, board.yMin / Screen.height);
             max = new(board.xMax / Screen.width, board.yMax / Screen.height);
         }
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.offsetMin = System.Numerics.Vector2.Zero;
-        rt.offsetMax = System.Numerics.Vector2.Zero;
+        // laid out again only when the board moved on screen: each change re-places the label's whole subtree
+        if (rt.anchorMin != min) rt.anchorMin = min;
+        if (rt.anchorMax != max) rt.anchorMax = max;
+        if (rt.offsetMin != System.Numerics.Vector2.Zero) rt.offsetMin = System.Numerics.Vector2.Zero;
+        if (rt.offsetMax != System.Numerics.Vector2.Zero) rt.offsetMax = System.Numerics.Vector2.Zero;
     }
 
     /// <summary>The player's first name; "Player" for one who has not given a name.</summary>
