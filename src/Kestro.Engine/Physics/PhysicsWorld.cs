@@ -100,18 +100,24 @@ internal sealed partial class PhysicsWorld
     {
         if (rb.body is not null) return;
         rigidbodies.Add(rb);
-        var b = new PhysicsBody(world, rb, rb.transform);
+        var b = rb.spareBody is { } spare && spare.world == world ? spare : null;
+        rb.spareBody = null;
+        if (b is null) b = new PhysicsBody(world, rb, rb.transform);
+        else b.Remake();
         rb.body = b;
         bodies.Add(b);
         dirty = true;
     }
 
-    public void Unregister(Rigidbody rb)
+    public void Unregister(Rigidbody rb, bool destroyed = false)
     {
+        if (destroyed) rb.spareBody = null;
         if (rb.body is not { } b) return;
         rigidbodies.Remove(rb);
         RemoveBody(b);
         rb.body = null;
+        // switched off (a dart put away): switched on again, it takes this body back
+        if (!destroyed) rb.spareBody = b;
         dirty = true;
     }
 

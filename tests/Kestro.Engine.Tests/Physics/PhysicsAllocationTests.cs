@@ -166,4 +166,28 @@ public class PhysicsAllocationTests : IDisposable
         Physics.SyncTransforms();
         Assert.NotSame(shape, box.shape);
     }
+
+    [Fact]
+    public void ARigidBodySwitchedOffAndOnAgainKeepsItsBodyAndStartsAfresh()
+    {
+        PhysicsScene.Board(4f);
+        var dart = PhysicsScene.Dart(new Vector3(0f, 0f, -60f), CollisionDetectionMode.ContinuousDynamic);
+        var recorder = dart.gameObject.AddComponent<ContactRecorder>();
+        dart.velocity = new Vector3(0f, 0f, 400f);
+        for (int i = 0; i < 3; i++) Physics.Simulate(Step);
+        var kept = dart.body!;
+
+        dart.gameObject.SetActive(false);
+        dart.transform.position = new Vector3(0f, 0f, -30f);
+        dart.gameObject.SetActive(true);
+
+        Assert.Same(kept, dart.body);
+        // where its transform now is, at rest, as a new body would be
+        Approx.Equal(-30f, dart.position.Z, 1e-4f);
+        Assert.Equal(Vector3.Zero, dart.velocity);
+        dart.velocity = new Vector3(0f, 0f, 400f);
+        for (int i = 0; i < 20; i++) Physics.Simulate(Step);
+        Assert.Equal("Board", Assert.Single(recorder.enters).gameObject.name);
+        Assert.True(dart.position.Z + 7.5f < -2f + 0.1f);
+    }
 }
