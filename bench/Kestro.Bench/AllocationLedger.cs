@@ -10,17 +10,13 @@ namespace Kestro.Bench;
 /// </summary>
 internal sealed class AllocationLedger
 {
-    readonly Dictionary<AllocationSource, (long bytes, long calls)> sources = new();
-    readonly Action<AllocationSource, long, int> add;
+    readonly Dictionary<AllocationSource, AllocationCharge> sources = new();
+    readonly Action<AllocationSource, AllocationCharge> add;
 
     public AllocationLedger(string label)
     {
         this.label = label;
-        add = (source, bytes, calls) =>
-        {
-            var (b, c) = sources.GetValueOrDefault(source);
-            sources[source] = (b + bytes, c + calls);
-        };
+        add = (source, charge) => sources[source] = sources.GetValueOrDefault(source).Add(charge);
     }
 
     public string label { get; }
@@ -34,7 +30,10 @@ internal sealed class AllocationLedger
         frames++;
     }
 
-    /// <summary>The frames' bytes a frame, then the top sources with their bytes a frame (and a dart, when darts are given), calls a frame and bytes a call.</summary>
+    /// <summary>
+    /// The frames' bytes a frame, then the top sources: bytes a frame (and a dart, when darts are given), calls a frame,
+    /// how many calls allocated at all, what those allocated on average and the most one did.
+    /// </summary>
     public string Report(int top, int darts = 0)
     {
         var sb = new StringBuilder();
@@ -44,12 +43,13 @@ internal sealed class AllocationLedger
         sb.AppendLine();
         var charged = sources.Where(s => s.Value.bytes != 0).OrderByDescending(s => s.Value.bytes).ToList();
         if (charged.Count == 0) return sb.AppendLine("    nothing allocated").ToString();
-        sb.AppendLine(darts > 0 ? "      B/frame     B/dart  calls/frame     B/call  source" : "      B/frame  calls/frame     B/call  source");
-        foreach (var (source, (b, calls)) in charged.Take(top))
+        sb.AppendLine($"      B/frame{(darts > 0 ? "     B/dart" : "")}  calls/frame  allocating calls   B each    largest  source");
+        foreach (var (source, c) in charged.Take(top))
         {
-            sb.Append(CultureInfo.InvariantCulture, $"    {b * perFrame,9:0.00}");
-            if (darts > 0) sb.Append(CultureInfo.InvariantCulture, $" {b / (double)darts,10:0.0}");
-            sb.AppendLine(CultureInfo.InvariantCulture, $"  {calls * perFrame,11:0.00} {(calls == 0 ? b : b / (double)calls),10:0.0}  {source.kind} {source.name}");
+            sb.Append(CultureInfo.InvariantCulture, $"    {c.bytes * perFrame,9:0.00}");
+            if (darts > 0) sb.Append(CultureInfo.InvariantCulture, $" {c.bytes / (double)darts,10:0.0}");
+            sb.AppendLine(CultureInfo.InvariantCulture,
+                $"  {c.calls * perFrame,11:0.00}  {c.allocatingCalls,16} {c.bytes / (double)Math.Max(1, c.allocatingCalls),8:0} {c.largestCall,10}  {source.kind} {source.name}");
         }
         if (charged.Count > top)
             sb.AppendLine(CultureInfo.InvariantCulture, $"    {charged.Skip(top).Sum(s => s.Value.bytes) * perFrame,9:0.00}  ({charged.Count - top} more sources)");

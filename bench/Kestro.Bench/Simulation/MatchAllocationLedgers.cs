@@ -29,7 +29,7 @@ internal sealed class MatchAllocationLedgers
     public void End()
     {
         AllocationTrace.Stop();
-        AllocationTrace.Drain((_, _, _) => { });
+        AllocationTrace.Drain((_, _) => { });
         Umpire.DartJudged -= countDart;
     }
 

@@ -4,7 +4,8 @@ namespace Kestro.Engine;
 public sealed class AllocationSource
 {
     internal long bytes;
-    internal int calls;
+    internal int calls, allocatingCalls;
+    internal long largestCall;
     internal bool touched;
 
     internal AllocationSource(AllocationSourceKind kind, string name)

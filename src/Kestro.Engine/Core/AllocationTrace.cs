@@ -15,6 +15,8 @@ public static class AllocationTrace
     private static int threadId;
     private static long mark;
     private static AllocationSource[] stack = new AllocationSource[64];
+    // each open source's bytes when it was entered: what it had charged when it exits is that run's own
+    private static long[] chargedAtEnter = new long[64];
     private static int depth;
     private static readonly Dictionary<(AllocationSourceKind, object, object?), AllocationSource> sources = new();
     private static readonly List<AllocationSource> touched = new(256);
@@ -40,19 +42,16 @@ public static class AllocationTrace
         depth = 0;
     }
 
-    /// <summary>Hands every source charged since the last drain to the visitor with its bytes and calls, and forgets them.</summary>
-    public static void Drain(Action<AllocationSource, long, int> visit)
+    /// <summary>Hands every source charged since the last drain to the visitor with what it was charged, and forgets them.</summary>
+    public static void Drain(Action<AllocationSource, AllocationCharge> visit)
     {
         bool wasOn = on;
         if (wasOn) Charge(GC.GetAllocatedBytesForCurrentThread());
         foreach (var source in touched)
         {
-            long bytes = source.bytes;
-            int calls = source.calls;
-            source.bytes = 0;
-            source.calls = 0;
-            source.touched = false;
-            visit(source, bytes, calls);
+            var charge = new AllocationCharge(source.bytes, source.calls, source.allocatingCalls, source.largestCall);
+            Forget(source);
+            visit(source, charge);
         }
         touched.Clear();
         if (wasOn) mark = GC.GetAllocatedBytesForCurrentThread();
@@ -62,13 +61,16 @@ public static class AllocationTrace
     {
         on = false;
         depth = 0;
-        foreach (var source in touched)
-        {
-            source.bytes = 0;
-            source.calls = 0;
-            source.touched = false;
-        }
+        foreach (var source in touched) Forget(source);
         touched.Clear();
+    }
+
+    private static void Forget(AllocationSource source)
+    {
+        source.bytes = 0;
+        source.largestCall = 0;
+        source.calls = source.allocatingCalls = 0;
+        source.touched = false;
     }
 
     /// <summary>Charges the code until the scope is disposed to a source of its own, named by the caller.</summary>
@@ -90,7 +92,12 @@ public static class AllocationTrace
         }
         source.calls++;
         Touch(source);
-        if (depth == stack.Length) Array.Resize(ref stack, depth * 2);
+        if (depth == stack.Length)
+        {
+            Array.Resize(ref stack, depth * 2);
+            Array.Resize(ref chargedAtEnter, depth * 2);
+        }
+        chargedAtEnter[depth] = source.bytes;
         stack[depth++] = source;
         mark = GC.GetAllocatedBytesForCurrentThread();
         return true;
@@ -101,7 +108,17 @@ public static class AllocationTrace
         if (!on || Environment.CurrentManagedThreadId != threadId) return;
         Charge(GC.GetAllocatedBytesForCurrentThread());
         // a trace started inside a source has nothing open to close
-        if (depth > 0) depth--;
+        if (depth > 0)
+        {
+            var source = stack[--depth];
+            // drained while open, the run's bytes before the drain went with it
+            long run = source.bytes - Math.Min(chargedAtEnter[depth], source.bytes);
+            if (run > 0)
+            {
+                source.allocatingCalls++;
+                if (run > source.largestCall) source.largestCall = run;
+            }
+        }
         mark = GC.GetAllocatedBytesForCurrentThread();
     }
 

@@ -162,8 +162,9 @@ public class KestroActionReplayController : MonoBehaviour
                 dart.GetComponentsInChildren(true, dartSources);
                 sources.AddRange(dartSources);
             }
-        // a player's objects are the same turn after turn, found in one of a few orders (a dart left on the floor is
-        // found after those under the player): an array made for the same objects in the same order serves again
+        // a player's objects are the same turn after turn, though found in another order when a dart is away from the
+        // player (on the floor, in the board): an array made for the same objects serves again in the order it has, as
+        // each object's block and each sound's source are found by identifier, not by place
         var objectArray = Reuse(madeObjects, objects);
         int sourceArraysBefore = madeSources.Count;
         var sourceArray = Reuse(madeSources, sources);
@@ -175,7 +176,7 @@ public class KestroActionReplayController : MonoBehaviour
     }
 
     private bool preparedMatch;
-    private const int KeptArrays = 32;
+    private const int KeptArrays = 8;
     private readonly List<KestroActionReplayObject[]> madeObjects = new(KeptArrays);
     private readonly List<AudioSource[]> madeSources = new(KeptArrays);
 
@@ -193,12 +194,21 @@ public class KestroActionReplayController : MonoBehaviour
     private readonly List<AudioSource> sourcesFound = new(32);
     private readonly List<AudioSource> dartSources = new(16);
 
+    /// <summary>The same objects in any order (neither holds one twice: each object is gathered once).</summary>
     private static bool Same<T>(T[] made, List<T> found) where T : class
     {
         if (made.Length != found.Count) return false;
-        for (int i = 0; i < made.Length; i++)
-            if (!ReferenceEquals(made[i], found[i])) return false;
+        foreach (var o in found)
+            if (!Holds(made, o)) return false;
         return true;
+    }
+
+    // by reference: two objects that are gone compare equal
+    private static bool Holds<T>(T[] made, T o) where T : class
+    {
+        foreach (var m in made)
+            if (ReferenceEquals(m, o)) return true;
+        return false;
     }
 
     public virtual void NewThrow(PlayerThrowInfo throwInfo)

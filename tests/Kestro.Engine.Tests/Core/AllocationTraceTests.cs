@@ -60,7 +60,7 @@ public class AllocationTraceTests : IDisposable
     private static Dictionary<string, long> Drain()
     {
         var charged = new Dictionary<string, long>();
-        AllocationTrace.Drain((source, bytes, _) => charged[source.ToString()] = bytes);
+        AllocationTrace.Drain((source, charge) => charged[source.ToString()] = charge.bytes);
         return charged;
     }
 
@@ -96,6 +96,31 @@ public class AllocationTraceTests : IDisposable
         Assert.InRange(charged.GetValueOrDefault("Invoke Allocator.Tick"), SizeOf(8000), SizeOf(8000) + 200);
         // the frame's bytes, every one charged once (the test's own, after the frame, go to the code outside it)
         Assert.Equal(total, charged.Where(c => !c.Key.StartsWith(nameof(AllocationSourceKind.Outside))).Sum(c => c.Value));
+    }
+
+    private sealed class NowAndThen : MonoBehaviour
+    {
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            if (frame == 2) kept = new byte[1000];
+            if (frame == 4) kept = new byte[3000];
+        }
+    }
+
+    [Fact]
+    public void ASourceThatAllocatesNowAndThenShowsHowOftenAndTheMostOneCallTook()
+    {
+        new GameObject("a").AddComponent<NowAndThen>();
+        host.Step();
+        AllocationTrace.Start();
+        host.RunFrames(4);
+        var charges = new Dictionary<string, AllocationCharge>();
+        AllocationTrace.Drain((source, charge) => charges[source.ToString()] = charge);
+
+        Assert.Equal(new AllocationCharge(SizeOf(1000) + SizeOf(3000), 4, 2, SizeOf(3000)), charges["Update NowAndThen"]);
     }
 
     [Fact]

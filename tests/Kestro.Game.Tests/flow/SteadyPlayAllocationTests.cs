@@ -16,7 +16,7 @@ public class SteadyPlayAllocationTests
     /// The most a frame of steady play may allocate on average. It only ever comes down, to 0, as the match's
     /// allocations are taken out.
     /// </summary>
-    const double BoundBytesAFrame = 8.6;
+    const double BoundBytesAFrame = 7.4;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, long> charged);
 
@@ -32,8 +32,8 @@ public class SteadyPlayAllocationTests
         bool InPlay() => (controller ??= GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()) is { gameState: eGameState.Play };
 
         var charged = new Dictionary<AllocationSource, long>();
-        Action<AllocationSource, long, int> charge = (source, bytes, _) => charged[source] = charged.GetValueOrDefault(source) + bytes;
-        Action<AllocationSource, long, int> ignore = (_, _, _) => { };
+        Action<AllocationSource, AllocationCharge> charge = (source, c) => charged[source] = charged.GetValueOrDefault(source) + c.bytes;
+        Action<AllocationSource, AllocationCharge> ignore = (_, _) => { };
         int frames = 0, playFrames = 0, steadyFrames = 0;
         long steadyBytes = 0;
         AllocationTrace.Start();

@@ -178,7 +178,10 @@ public sealed class DartReplayTests : IDisposable
         // the first turns make what the match keeps (each player's darts, the replay overlay, the code itself)
         for (int i = 0; i < 3; i++) Turn();
         Assert.Equal(0, Turn());
+        // the same darts found in another order (as when one comes back from the floor) are the same darts
+        darts[2].transform.SetAsFirstSibling();
         Assert.Equal(0, Turn());
+        Assert.Equal(new[] { "Dart 0", "Dart 1", "Dart 2" }, replays.arObjects.Select(o => o.name));
     }
 
     [Fact]
