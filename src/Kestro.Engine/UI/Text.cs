@@ -234,10 +234,10 @@ public class Text : Graphic
         if (l.height > r.height + 0.01f * size) return false;
         if (l.width > r.width + 0.01f * size) return false;
         if (maxWidth <= 0f) return true;
-        // a word wider than the rectangle would be cut inside: that does not fit either
+        // a word wider than the rectangle would be cut inside: that does not fit either (a line may break between any
+        // two CJK characters, so a sentence in Japanese or Chinese is no one word)
         foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
-            foreach (var word in span.text.Split(' ', '\n'))
-                if (word.Length > 0 && TextShaper.ShapeLine(word, fontValue, size, span.style).width > r.width + 0.01f * size) return false;
+            if (TextShaper.WidestUnbreakable(span.text, fontValue, size, span.style) > r.width + 0.01f * size) return false;
         return true;
     }
 

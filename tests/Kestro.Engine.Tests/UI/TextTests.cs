@@ -58,6 +58,28 @@ public class TextTests
         Assert.Equal(8, label.fontSizeUsedForBestFit);
     }
 
+    [Theory]
+    [InlineData("好きな会場で好きなだけ投げられます。数えるのはあなただけ。")]
+    [InlineData("在任何場地想投多少就投多少，只有你自己在計分。")]
+    public void BestFitWrapsCjkBetweenCharactersRatherThanShrinkingASentenceToOneLine(string sentence)
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var box = UiFixture.Rect("Box", ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        box.sizeDelta = new Vector2(400f, 200f);
+        var label = UiFixture.Label(box, sentence, 14);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 8;
+        label.resizeTextMaxSize = 36;
+
+        // at 36 the sentence wraps to a few lines that fit the box; only a size that fits it on one line would be chosen
+        // if the sentence counted as one word
+        Assert.True(TextShaper.ShapeLine(sentence, label.font, 36).width > 400f);
+        Assert.Equal(36, label.fontSizeUsedForBestFit);
+        Assert.InRange(label.layout.lines.Count, 2, 4);
+        // a closing full stop never starts a line
+        Assert.All(TextShaper.BreakLines(sentence, label.font, 36, FontStyle.Normal, 400f), line => Assert.DoesNotMatch("^[。，]", line));
+    }
+
     private static bool Fits(UIText label, float size)
     {
         var r = label.rectTransform.rect;

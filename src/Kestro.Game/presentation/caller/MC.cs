@@ -221,9 +221,8 @@ public class MC : MonoBehaviour, IMatchCaller
         if (rt.offsetMax != System.Numerics.Vector2.Zero) rt.offsetMax = System.Numerics.Vector2.Zero;
     }
 
-    /// <summary>The player's first name; "Player" for one who has not given a name.</summary>
-    private static string FirstName(IPlayerController player) =>
-        player.profile?.firstName is { Length: > 0 } name && !string.IsNullOrWhiteSpace(name) ? name.Trim() : "Player";
+    /// <summary>The player's first name; the default name for one who has not given a name.</summary>
+    private static string FirstName(IPlayerController player) => PlayerNames.First(player.profile);
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
