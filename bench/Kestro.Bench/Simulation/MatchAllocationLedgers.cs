@@ -15,6 +15,7 @@ internal sealed class MatchAllocationLedgers
     public readonly AllocationLedger outOfPlay = new("out of play after start-up (between legs, the results)");
     public readonly AllocationLedger startUp = new("start-up (counted by neither figure)");
     readonly Action<IPlayerController, PlayerThrowInfo> countDart;
+    static readonly Action<AllocationSource, AllocationCharge> ignore = (_, _) => { };
     int darts;
 
     public MatchAllocationLedgers() => countDart = (_, _) => darts++;
@@ -26,10 +27,13 @@ internal sealed class MatchAllocationLedgers
         AllocationTrace.Start();
     }
 
+    /// <summary>Forgets what was charged since the last frame: the driver's own work between frames is no frame's.</summary>
+    public void BeforeFrame() => AllocationTrace.Drain(ignore);
+
     public void End()
     {
         AllocationTrace.Stop();
-        AllocationTrace.Drain((_, _) => { });
+        AllocationTrace.Drain(ignore);
         Umpire.DartJudged -= countDart;
     }
 

@@ -220,6 +220,7 @@ internal static class WholeMatchBench
             bool steady = playFrames > SettleFrames;
             int eventsBefore = sceneEvents;
             venueLoaded = false;
+            where?.BeforeFrame();
             long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             long before = steady ? bytesAtStart : 0;
             var wallBefore = watch.Elapsed;

@@ -22,8 +22,10 @@ internal static class Coroutines
 
     public static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Stage, "sequences: starting a sequence", null);
         var c = new Coroutine(owner, routine);
         (owner.coroutines ??= new List<Coroutine>()).Add(c);
+        if (traced) AllocationTrace.Exit();
         Advance(c);
         return c;
     }
@@ -122,8 +124,10 @@ internal static class Coroutines
                     WaitFrames(c, Coroutine.Wait.Operation);
                     return;
                 case IEnumerator nested:
+                    bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Stage, "sequences: running a yielded sequence", null);
                     var child = new Coroutine(c.owner, nested) { partOf = c };
                     c.owner?.coroutines?.Add(child);
+                    if (traced) AllocationTrace.Exit();
                     Advance(child);
                     if (child.finished) continue;
                     WaitFor(c, child);

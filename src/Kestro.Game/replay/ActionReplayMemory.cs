@@ -26,9 +26,6 @@ public static class ActionReplayMemory
     /// <summary>Chunks waiting to be reused.</summary>
     public static int FreeChunkCount => freeChunks.Count;
 
-    /// <summary>Frame lists waiting to be reused.</summary>
-    public static int FreeFrameListCount => freeFrameLists.Count;
-
     /// <summary>
     /// Makes storage ready before play: the pools are filled up to <paramref name="chunks"/> chunks and
     /// <paramref name="frameLists"/> frame lists (what they hold already counts), so that the first recordings of a
