@@ -25,7 +25,14 @@ public sealed class HouseBannerViewTests : IDisposable
         var service = new HouseAdvertService(seed: 5) { noFillRate = 0, minimumDelay = 0, maximumDelay = 0 };
         var banner = (HouseBannerView)service.CreateBanner(eAdmobBannerPlacement.Top);
         banner.Load();
-        Assert.True(host.RunUntil(() => banner.heightInPixels > 0f, 3f));
+        // the service answers from its own thread, in real time
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (banner.heightInPixels <= 0f && waited.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(5);
+            host.Step();
+        }
+        Assert.True(banner.heightInPixels > 0f, "the banner never loaded");
         var (title, line) = banner.labels;
         var seen = new Dictionary<string, (float title, float line)>();
         for (int i = 0; i < HouseAdverts.All().Count; i++)
