@@ -9,7 +9,8 @@ namespace Kestro.Bench;
 /// Frame time of the board scenes in the window, at two window sizes, with the frame rate unlimited (the match's own
 /// 60 a second overridden: the figure is the frame's work, not its pacing), and the bytes the frame allocates; an empty
 /// scene alongside shows what clearing and presenting cost by themselves. Each size runs in a process of its own
-/// (raylib holds one window per process). "render profile" charges the match's frame at 1080x1920 to its stages.
+/// (raylib holds one window per process). "render profile" charges the match's frame at 1080x1920 to its stages, and
+/// its bytes to the behaviours, sequences and stages that allocate them (<see cref="AllocationTrace"/>).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -44,6 +45,7 @@ public static class RenderBenchmark
     {
         var profile = profiled ? new RenderProfile() : null;
         using var sampler = profiled ? new AllocationSampler() : null;
+        var ledger = profiled ? new AllocationLedger("the measured frames") : null;
         Kestro.Engine.Debug.SetSinks();
         var times = new List<double>(MeasuredFrames);
         var match = scene is MatchScene or MatchDrawnWholeScene;
@@ -72,8 +74,10 @@ public static class RenderBenchmark
                     cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                     profile?.Clear();
                     sampler?.Start();
+                    if (ledger is not null) AllocationTrace.Start();
                 }
                 if (frame <= warmUp) return;
+                ledger?.TakeFrame();
                 times.Add(seconds * 1000.0);
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
                 if (frame == warmUp + MeasuredFrames) cpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
@@ -98,7 +102,12 @@ public static class RenderBenchmark
         var bytesPerFrame = (allocatedAtEnd - allocatedAtStart) / (double)times.Count;
         Console.WriteLine(FormattableString.Invariant(
             $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, processor {(cpuAtEnd - cpuAtStart).TotalMilliseconds / times.Count:F2} ms, {bytesPerFrame:F0} B allocated a frame"));
-        if (profile is not null) Console.Write($"stages, the mean frame (the driver finishing each stage):\n{profile.Report()}allocations sampled by type:\n{sampler!.Report()}\n");
+        if (profile is not null)
+        {
+            Console.Write($"stages, the mean frame (the driver finishing each stage):\n{profile.Report()}allocations sampled by type:\n{sampler!.Report()}\n");
+            // the logic stage is everything but the render stage's handler (the drawing, split by stage above) and what the host does outside the frame
+            Console.Write($"where the bytes go, by the innermost behaviour, sequence or stage running:\n{ledger!.Report(25)}");
+        }
         return rc;
     }
 }

@@ -16,7 +16,7 @@ public static class PhysicsStepBench
     {
         int repeats = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
         Console.WriteLine($"physics step, six darts in play ({repeats} steps a case, microseconds per step)");
-        Console.WriteLine($"{"case",-44} {"mean",8} {"median",8} {"p99",8} {"max",8}  world steps");
+        Console.WriteLine($"{"case",-44} {"mean",8} {"median",8} {"p99",8} {"max",8}  world steps  bytes a step (target 0)");
         Report("3 stuck and asleep, 3 in the hand", Rest(repeats));
         Report("3 stuck, 2 in the hand, 1 in flight", Flight(repeats));
         Report("whole throws: flight, impact, sticking, rest", Throws(repeats));
@@ -95,7 +95,7 @@ public static class PhysicsStepBench
         public void Dispose() => host.Dispose();
     }
 
-    static (double[] micros, int worldSteps) Rest(int repeats)
+    static (double[] micros, int worldSteps, double bytes) Rest(int repeats)
     {
         using var match = new Match();
         match.StickThree();
@@ -103,7 +103,7 @@ public static class PhysicsStepBench
         return Measure(repeats, () => { });
     }
 
-    static (double[] micros, int worldSteps) Flight(int repeats)
+    static (double[] micros, int worldSteps, double bytes) Flight(int repeats)
     {
         using var match = new Match();
         match.StickThree();
@@ -120,7 +120,7 @@ public static class PhysicsStepBench
         });
     }
 
-    static (double[] micros, int worldSteps) Throws(int repeats)
+    static (double[] micros, int worldSteps, double bytes) Throws(int repeats)
     {
         using var match = new Match();
         match.StickThree();
@@ -140,7 +140,7 @@ public static class PhysicsStepBench
         });
     }
 
-    static (double[] micros, int worldSteps) Settling(int repeats)
+    static (double[] micros, int worldSteps, double bytes) Settling(int repeats)
     {
         using var match = new Match();
         var numbers = new[] { new DartboardNumber(20, 3), new DartboardNumber(1, 3), new DartboardNumber(5, 3),
@@ -163,7 +163,7 @@ public static class PhysicsStepBench
     }
 
     /// <summary>Times <paramref name="repeats"/> steps; the hook (resets between throws) runs outside the timing.</summary>
-    static (double[] micros, int worldSteps) Measure(int repeats, Action between, bool excludeAfterHook = false)
+    static (double[] micros, int worldSteps, double bytes) Measure(int repeats, Action between, bool excludeAfterHook = false)
     {
         for (int i = 0; i < 2000; i++)
         {
@@ -174,20 +174,23 @@ public static class PhysicsStepBench
         int before = world.worldSteps;
         var micros = new double[repeats];
         double toMicros = 1e6 / Stopwatch.Frequency;
+        long bytes = 0;
         for (int i = 0; i < repeats; i++)
         {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Physics.Simulate(Step);
             micros[i] = (Stopwatch.GetTimestamp() - start) * toMicros;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             between();
         }
-        return (micros, world.worldSteps - before);
+        return (micros, world.worldSteps - before, (double)bytes / repeats);
     }
 
-    static void Report(string name, (double[] micros, int worldSteps) result)
+    static void Report(string name, (double[] micros, int worldSteps, double bytes) result)
     {
         var sorted = result.micros.OrderBy(x => x).ToArray();
         double mean = sorted.Average();
-        Console.WriteLine($"{name,-44} {mean,8:0.0} {sorted[sorted.Length / 2],8:0.0} {sorted[(int)(sorted.Length * 0.99)],8:0.0} {sorted[^1],8:0.0}  {result.worldSteps}/{sorted.Length}");
+        Console.WriteLine($"{name,-44} {mean,8:0.0} {sorted[sorted.Length / 2],8:0.0} {sorted[(int)(sorted.Length * 0.99)],8:0.0} {sorted[^1],8:0.0}  {result.worldSteps + "/" + sorted.Length,11}  {result.bytes,8:0.0}");
     }
 }

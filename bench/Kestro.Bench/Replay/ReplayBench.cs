@@ -6,8 +6,9 @@ namespace Kestro.Bench.Replay;
 
 /// <summary>
 /// The replay group: what recording and playing darts costs. Recording and playback of three darts (44 bytes each a
-/// frame at 60 frames a second) timed per frame with the bytes allocated, in steady play (the frame pool warm); then a
-/// whole seeded computer match with every dart recorded, and the memory its recordings hold.
+/// frame at 60 frames a second) timed per frame with the bytes allocated, in steady play (the frame pool warm, each
+/// dart recorded into a sequence an earlier dart gave back, as the match's controller does); then a whole seeded
+/// computer match with every dart recorded, and the memory its recordings hold.
 /// </summary>
 internal static class ReplayBench
 {
@@ -34,10 +35,11 @@ internal static class ReplayBench
         long allocated = 0, frames = 0;
         double recordSeconds = 0, playSeconds = 0;
         long playAllocated = 0, playFrames = 0;
+        var watch = new Stopwatch();
         for (int d = 0; d < Darts; d++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            watch.Restart();
             var sequence = RecordOne(recorder, objects, step);
             recordSeconds += watch.Elapsed.TotalSeconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -56,7 +58,7 @@ internal static class ReplayBench
             sequence.Release();
         }
         Console.WriteLine($"recording 3 darts: {recordSeconds / frames * 1e9:F0} ns a frame; {framesAllocated / (double)frames:F1} B allocated a frame " +
-                          $"(target: none), and {(allocated - framesAllocated) / (double)Darts:F0} B once a dart for the sequence itself (its maps and lists)");
+                          $"(target: none), and {(allocated - framesAllocated) / (double)Darts:F0} B once a dart to start and stop its recording (target: none)");
         Console.WriteLine($"playing back 3 darts: {playSeconds / playFrames * 1e9:F0} ns a frame, {playAllocated / (double)playFrames:F1} B allocated a frame");
 
         return WholeMatch();
@@ -64,9 +66,14 @@ internal static class ReplayBench
 
     static long framesAllocated;
 
+    static ActionReplaySequence? spare;
+
     static ActionReplaySequence RecordOne(ActionReplayRecorder recorder, IActionReplayObject[] objects, float step)
     {
-        var sequence = new ActionReplaySequence(20f);
+        // the dart before gave its sequence back (its frames are released after its playback)
+        var sequence = spare ?? new ActionReplaySequence(20f);
+        spare = sequence;
+        sequence.Reuse(Guid.NewGuid());
         recorder.StartRecording(sequence, objects, []);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < FramesPerDart; f++) recorder.InternalUpdate(step);

@@ -10,7 +10,9 @@ namespace Kestro.Bench.Simulation;
 /// cost of a frame and the bytes allocated a frame in play, beside the targets: once with the venue's loading, and once
 /// for play after start-up (from the first frame after the venue and the overlays it loads have settled, to the last;
 /// the Masters' loads between rounds left out too). A first match warms the code up and is not counted. Arguments: [--runs N] (measured runs of each, default 3; the best is printed), [--only club|masters]
-/// (one of the two, e.g. under a profiler).
+/// (one of the two, e.g. under a profiler), [--where [--top N] [--cold]] (one traced match of each instead: where the
+/// bytes go, by behaviour, sequence and stage, see <see cref="MatchAllocationLedgers"/>; --cold: without the warm-up, as
+/// the first match after the game starts allocates).
 /// </summary>
 internal static class WholeMatchBench
 {
@@ -31,12 +33,16 @@ internal static class WholeMatchBench
 
     public static int Run(string[] args)
     {
-        int runs = 3;
+        int runs = 3, top = 15;
         string? only = null;
+        bool where = false, cold = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) runs = n;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+            else if (args[i] == "--where") where = true;
+            else if (args[i] == "--cold") cold = true;
+            else if (args[i] == "--top" && i + 1 < args.Length && int.TryParse(args[++i], out int t) && t > 0) top = t;
         }
         if (only is not null and not "club" and not "masters")
         {
@@ -44,19 +50,36 @@ internal static class WholeMatchBench
             return 2;
         }
 
+        if (where)
+        {
+            Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second, traced, {(cold ? "the process's first match (caches filled as it plays)" : "after a traced warm-up match")}");
+            if (!cold) PlayClubFinal(new MatchAllocationLedgers());
+            if (only != "masters") PrintWhere(PlayClubFinal, "club final", top);
+            if (only != "club") PrintWhere(PlayMasters, "Masters, every round", top);
+            return 0;
+        }
         Console.WriteLine($"whole-match simulation, headless at {1f / FrameTime:0} frames a second; best of {runs} runs after a warm-up match");
-        PlayClubFinal();
+        PlayClubFinal(null);
         if (only != "masters") Print(Best(runs, PlayClubFinal));
         if (only != "club") Print(Best(runs, PlayMasters));
         return 0;
     }
 
-    static Figures Best(int runs, Func<Figures> play)
+    static void PrintWhere(Func<MatchAllocationLedgers?, Figures> play, string label, int top)
     {
-        Figures best = play();
+        var ledgers = new MatchAllocationLedgers();
+        var f = play(ledgers);
+        Console.WriteLine($"    {(double)f.steadyBytes / Math.Max(1, f.steadyFrames):0.0} bytes allocated a frame in play, {(double)f.playBytes / Math.Max(1, f.playFrames):0.0} after start-up (measured as the bench does)");
+        Console.WriteLine($"    {f.result}");
+        Console.Write(ledgers.Report(label, top));
+    }
+
+    static Figures Best(int runs, Func<MatchAllocationLedgers?, Figures> play)
+    {
+        Figures best = play(null);
         for (int i = 1; i < runs; i++)
         {
-            var next = play();
+            var next = play(null);
             if (next.playWallSeconds < best.playWallSeconds) best = next;
         }
         return best;
@@ -78,7 +101,7 @@ internal static class WholeMatchBench
     }
 
     /// <summary>The club final as the headless autoplay plays it.</summary>
-    static Figures PlayClubFinal()
+    static Figures PlayClubFinal(MatchAllocationLedgers? where)
     {
         var data = Path.Combine(Path.GetTempPath(), "kestro-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -88,9 +111,10 @@ internal static class WholeMatchBench
             VenueMatchScene.Register();
             var runner = ClubFinalRunner.Launch(true) ?? throw new InvalidOperationException("the club final could not be loaded");
             runner.quitWhenFinished = true;
-            var meter = new Meter();
+            var meter = new Meter(where);
             while (!Application.isQuitRequested && meter.frames < FrameLimit) meter.Step(host, MatchIsOn);
             var match = TournamentController.instance?.CurrentMatchState();
+            where?.End();
             return meter.Figures("club final", 1, match is null ? "no match" : runner.ResultLine(match));
         }
         finally
@@ -100,7 +124,7 @@ internal static class WholeMatchBench
     }
 
     /// <summary>Every round of the Masters, Kenji Harada against the round's opponent, one after another.</summary>
-    static Figures PlayMasters()
+    static Figures PlayMasters(MatchAllocationLedgers? where)
     {
         var data = Path.Combine(Path.GetTempPath(), "kestro-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -110,9 +134,11 @@ internal static class WholeMatchBench
             VenueMatchScene.Register();
             var config = eTournament.Masters.LoadConfig() ?? throw new InvalidOperationException("the Masters could not be loaded");
             var player = ClubFinalRunner.AutoplayOpponents[0].LoadConfig() ?? throw new InvalidOperationException("no autoplay opponent");
+            // a career round opens with the main profile, whose place the autoplay's player then takes
+            ProfileManager.mainProfile = ProfileManager.offlineMainProfile;
             var tournament = TournamentController.CreateInstance(config, true);
             tournament.LaunchNewTournament();
-            var meter = new Meter();
+            var meter = new Meter(where);
             var results = new List<string>();
             while (meter.frames < FrameLimit)
             {
@@ -130,6 +156,7 @@ internal static class WholeMatchBench
                 if (tournament.IsPlayingLastRound()) break;
                 tournament.LaunchNextMatch();
             }
+            where?.End();
             return meter.Figures("Masters, every round", results.Count, string.Join("; ", results));
         }
         finally
@@ -173,8 +200,12 @@ internal static class WholeMatchBench
         int playFrames, steadyFrames;
         long steadyBytes;
 
-        public Meter()
+        readonly MatchAllocationLedgers? where;
+
+        public Meter(MatchAllocationLedgers? where)
         {
+            this.where = where;
+            where?.Begin();
             SceneManager.sceneLoaded += (scene, _) =>
             {
                 sceneEvents++;
@@ -189,6 +220,7 @@ internal static class WholeMatchBench
             bool steady = playFrames > SettleFrames;
             int eventsBefore = sceneEvents;
             venueLoaded = false;
+            where?.BeforeFrame();
             long bytesAtStart = GC.GetAllocatedBytesForCurrentThread();
             long before = steady ? bytesAtStart : 0;
             var wallBefore = watch.Elapsed;
@@ -209,12 +241,16 @@ internal static class WholeMatchBench
                 playOnlyFrames++;
             }
             // a frame that ended the play (the next round's venue loads at its end) is not a frame of steady play
-            if (steady && inPlay())
+            bool steadyFrame = steady && inPlay();
+            if (steadyFrame)
             {
                 steadyBytes += bytesAtEnd - before;
                 steadyFrames++;
             }
             frames++;
+            if (where is null) return;
+            var ledger = startingUp ? where.startUp : steadyFrame ? where.steady : steady ? where.ended : playFrames > 0 ? where.settling : where.outOfPlay;
+            ledger.TakeFrame();
         }
 
         public Figures Figures(string label, int matches, string result) =>

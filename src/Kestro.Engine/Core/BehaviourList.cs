@@ -16,6 +16,13 @@ internal sealed class BehaviourList
 
     public int Count => count - holes;
 
+    private AllocationSourceKind TraceKind => phase switch
+    {
+        Phase.Fixed => AllocationSourceKind.FixedUpdate,
+        Phase.Update => AllocationSourceKind.Update,
+        _ => AllocationSourceKind.LateUpdate,
+    };
+
     private ref int Slot(Behaviour b)
     {
         switch (phase)
@@ -52,6 +59,7 @@ internal sealed class BehaviourList
         {
             var b = items[i];
             if (b is null) continue;
+            bool traced = AllocationTrace.on && AllocationTrace.Enter(TraceKind, b.GetType(), null);
             try
             {
                 switch (phase)
@@ -65,6 +73,7 @@ internal sealed class BehaviourList
             {
                 Debug.LogException(e);
             }
+            if (traced) AllocationTrace.Exit();
         }
         Compact();
     }

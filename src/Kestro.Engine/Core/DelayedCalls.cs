@@ -47,7 +47,10 @@ internal static class DelayedCalls
                 if (call.target.isDestroyed) { call.cancelled = true; continue; }
                 if (call.repeatRate > 0f) call.dueTime += call.repeatRate;
                 else call.cancelled = true;
-                if (call.target.gameObject.activeInHierarchy) Messaging.InvokeByName(call.target, call.method);
+                if (!call.target.gameObject.activeInHierarchy) continue;
+                bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Invoke, call.target.GetType(), call.method);
+                Messaging.InvokeByName(call.target, call.method);
+                if (traced) AllocationTrace.Exit();
             }
         }
         finally

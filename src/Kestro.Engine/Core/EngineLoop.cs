@@ -52,11 +52,12 @@ public static class EngineLoop
         if (isInFrame) throw new InvalidOperationException("A frame is already running.");
         if (!(realDeltaSeconds >= 0f) || float.IsInfinity(realDeltaSeconds)) realDeltaSeconds = 0f;
         isInFrame = true;
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Loop, "engine loop", null);
         try
         {
             Time.BeginFrame(realDeltaSeconds);
             Input.BeginFrame(input);
-            Raise(BeforeFrame);
+            Raise(BeforeFrame, "before frame");
 
             RunFixedSteps();
 
@@ -65,20 +66,21 @@ public static class EngineLoop
 
             Coroutines.RunFrame();
             DelayedCalls.Run();
-            Raise(AnimationUpdate);
+            Raise(AnimationUpdate, "animation");
 
             Lifecycle.RunPendingStarts();
             Lifecycle.lateUpdates.Run();
 
-            Raise(Render);
+            Raise(Render, "render");
             Coroutines.RunEndOfFrame();
 
             Destruction.RunEndOfFrame();
             SceneManager.RunEndOfFrame();
-            Raise(FrameEnded);
+            Raise(FrameEnded, "frame ended");
         }
         finally
         {
+            if (traced) AllocationTrace.Exit();
             Time.inFixedStep = false;
             isInFrame = false;
         }
@@ -107,8 +109,12 @@ public static class EngineLoop
                 var physics = PhysicsStep;
                 if (physics is not null)
                 {
-                    try { physics((float)step); }
-                    catch (Exception e) { Debug.LogException(e); }
+                    if (AllocationTrace.on) RaiseTraced(physics, (float)step);
+                    else
+                    {
+                        try { physics((float)step); }
+                        catch (Exception e) { Debug.LogException(e); }
+                    }
                 }
                 Coroutines.RunFixedStep();
             }
@@ -122,10 +128,59 @@ public static class EngineLoop
         fixedStepsLastFrame = steps;
     }
 
-    private static void Raise(Action? hook)
+    private static void Raise(Action? hook, string stage)
     {
         if (hook is null) return;
+        if (AllocationTrace.on)
+        {
+            RaiseTraced(hook, stage);
+            return;
+        }
         try { hook(); }
         catch (Exception e) { Debug.LogException(e); }
+    }
+
+    // handler by handler, so that each is charged on its own (by its method: a run's new objects are the same source);
+    // a handler that throws ends the stage, as it does untraced
+    private static void RaiseTraced(Action hook, string stage)
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(hook))
+        {
+            AllocationTrace.Enter(AllocationSourceKind.Stage, stage, handler.Method);
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                return;
+            }
+            finally
+            {
+                AllocationTrace.Exit();
+            }
+        }
+    }
+
+    private static void RaiseTraced(Action<float> hook, float step)
+    {
+        foreach (var handler in Delegate.EnumerateInvocationList(hook))
+        {
+            AllocationTrace.Enter(AllocationSourceKind.Stage, "physics step", handler.Method);
+            try
+            {
+                handler(step);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                return;
+            }
+            finally
+            {
+                AllocationTrace.Exit();
+            }
+        }
     }
 }

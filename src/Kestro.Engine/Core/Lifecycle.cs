@@ -137,7 +137,12 @@ internal static class Lifecycle
             b.inPendingStart = false;
             if (!b.live || b.started) continue;
             b.started = true;
-            if (b.lifecycle.hasStart) Call(b, Callback.Start);
+            if (b.lifecycle.hasStart)
+            {
+                bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Start, b.GetType(), null);
+                Call(b, Callback.Start);
+                if (traced) AllocationTrace.Exit();
+            }
             if (b.live) Register(b);
         }
         pendingStart.Clear();
@@ -152,15 +157,19 @@ internal static class Lifecycle
         if (now == go.activeInHierarchyCache) return;
         go.activeInHierarchyCache = now;
         // callbacks may destroy or move components and children; walk them as they were, so that none is skipped
-        foreach (var component in go.components.ToArray())
+        using (var components = new ListSnapshot<Component>(go.components))
         {
-            // a callback may have flipped the state again; that nested refresh has then done the work
-            if (go.activeInHierarchyCache != now || go.isDestroyed) return;
-            if (component.isDestroyed) continue;
-            if (now) Activate(component);
-            else Deactivate(component);
+            foreach (var component in components)
+            {
+                // a callback may have flipped the state again; that nested refresh has then done the work
+                if (go.activeInHierarchyCache != now || go.isDestroyed) return;
+                if (component.isDestroyed) continue;
+                if (now) Activate(component);
+                else Deactivate(component);
+            }
         }
-        foreach (var child in go.transform.children.ToArray())
+        using var children = new ListSnapshot<Transform>(go.transform.children);
+        foreach (var child in children)
         {
             if (ReferenceEquals(child.parent, go.transform)) RefreshActivation(child.gameObject);
         }
@@ -182,9 +191,13 @@ internal static class Lifecycle
         // every component, even when the object already reads as inactive: it may be dying in the middle of its own
         // deactivation, with some behaviours not yet disabled
         go.activeInHierarchyCache = false;
-        foreach (var component in go.components.ToArray()) Deactivate(component);
+        using (var components = new ListSnapshot<Component>(go.components))
+        {
+            foreach (var component in components) Deactivate(component);
+        }
         // a callback may destroy a child or move it away; walk the children as they were, skipping those that left
-        foreach (var child in go.transform.children.ToArray())
+        using var children = new ListSnapshot<Transform>(go.transform.children);
+        foreach (var child in children)
         {
             if (ReferenceEquals(child.parent, go.transform)) Deactivate(child.gameObject);
         }
@@ -194,8 +207,12 @@ internal static class Lifecycle
     {
         if (go.isDestroyed) return;
         go.isDestroyed = true;
-        foreach (var component in go.components.ToArray()) Finish(component);
-        foreach (var child in go.transform.children.ToArray())
+        using (var components = new ListSnapshot<Component>(go.components))
+        {
+            foreach (var component in components) Finish(component);
+        }
+        using var children = new ListSnapshot<Transform>(go.transform.children);
+        foreach (var child in children)
         {
             if (ReferenceEquals(child.parent, go.transform)) Finish(child.gameObject);
         }

@@ -40,6 +40,7 @@ public static class Runtime
         RenderSettings.Reset();
         AudioListener.Reset();
         EngineLoop.Reset();
+        AllocationTrace.Reset();
         Action[] handlers;
         lock (resetHandlers) handlers = resetHandlers.ToArray();
         foreach (var handler in handlers) handler();

@@ -18,6 +18,9 @@ public abstract class Collider : Component
     internal PhysicsBody? attachment;
     internal RigidBodyShape? shape;
     internal ShapeDescription builtShape;
+    /// <summary>The shape last taken off the body while switched off, and what it was built from, to be taken again.</summary>
+    internal RigidBodyShape? spareShape;
+    internal ShapeDescription spareDescription;
     /// <summary>Where the collider sat on its body when last described.</summary>
     internal PlacementStamp describedAt = PlacementStamp.None;
     internal bool registered;
@@ -105,6 +108,8 @@ public abstract class Collider : Component
         attachment = null;
         shape = null;
         builtShape = default;
+        spareShape = null;
+        spareDescription = default;
         describedAt = PlacementStamp.None;
         registered = false;
     }

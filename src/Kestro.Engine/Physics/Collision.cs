@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kestro.Engine;
 
-/// <summary>A contact between two colliders as one of them sees it, passed to OnCollisionEnter, OnCollisionStay and OnCollisionExit.</summary>
+/// <summary>
+/// A contact between two colliders as one of them sees it, passed to OnCollisionEnter, OnCollisionStay and
+/// OnCollisionExit. While <see cref="Physics.reuseCollisionCallbacks"/> is on, the same instance is passed again to later
+/// messages: a receiver copies what it keeps (the collider, a contact point) instead of keeping the collision.
+/// </summary>
 public sealed class Collision
 {
     private readonly ContactPoint[] contactPoints;
@@ -14,8 +18,16 @@ public sealed class Collision
         contactPoints = contacts;
     }
 
+    /// <summary>Makes this collision describe a single-point contact (a reused collision of one point).</summary>
+    internal void Set(Collider collider, Vector3 relativeVelocity, in ContactPoint contact)
+    {
+        this.collider = collider;
+        this.relativeVelocity = relativeVelocity;
+        contactPoints[0] = contact;
+    }
+
     /// <summary>The collider that was hit.</summary>
-    public Collider collider { get; }
+    public Collider collider { get; private set; }
 
     /// <summary>The object of the collider that was hit.</summary>
     public GameObject gameObject => collider.gameObject;
@@ -27,7 +39,7 @@ public sealed class Collision
     public Transform transform => rigidbody is { } body ? body.transform : collider.transform;
 
     /// <summary>The other body's velocity minus this body's, at the moment of contact.</summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 relativeVelocity { get; private set; }
 
     public int contactCount => contactPoints.Length;
 

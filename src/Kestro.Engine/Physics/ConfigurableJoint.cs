@@ -24,7 +24,10 @@ public sealed class ConfigurableJoint : Component
     private Quaternion targetRotationValue = Quaternion.Identity;
     private Vector3 targetPositionValue;
 
-    private List<Constraint> made = new();
+    // what the joint made: at most three linear limits and an angular constraint, held without a list (a dart stuck in
+    // the board gets a joint of its own each time)
+    private Constraint? made0, made1, made2, made3;
+    private int madeCount;
     private PhysicsBody? heldBody;
     private bool needsBuild = true;
     private bool registered;
@@ -67,15 +70,30 @@ public sealed class ConfigurableJoint : Component
 
     internal void RemoveConstraints(World world)
     {
-        foreach (var c in made)
+        for (int i = 0; i < madeCount; i++)
         {
-            if (c.IsValid) world.Remove(c);
+            var c = Made(i);
+            if (c is not null && c.IsValid) world.Remove(c);
         }
         // a body let go must not stay asleep where the joint held it
-        if (made.Count > 0) heldBody?.Wake();
-        made.Clear();
+        if (madeCount > 0) heldBody?.Wake();
+        made0 = made1 = made2 = made3 = null;
+        madeCount = 0;
         heldBody = null;
         needsBuild = true;
+    }
+
+    private Constraint? Made(int i) => i switch { 0 => made0, 1 => made1, 2 => made2, _ => made3 };
+
+    private void Keep(Constraint c)
+    {
+        switch (madeCount++)
+        {
+            case 0: made0 = c; break;
+            case 1: made1 = c; break;
+            case 2: made2 = c; break;
+            default: made3 = c; break;
+        }
     }
 
     /// <summary>Makes the Jitter constraints when the settings changed or a body came or went.</summary>
@@ -101,7 +119,7 @@ public sealed class ConfigurableJoint : Component
         {
             var socket = world.CreateConstraint<BallSocket>(other, self);
             socket.Initialize(worldAnchor);
-            made.Add(socket);
+            Keep(socket);
         }
         else
         {
@@ -114,7 +132,7 @@ public sealed class ConfigurableJoint : Component
         {
             var fixedAngle = world.CreateConstraint<FixedAngle>(other, self);
             fixedAngle.Initialize();
-            made.Add(fixedAngle);
+            Keep(fixedAngle);
         }
         else if (driveMode == RotationDriveMode.Slerp && (slerp.positionSpring > 0f || slerp.positionDamper > 0f))
         {
@@ -130,7 +148,7 @@ public sealed class ConfigurableJoint : Component
             servo.Softness = 1f / denominator;
             servo.Bias = h * k / denominator;
             servo.MaximumTorque = slerp.maximumForce >= float.MaxValue ? float.PositiveInfinity : MathF.Max(0f, slerp.maximumForce);
-            made.Add(servo);
+            Keep(servo);
         }
         ownBody.Wake();
     }
@@ -141,7 +159,7 @@ public sealed class ConfigurableJoint : Component
         var plane = world.CreateConstraint<PointOnPlane>(other, self);
         var range = motion == ConfigurableJointMotion.Locked ? LinearLimit.Fixed : LinearLimit.FromMinMax(-MathF.Abs(limit.limit), MathF.Abs(limit.limit));
         plane.Initialize(axis, worldAnchor, worldAnchor, range);
-        made.Add(plane);
+        Keep(plane);
     }
 
     internal override void OnEngineEnable()
@@ -169,7 +187,8 @@ public sealed class ConfigurableJoint : Component
     internal override void ResetAfterClone(GameObject owner)
     {
         base.ResetAfterClone(owner);
-        made = new List<Constraint>();
+        made0 = made1 = made2 = made3 = null;
+        madeCount = 0;
         heldBody = null;
         needsBuild = true;
         registered = false;

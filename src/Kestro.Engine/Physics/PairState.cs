@@ -14,4 +14,14 @@ internal sealed class PairState
     public float separation;
     /// <summary>The second body's velocity minus the first's, when the contact was found.</summary>
     public Vector3 relativeVelocity;
+
+    /// <summary>Makes this (new or reused) state that of a pair just met.</summary>
+    public void Begin(bool trigger)
+    {
+        isTrigger = trigger;
+        entered = false;
+        lastSeenStep = -1;
+        pointOnFirst = pointOnSecond = normal = relativeVelocity = Vector3.Zero;
+        separation = 0f;
+    }
 }

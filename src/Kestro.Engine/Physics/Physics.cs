@@ -20,10 +20,17 @@ public static class Physics
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>
+    /// Whether contact messages are passed collisions reused from one message to the next (no garbage in play), or a new
+    /// one each, which a receiver may keep.
+    /// </summary>
+    public static bool reuseCollisionCallbacks { get; set; } = true;
+
     internal static void ResetSettings()
     {
         gravity = DefaultGravity;
         queriesHitTriggers = true;
+        reuseCollisionCallbacks = true;
         Array.Clear(ignoredLayers);
     }
 

@@ -23,7 +23,7 @@ internal sealed class PhysicsBody
     /// <summary>Whether waking can restart Jitter's rest timer (an engine test fails should an upgrade take it away).</summary>
     internal static readonly bool canRestartRest = FindRestTimer();
 
-    public readonly RigidBody body;
+    public RigidBody body { get; private set; }
     public readonly Rigidbody? owner;
     public readonly Transform frame;
     public readonly List<Collider> colliders = new();
@@ -39,7 +39,7 @@ internal sealed class PhysicsBody
     /// <summary>Where a kinematic body moved by MovePosition or MoveRotation travels during the next step.</summary>
     public Vector3? targetPosition;
     public Quaternion? targetRotation;
-    private readonly World world;
+    public readonly World world;
 
     public PhysicsBody(World world, Rigidbody? owner, Transform frame)
     {
@@ -47,6 +47,12 @@ internal sealed class PhysicsBody
         this.owner = owner;
         this.frame = frame;
         body = world.CreateRigidBody();
+        Initialise();
+    }
+
+    /// <summary>What a new body gets from its maker, once Jitter's body is made (or taken back: see Revive).</summary>
+    private void Initialise()
+    {
         body.Tag = this;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
@@ -55,6 +61,23 @@ internal sealed class PhysicsBody
         PullPose();
         if (owner is null) body.MotionType = MotionType.Static;
         else ApplySettings();
+    }
+
+    /// <summary>
+    /// Makes this body new again for its rigid body switched on again (a dart put away and shown again): its Jitter body,
+    /// removed when it was switched off, is made a new one again (or, where that cannot be, a new one is made).
+    /// </summary>
+    public void Remake()
+    {
+        if (!JitterBodies.TryRevive(world, body)) body = world.CreateRigidBody();
+        syncedPosition = default;
+        syncedRotation = Quaternion.Identity;
+        wakeRequested = shapesChanged = movedThisStep = treeStale = false;
+        pendingGravity = Vector3.Zero;
+        targetPosition = null;
+        targetRotation = null;
+        describedScale = new Vector3(float.NaN);
+        Initialise();
     }
 
     public bool isDynamic => owner is { isKinematic: false };

@@ -56,6 +56,7 @@ internal sealed class PhysicsMessages
     {
         var call = calls[(int)kind];
         if (call is null) return;
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Message, receiver.GetType(), names[(int)kind]);
         try
         {
             call(receiver, argument);
@@ -64,5 +65,6 @@ internal sealed class PhysicsMessages
         {
             Debug.LogException(e);
         }
+        if (traced) AllocationTrace.Exit();
     }
 }

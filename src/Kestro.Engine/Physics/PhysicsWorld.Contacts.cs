@@ -14,7 +14,8 @@ internal sealed partial class PhysicsWorld
         var pair = new ColliderPair(a, b);
         if (!pairs.TryGetValue(pair, out var state))
         {
-            state = new PairState { isTrigger = trigger };
+            state = spareStates.Count > 0 ? spareStates.Pop() : new PairState();
+            state.Begin(trigger);
             pairs[pair] = state;
         }
         state.isTrigger = trigger;
@@ -55,7 +56,23 @@ internal sealed partial class PhysicsWorld
             if (state.entered)
                 pendingEvents.Add((state.isTrigger ? PhysicsMessages.Kind.TriggerExit : PhysicsMessages.Kind.CollisionExit, pair, state));
         }
-        foreach (var pair in scratchPairs) pairs.Remove(pair);
+        foreach (var pair in scratchPairs) ForgetPair(pair);
+    }
+
+    private readonly Stack<PairState> spareStates = new();
+    private readonly List<PairState> retiredStates = new();
+
+    /// <summary>Drops a pair; its state is kept for a later pair once no event still to be delivered can refer to it.</summary>
+    private void ForgetPair(in ColliderPair pair)
+    {
+        if (pairs.Remove(pair, out var state)) retiredStates.Add(state);
+    }
+
+    private void ReuseRetiredStates()
+    {
+        if (retiredStates.Count == 0 || pendingEvents.Count > 0 || deliveriesUnderWay > 0) return;
+        foreach (var state in retiredStates) spareStates.Push(state);
+        retiredStates.Clear();
     }
 
     /// <summary>
@@ -82,6 +99,7 @@ internal sealed partial class PhysicsWorld
         var events = copies.Count > 0 ? copies.Pop() : new List<(PhysicsMessages.Kind, ColliderPair, PairState)>();
         events.AddRange(pendingEvents);
         pendingEvents.Clear();
+        deliveriesUnderWay++;
         try
         {
             foreach (var (kind, pair, state) in events)
@@ -96,14 +114,17 @@ internal sealed partial class PhysicsWorld
         }
         finally
         {
+            deliveriesUnderWay--;
             events.Clear();
             copies.Push(events);
         }
     }
 
     private readonly Stack<List<(PhysicsMessages.Kind, ColliderPair, PairState)>> copies = new();
+    private int deliveriesUnderWay;
     private static readonly List<Behaviour> receivers = new();
     private static readonly Stack<List<Behaviour>> receiverCopies = new();
+    private static readonly Stack<Collision> spareCollisions = new();
 
     /// <summary>Sends one side of an event to the behaviours of the collider's object and of its rigid body's object.</summary>
     private static void Deliver(PhysicsMessages.Kind kind, Collider self, Collider other, PairState state, bool selfIsFirst)
@@ -115,13 +136,22 @@ internal sealed partial class PhysicsWorld
         if (rbObject is not null) Gather(rbObject, kind);
         if (receivers.Count == 0) return;
         object argument;
+        Collision? reused = null;
         if (kind >= PhysicsMessages.Kind.TriggerEnter) argument = other;
         else
         {
             var point = selfIsFirst ? state.pointOnSecond : state.pointOnFirst;
             var normal = selfIsFirst ? -state.normal : state.normal;
             var relative = selfIsFirst ? state.relativeVelocity : -state.relativeVelocity;
-            argument = new Collision(other, relative, new[] { new ContactPoint(point, normal, state.separation, self, other) });
+            var contact = new ContactPoint(point, normal, state.separation, self, other);
+            if (Physics.reuseCollisionCallbacks)
+            {
+                // one for each delivery under way, as with the receivers' copies
+                reused = spareCollisions.Count > 0 ? spareCollisions.Pop() : new Collision(other, relative, new ContactPoint[1]);
+                reused.Set(other, relative, contact);
+                argument = reused;
+            }
+            else argument = new Collision(other, relative, new[] { contact });
         }
         // a receiver may cause a delivery of its own: each delivery sends from a copy kept for the next
         var list = receiverCopies.Count > 0 ? receiverCopies.Pop() : new List<Behaviour>();
@@ -138,6 +168,7 @@ internal sealed partial class PhysicsWorld
         {
             list.Clear();
             receiverCopies.Push(list);
+            if (reused is not null) spareCollisions.Push(reused);
         }
     }
 

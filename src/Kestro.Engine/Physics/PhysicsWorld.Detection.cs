@@ -17,16 +17,12 @@ internal sealed partial class PhysicsWorld
 {
     private readonly record struct Overlap(IDynamicTreeProxy a, IDynamicTreeProxy b, ulong low, ulong high);
 
-    private sealed class OverlapOrder : IComparer<Overlap>
+    // A sort given a comparer wraps it in a new delegate each time; one given the delegate uses it as it is.
+    private static readonly Comparison<Overlap> overlapOrder = static (x, y) =>
     {
-        public static readonly OverlapOrder Instance = new();
-
-        public int Compare(Overlap x, Overlap y)
-        {
-            int c = x.low.CompareTo(y.low);
-            return c != 0 ? c : x.high.CompareTo(y.high);
-        }
-    }
+        int c = x.low.CompareTo(y.low);
+        return c != 0 ? c : x.high.CompareTo(y.high);
+    };
 
     private readonly List<Overlap> overlaps = new();
     private Action<IDynamicTreeProxy, IDynamicTreeProxy>? jitterDetect;
@@ -68,7 +64,7 @@ internal sealed partial class PhysicsWorld
         if (jitterDetect is null || collectOverlap is null) return;
         overlaps.Clear();
         world.DynamicTree.EnumerateOverlaps(collectOverlap, false);
-        overlaps.Sort(OverlapOrder.Instance);
+        overlaps.Sort(overlapOrder);
         detectingInOrder = true;
         try
         {

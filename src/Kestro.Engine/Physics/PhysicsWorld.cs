@@ -83,9 +83,12 @@ internal sealed partial class PhysicsWorld
         if (current is not null)
         {
             EngineLoop.PhysicsStep -= current.Step;
+            // a shape kept for taking again belongs to this world's tree
+            foreach (var c in current.colliders) c.spareShape = null;
             current.world.Dispose();
         }
         current = null;
+        spareCollisions.Clear();
         Physics.ResetSettings();
     }
 
@@ -97,18 +100,24 @@ internal sealed partial class PhysicsWorld
     {
         if (rb.body is not null) return;
         rigidbodies.Add(rb);
-        var b = new PhysicsBody(world, rb, rb.transform);
+        var b = rb.spareBody is { } spare && spare.world == world ? spare : null;
+        rb.spareBody = null;
+        if (b is null) b = new PhysicsBody(world, rb, rb.transform);
+        else b.Remake();
         rb.body = b;
         bodies.Add(b);
         dirty = true;
     }
 
-    public void Unregister(Rigidbody rb)
+    public void Unregister(Rigidbody rb, bool destroyed = false)
     {
+        if (destroyed) rb.spareBody = null;
         if (rb.body is not { } b) return;
         rigidbodies.Remove(rb);
         RemoveBody(b);
         rb.body = null;
+        // switched off (a dart put away): switched on again, it takes this body back
+        if (!destroyed) rb.spareBody = b;
         dirty = true;
     }
 
@@ -149,7 +158,7 @@ internal sealed partial class PhysicsWorld
         if (ignore)
         {
             ignoredPairs.Add(pair);
-            pairs.Remove(pair);
+            ForgetPair(pair);
         }
         else ignoredPairs.Remove(pair);
     }
@@ -160,7 +169,13 @@ internal sealed partial class PhysicsWorld
     {
         foreach (var c in b.colliders)
         {
-            if (c.shape is not null) shapeOwners.Remove(c.shape);
+            if (c.shape is not null)
+            {
+                shapeOwners.Remove(c.shape);
+                // the body's removal below takes the shape out of the tree; a dart put away and shown again takes it back
+                c.spareShape = c.shape;
+                c.spareDescription = c.builtShape;
+            }
             c.shape = null;
             c.attachment = null;
         }
@@ -178,6 +193,8 @@ internal sealed partial class PhysicsWorld
             shapeOwners.Remove(c.shape);
             b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             b.shapesChanged = true;
+            c.spareShape = c.shape;
+            c.spareDescription = c.builtShape;
         }
         b.colliders.Remove(c);
         c.shape = null;
@@ -203,12 +220,28 @@ internal sealed partial class PhysicsWorld
             shapeOwners.Remove(c.shape);
             b.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
         }
-        var shape = description.Build();
+        var shape = SpareOrNewShape(c, description);
         c.shape = shape;
         c.builtShape = description;
         shapeOwners[shape] = c;
         b.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         b.shapesChanged = true;
+    }
+
+    /// <summary>
+    /// The collider's shape for <paramref name="description"/>: the one it had before it was switched off when that was
+    /// built from the very same description (a dart's tip goes off and on with every throw), or a new one. The shape
+    /// taken again gets a new id, as a new one would: ids order the contacts (see DetectInOrder), and the next ids drawn
+    /// stay those a run that built new shapes would draw.
+    /// </summary>
+    private static RigidBodyShape SpareOrNewShape(Collider c, in ShapeDescription description)
+    {
+        var spare = c.spareShape;
+        c.spareShape = null;
+        if (spare is null || !description.SameAs(c.spareDescription) || !ShapeIds.CanRenew) return description.Build();
+        if (spare is TransformedShape wrapper) ShapeIds.Renew(wrapper.OriginalShape);
+        ShapeIds.Renew(spare);
+        return spare;
     }
 
     private void DropPairsOf(Collider c)
@@ -218,7 +251,7 @@ internal sealed partial class PhysicsWorld
         {
             if (ReferenceEquals(pair.first, c) || ReferenceEquals(pair.second, c)) scratchPairs.Add(pair);
         }
-        foreach (var pair in scratchPairs) pairs.Remove(pair);
+        foreach (var pair in scratchPairs) ForgetPair(pair);
     }
 
     public Collider? ColliderOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
@@ -311,13 +344,13 @@ internal sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         stepIndex++;
+        ReuseRetiredStates();
         if (dt != lastDampingStep)
         {
             lastDampingStep = dt;
             foreach (var b in bodies) b.ApplyDamping(dt);
         }
         Sync();
-
         SweepAndStopImpacts(dt);
 
         foreach (var b in bodies)

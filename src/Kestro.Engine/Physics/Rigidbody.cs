@@ -17,6 +17,8 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints constraintsValue;
 
     internal PhysicsBody? body;
+    /// <summary>The body kept while switched off, taken back when switched on (see PhysicsBody.Remake).</summary>
+    internal PhysicsBody? spareBody;
 
     public bool isKinematic
     {
@@ -241,7 +243,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnEngineDestroy()
     {
-        PhysicsWorld.Existing?.Unregister(this);
+        PhysicsWorld.Existing?.Unregister(this, destroyed: true);
         base.OnEngineDestroy();
     }
 
@@ -249,5 +251,6 @@ public sealed class Rigidbody : Component
     {
         base.ResetAfterClone(owner);
         body = null;
+        spareBody = null;
     }
 }

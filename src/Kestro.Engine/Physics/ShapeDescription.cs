@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -32,6 +33,10 @@ internal readonly struct ShapeDescription
         && Vector3.DistanceSquared(center, other.center) < Tolerance * Tolerance
         && Vector3.DistanceSquared(dimensions, other.dimensions) < Tolerance * Tolerance
         && MathF.Abs(Quaternion.Dot(rotation, other.rotation)) > 1f - 1e-6f;
+
+    /// <summary>Bit for bit the same description: a shape built from either is the same shape.</summary>
+    public bool SameAs(in ShapeDescription other) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<ShapeDescription>(in this)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<ShapeDescription>(in other)));
 
     public RigidBodyShape Build()
     {

@@ -22,8 +22,10 @@ internal static class Coroutines
 
     public static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Stage, "sequences: starting a sequence", null);
         var c = new Coroutine(owner, routine);
         (owner.coroutines ??= new List<Coroutine>()).Add(c);
+        if (traced) AllocationTrace.Exit();
         Advance(c);
         return c;
     }
@@ -62,6 +64,13 @@ internal static class Coroutines
 
     /// <summary>Runs the sequence up to its next wait.</summary>
     private static void Advance(Coroutine c)
+    {
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Sequence, c.routine.GetType(), null);
+        AdvanceUntraced(c);
+        if (traced) AllocationTrace.Exit();
+    }
+
+    private static void AdvanceUntraced(Coroutine c)
     {
         while (!c.finished)
         {
@@ -115,8 +124,10 @@ internal static class Coroutines
                     WaitFrames(c, Coroutine.Wait.Operation);
                     return;
                 case IEnumerator nested:
+                    bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Stage, "sequences: running a yielded sequence", null);
                     var child = new Coroutine(c.owner, nested) { partOf = c };
                     c.owner?.coroutines?.Add(child);
+                    if (traced) AllocationTrace.Exit();
                     Advance(child);
                     if (child.finished) continue;
                     WaitFor(c, child);
@@ -162,13 +173,21 @@ internal static class Coroutines
         }
     }
 
+    private static bool KeepWaiting(Coroutine c, CustomYieldInstruction custom)
+    {
+        bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.SequenceWait, c.routine.GetType(), custom.GetType());
+        bool keep = KeepWaiting(custom);
+        if (traced) AllocationTrace.Exit();
+        return keep;
+    }
+
     private static bool Ready(Coroutine c)
     {
         if (Time.frameCount < c.resumeFrame) return false;
         return c.wait switch
         {
             Coroutine.Wait.Seconds => Time.timeValue >= c.resumeTime - 1e-9,
-            Coroutine.Wait.Custom => !KeepWaiting((CustomYieldInstruction)c.waitingOn!),
+            Coroutine.Wait.Custom => !KeepWaiting(c, (CustomYieldInstruction)c.waitingOn!),
             Coroutine.Wait.Operation => ((AsyncOperation)c.waitingOn!).isDone,
             Coroutine.Wait.OtherSequence => ((Coroutine)c.waitingOn!).finished,
             _ => true,

@@ -192,6 +192,28 @@ public static class TextShaper
         return result;
     }
 
+    /// <summary>
+    /// The widest piece of the text that a line break can never fall inside (a word, or one CJK character with the
+    /// closing punctuation held to it), measured on its own.
+    /// </summary>
+    public static float WidestUnbreakable(string text, Font font, float fontSize, FontStyle style = FontStyle.Normal)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var widest = 0f;
+        var start = 0;
+        for (var end = 1; end <= text.Length; end++)
+        {
+            if (end < text.Length && !IsBreakOpportunity(text, end) && text[end] != '\n' && text[end - 1] != '\n') continue;
+            var s = start;
+            var e = end;
+            while (s < e && char.IsWhiteSpace(text[s])) s++;
+            while (e > s && char.IsWhiteSpace(text[e - 1])) e--;
+            if (e > s) widest = MathF.Max(widest, ShapeLine(text[s..e], font, fontSize, style).width);
+            start = end;
+        }
+        return widest;
+    }
+
     private static int TrimmedEnd(string s, int start, int end)
     {
         while (end > start && char.IsWhiteSpace(s[end - 1])) end--;

@@ -21,7 +21,7 @@ public class Text : Graphic
     private readonly record struct LayoutKey(string text, Font font, int fontSize, FontStyle fontStyle, HorizontalWrapMode horizontalOverflow,
         VerticalWrapMode verticalOverflow, bool bestFit, int bestFitMin, int bestFitMax, float lineSpacing, bool richText, float width, float height);
 
-    private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float scale, float r, float g, float b);
+    private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float r, float g, float b);
 
     /// <summary>
     /// Layouts already worked out, shared by every label: a score or a call shown again (and the sizes best fit tried
@@ -71,9 +71,14 @@ public class Text : Graphic
 
     private ImageKey? imageKey;
     private Texture2D? image;
+    // the pixels per unit the image was asked for, and what the last drawing asked for
+    private float imageScale, lastPixelsPerUnit = -1f, shrinkAllowed = 1f;
+    private Vector2[] originBuffer = [];
     private Rect imageRect;
-    // the share of the texture the picture takes, from its lower left
-    private Vector2 imageUv = Vector2.One;
+    // where the picture lies in the texture, as texture coordinates
+    private Vector2 imageUvMin, imageUvMax = Vector2.One;
+    // the cell of a shared page the picture is drawn in; null for a texture of its own (or none)
+    private TextAtlas.Cell? cell;
 
     public string text
     {
@@ -148,8 +153,11 @@ public class Text : Graphic
 
     public override Texture? mainTexture => image;
 
-    /// <summary>The size in pixels of the last picture drawn, which takes the lower left of <see cref="mainTexture"/> (that may be larger).</summary>
+    /// <summary>The size in pixels of the last picture drawn, which lies at <see cref="imageOrigin"/> in <see cref="mainTexture"/> (a page shared with other labels, or a texture of its own that may be larger).</summary>
     public (int width, int height) imagePixels { get; private set; }
+
+    /// <summary>The lower left pixel of the last picture drawn in <see cref="mainTexture"/>.</summary>
+    public (int x, int y) imageOrigin { get; private set; }
 
     /// <summary>True when the font itself (no fallback font) has a glyph for every character but line breaks.</summary>
     public bool FontHasCharacters(string value) => FontCovers(font, fontStyle, value);
@@ -234,10 +242,10 @@ public class Text : Graphic
         if (l.height > r.height + 0.01f * size) return false;
         if (l.width > r.width + 0.01f * size) return false;
         if (maxWidth <= 0f) return true;
-        // a word wider than the rectangle would be cut inside: that does not fit either
+        // a word wider than the rectangle would be cut inside: that does not fit either (a line may break between any
+        // two CJK characters, so a sentence in Japanese or Chinese is no one word)
         foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
-            foreach (var word in span.text.Split(' ', '\n'))
-                if (word.Length > 0 && TextShaper.ShapeLine(word, fontValue, size, span.style).width > r.width + 0.01f * size) return false;
+            if (TextShaper.WidestUnbreakable(span.text, fontValue, size, span.style) > r.width + 0.01f * size) return false;
         return true;
     }
 
@@ -245,35 +253,45 @@ public class Text : Graphic
     public IReadOnlyList<Vector2> LineOrigins()
     {
         Refresh();
-        var l = layoutValue!;
-        var r = rectTransform.rect;
-        var block = 0f;
-        for (var i = 0; i < visibleLines; i++) block += i == visibleLines - 1 ? l.lines[i].height : l.lines[i].height * l.lineSpacing;
-        var origins = new Vector2[visibleLines];
-        for (var i = 0; i < visibleLines; i++) origins[i] = l.LineOrigin(i, r, alignment, block);
-        return origins;
+        return FillOrigins(layoutValue!, rectTransform.rect).ToArray();
     }
 
     /// <summary>
-    /// The text's image at a number of screen pixels per unit (rounded to an eighth of an octave so that animations of
-    /// scale do not draw it every frame) and the rectangle it covers in this graphic's space; null when nothing shows.
+    /// The text's image at a number of screen pixels per unit (rounded to an eighth of an octave) and the rectangle it
+    /// covers in this graphic's space; null when nothing shows. While the label's size on screen keeps changing (a
+    /// scale animation) the picture it has is drawn scaled, and drawn again at the exact size once the size settles.
     /// </summary>
     public Texture2D? Render(float pixelsPerUnit, out Rect localRect)
     {
-        Refresh();
         localRect = default;
-        if (visibleLines == 0 || textValue.Length == 0) return null;
-        var scale = Quantize(pixelsPerUnit);
+        if (textValue.Length == 0) return null;
+        Refresh();
+        if (visibleLines == 0) return null;
+        var requested = Quantize(pixelsPerUnit);
+        // the size on screen is still when it did not move since the last drawing (beyond rounding)
+        var settled = MathF.Abs(pixelsPerUnit - lastPixelsPerUnit) <= 1e-3f * pixelsPerUnit;
+        lastPixelsPerUnit = pixelsPerUnit;
         var r = rectTransform.rect;
         var c = ownColours ? color : Color.white;
-        var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
-        if (image is not null && imageKey == key)
+        var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), c.r, c.g, c.b);
+        var same = image is not null && imageKey == key;
+        if (same && (imageScale == requested || (!settled && Stretchable(requested))))
         {
             localRect = imageRect;
             return image;
         }
-        var origins = LineOrigins();
+        // on the move (or shown for the first time) the picture is made no smaller than the label with its own
+        // rectangles at rest, so that a label popping in from small is drawn once and shrunk, not made again every step
+        var chosen = settled ? requested : MathF.Max(requested, MathF.Min(RestScale(pixelsPerUnit), requested * MaxShrink));
+        shrinkAllowed = chosen / requested;
+        if (same && imageScale == chosen)
+        {
+            localRect = imageRect;
+            return image;
+        }
+        var scale = chosen;
         var l = layoutValue!;
+        var origins = FillOrigins(l, r);
         float xMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue, yMin = float.MaxValue;
         for (var i = 0; i < visibleLines; i++)
         {
@@ -287,20 +305,84 @@ public class Text : Graphic
         var largest = MathF.Max(bounds.width, bounds.height) * scale;
         if (largest > MaxImageSize) scale *= MaxImageSize / largest;
         var (w, h) = TextImage.Size(bounds, scale);
-        // the texture is kept while the picture fits it and it is at most twice the powers of two the picture needs: a new
-        // score or a step of a scale animation is drawn again into the same pixels, and a label soon has one for all it shows
-        int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
-        if (image is null || image.width < w || image.height < h || image.width > 2 * capacityWidth || image.height > 2 * capacityHeight)
-            image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
-        TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, image, w, h);
-        image.Apply();
-        imageUv = new Vector2(w / (float)image.width, h / (float)image.height);
+        var (x0, y0, areaWidth, areaHeight) = Place(w, h);
+        var target = image!;
+        TextImage.Draw(l, origins, bounds, scale, c, target, x0, y0, areaWidth, areaHeight, w, h);
+        if (cell is not null) target.ApplyRegion(x0, y0, areaWidth, areaHeight);
+        else target.Apply();
+        imageUvMin = new Vector2(x0 / (float)target.width, y0 / (float)target.height);
+        imageUvMax = new Vector2((x0 + w) / (float)target.width, (y0 + h) / (float)target.height);
         imagePixels = (w, h);
+        imageOrigin = (x0, y0);
         var pad = TextImage.Padding / scale;
         imageRect = new Rect(bounds.xMin - pad, bounds.yMax + pad - h / scale, w / scale, h / scale);
         imageKey = key;
+        imageScale = chosen;
         localRect = imageRect;
         return image;
+    }
+
+    // how far a picture is enlarged or shrunk while its label's size is on the move, before it is made again; a picture
+    // made larger for a label shrunk by its own rectangles may be shrunk as far as it was made larger (at most twice)
+    private const float MaxEnlarge = 1.25f;
+    private const float MaxShrink = 2f;
+
+    private bool Stretchable(float wanted) => imageScale * MaxEnlarge >= wanted && imageScale <= wanted * MathF.Max(MaxEnlarge, shrinkAllowed);
+
+    /// <summary>The pixels per unit the label would have with every rectangle between it and its canvas at its natural size.</summary>
+    private float RestScale(float pixelsPerUnit)
+    {
+        var elements = 1f;
+        var root = canvas?.rootCanvas.transform;
+        for (Transform? t = transform; t is not null && !ReferenceEquals(t, root); t = t.parent) elements *= MathF.Abs(t.localScale.X);
+        return elements > 0f && float.IsFinite(elements) ? Quantize(pixelsPerUnit / elements) : Quantize(pixelsPerUnit);
+    }
+
+    private ReadOnlySpan<Vector2> FillOrigins(TextLayout l, Rect r)
+    {
+        var block = 0f;
+        for (var i = 0; i < visibleLines; i++) block += i == visibleLines - 1 ? l.lines[i].height : l.lines[i].height * l.lineSpacing;
+        if (originBuffer.Length < visibleLines) originBuffer = new Vector2[visibleLines];
+        for (var i = 0; i < visibleLines; i++) originBuffer[i] = l.LineOrigin(i, r, alignment, block);
+        return originBuffer.AsSpan(0, visibleLines);
+    }
+
+    /// <summary>
+    /// Where a picture of this size is drawn: the cell or texture it has while the picture fits and the cell is at most
+    /// twice the powers of two the picture needs (a new score or a step of a scale animation is drawn again into the
+    /// same pixels); else a cell of a shared page, or for a picture too large for one a texture of its own. Returns the
+    /// picture's lower left and the area to clear around it.
+    /// </summary>
+    private (int x, int y, int width, int height) Place(int w, int h)
+    {
+        int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
+        bool Keeps(int width, int height) => width >= w && height >= h && width <= 2 * capacityWidth && height <= 2 * capacityHeight;
+        if (cell is { } held && TextAtlas.Valid(held) && Keeps(held.width, held.height)) return (held.x, held.y, held.width, held.height);
+        if (cell is null && image is not null && Keeps(image.width, image.height)) return (0, 0, image.width, image.height);
+        ReleaseImage();
+        if (TextAtlas.TryTake(capacityWidth, capacityHeight, out var taken))
+        {
+            cell = taken;
+            image = taken.page;
+            return (taken.x, taken.y, taken.width, taken.height);
+        }
+        image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
+        return (0, 0, capacityWidth, capacityHeight);
+    }
+
+    /// <summary>Gives the picture's cell back to its page (a texture of its own is simply let go).</summary>
+    private void ReleaseImage()
+    {
+        if (cell is { } held) TextAtlas.Give(held);
+        cell = null;
+        image = null;
+        imageKey = null;
+    }
+
+    internal override void OnEngineDestroy()
+    {
+        base.OnEngineDestroy();
+        ReleaseImage();
     }
 
     internal override void ResetAfterClone(GameObject owner)
@@ -311,6 +393,9 @@ public class Text : Graphic
         imageKey = null;
         layoutValue = null;
         image = null;
+        cell = null;
+        lastPixelsPerUnit = -1f;
+        originBuffer = [];
     }
 
     private static int Capacity(int pixels) => (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(pixels, 16)), (uint)MaxImageSize + 8);
@@ -326,6 +411,6 @@ public class Text : Graphic
     {
         var texture = Render(drawPixelsPerUnit, out var local);
         if (texture is null) return;
-        mesh.AddRect(local.min, local.max, Vector2.Zero, imageUv, ownColours ? new Color(1f, 1f, 1f, color.a) : color);
+        mesh.AddRect(local.min, local.max, imageUvMin, imageUvMax, ownColours ? new Color(1f, 1f, 1f, color.a) : color);
     }
 }

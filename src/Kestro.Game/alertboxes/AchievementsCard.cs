@@ -94,6 +94,8 @@ public sealed class AchievementsCard : MonoBehaviour
     {
         if (totalLabel is null) return;
         var format = TextExtension.Localised(TotalKey);
-        totalLabel.SetText(string.Format(format, ShownCount, icons.Count));
+        // without the string tables the marker comes back; a table's text is formatted without ever throwing
+        if (format == TotalKey) format = "{0} of {1} Achievements";
+        totalLabel.SetText(MenuText.Format(format, ShownCount, icons.Count));
     }
 }

@@ -4,7 +4,9 @@ namespace Kestro;
 /// The privacy questions asked before play. Where the player's region asks for it, his age comes first (minus and
 /// plus buttons, held to repeat, kept between 0 and 99; "-" until one is chosen); then the terms of use and the
 /// privacy policy, each opened in the system's browser, and Accept. An adult player is then asked for his advert
-/// consent when the form is ready. The completion follows all of it. The back key leaves the dialog on screen.
+/// consent when the form is ready. The completion follows all of it. Asked before play, the back key leaves the
+/// dialog on screen; opened by the player's choice, it closes it and gives back the acceptance that opening took away
+/// (an age already submitted stays).
 /// </summary>
 public sealed class PrivacyAlertBox : AlertBoxBehaviour
 {
@@ -27,11 +29,18 @@ public sealed class PrivacyAlertBox : AlertBoxBehaviour
 
     public bool IsShowingAgeView => ageView != null && ageView.activeSelf;
 
-    private bool bound, accepted;
+    /// <summary>Opened by the player's choice (not asked before play): the back key closes it.</summary>
+    public bool openedByChoice;
+
+    private bool bound, accepted, acceptedBefore;
 
     /// <summary>Loads the dialog and shows it over whatever is on screen.</summary>
-    public static AlertBoxRequest Show(Action completion) =>
-        AlertBoxLoader.Show<PrivacyAlertBox>(SceneName, box => box.completion = completion);
+    public static AlertBoxRequest Show(Action completion, bool byChoice = false) =>
+        AlertBoxLoader.Show<PrivacyAlertBox>(SceneName, box =>
+        {
+            box.completion = completion;
+            box.openedByChoice = byChoice;
+        });
 
     protected override void PrepareToShow()
     {
@@ -53,6 +62,7 @@ public sealed class PrivacyAlertBox : AlertBoxBehaviour
     /// <summary>The terms count as not accepted while the dialog is open; the age view first where an age is needed.</summary>
     public void Open()
     {
+        acceptedBefore = PrivacySettings.HasAcceptedTCs;
         PrivacySettings.HasAcceptedTCs = false;
         workingAge = PrivacySettings.Age;
         ShowView(age: PrivacySettings.RequiresAge());
@@ -68,7 +78,8 @@ public sealed class PrivacyAlertBox : AlertBoxBehaviour
 
     public void ChangeAge(int amount)
     {
-        workingAge = Math.Clamp(workingAge + amount, MinAge, MaxAge);
+        // from "-" the buttons count from nought: the first +10 is 10, the first +1 is 1
+        workingAge = Math.Clamp(Math.Max(workingAge, 0) + amount, MinAge, MaxAge);
         RefreshAge();
     }
 
@@ -123,6 +134,14 @@ public sealed class PrivacyAlertBox : AlertBoxBehaviour
         });
     }
 
-    // the questions must be answered: the back key does nothing
-    protected override bool OnBackKey() => true;
+    /// <summary>Closes a dialog opened by choice without an answer, the earlier acceptance given back; asked before play, nothing.</summary>
+    protected override bool OnBackKey()
+    {
+        if (!openedByChoice || accepted || isDismissing) return true;
+        accepted = true;
+        completion = null;
+        PrivacySettings.HasAcceptedTCs = acceptedBefore;
+        Dismiss();
+        return true;
+    }
 }

@@ -12,6 +12,13 @@ public sealed class WaitForSecondsOrClick : CustomYieldInstruction
         bypassDelay = ShouldBypassDelay;
     }
 
+    /// <summary>Waits again, for <paramref name="seconds"/> from now: one wait serves a sequence that waits again and again.</summary>
+    public WaitForSecondsOrClick Restart(float seconds)
+    {
+        expiryTime = Time.time + seconds;
+        return this;
+    }
+
     public override bool keepWaiting
     {
         get

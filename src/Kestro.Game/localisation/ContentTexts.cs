@@ -12,9 +12,14 @@ public static class ContentTexts
 
     public static string SubTitle(eTournament tournament) => Marker($"Tournament{tournament}SubTitle");
 
+    /// <summary>A career tournament's description (the career menu shows it; the other games have texts of their own).</summary>
+    public static string Description(eTournament tournament) => Marker($"Tournament{tournament}Description");
+
     public static string Title(eLocation location) => Marker($"Location{location}Title");
 
     public static string SubTitle(eLocation location) => Marker($"Location{location}SubTitle");
+
+    public static string Description(eLocation location) => Marker($"Location{location}Description");
 
     public static string Title(eTrophy trophy) => Marker($"Trophy{trophy}Title");
 

@@ -34,11 +34,16 @@ public sealed class PlayerLegInfo : PlayerRecordTotals, BitStore.Serializable
     public PlayerThrowInfo? LastThrow => lastTurn?.LastThrow;
 
     /// <summary>Finishes the turn in progress and starts a new empty one.</summary>
-    public PlayerTurnInfo AddTurn(eGameRules rules)
+    public PlayerTurnInfo AddTurn(eGameRules rules) => AddTurn(rules, new PlayerTurnInfo());
+
+    /// <summary>Finishes the turn in progress and makes <paramref name="turn"/>, emptied, the new one.</summary>
+    public PlayerTurnInfo AddTurn(eGameRules rules, PlayerTurnInfo turn)
     {
+        ArgumentNullException.ThrowIfNull(turn);
         FinishTurn(rules);
-        lastTurn = new PlayerTurnInfo();
-        return lastTurn;
+        turn.Clear();
+        lastTurn = turn;
+        return turn;
     }
 
     /// <summary>

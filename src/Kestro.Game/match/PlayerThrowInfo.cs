@@ -27,6 +27,16 @@ public sealed class PlayerThrowInfo : BitStore.Serializable
     {
     }
 
+    /// <summary>Back to a dart not yet thrown, for a record used again.</summary>
+    public void Clear()
+    {
+        replaySequenceGUID = Guid.Empty;
+        targetNumber = DartboardNumber.Invalid;
+        numberHit = DartboardNumber.Invalid;
+        pointHit = default;
+        isBounceOut = false;
+    }
+
     public PlayerThrowInfo(BitStore.Reader reader)
     {
         Restore(reader);

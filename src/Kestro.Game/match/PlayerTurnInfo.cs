@@ -15,6 +15,12 @@ public sealed class PlayerTurnInfo : BitStore.Serializable
     {
     }
 
+    /// <summary>An empty turn with records made ahead for its first <paramref name="throwRecords"/> darts.</summary>
+    public PlayerTurnInfo(int throwRecords)
+    {
+        for (int i = 0; i < throwRecords; i++) made.Add(new PlayerThrowInfo());
+    }
+
     public PlayerTurnInfo(BitStore.Reader reader)
     {
         Restore(reader);
@@ -23,8 +29,25 @@ public sealed class PlayerTurnInfo : BitStore.Serializable
     /// <summary>The dart thrown last, or none.</summary>
     public PlayerThrowInfo? LastThrow => throws.Count > 0 ? throws[^1] : null;
 
-    /// <summary>Appends a new empty throw and returns it.</summary>
-    public PlayerThrowInfo AddThrow() => AddThrow(new PlayerThrowInfo());
+    // the throw records this turn has made, kept for when it is cleared and used again
+    private readonly List<PlayerThrowInfo> made = new(3);
+
+    /// <summary>Appends an empty throw and returns it: a new one, or one this turn made before it was cleared.</summary>
+    public PlayerThrowInfo AddThrow()
+    {
+        int n = throws.Count;
+        if (n < made.Count && !throws.Contains(made[n]))
+        {
+            made[n].Clear();
+            return AddThrow(made[n]);
+        }
+        var fresh = new PlayerThrowInfo();
+        if (n == made.Count) made.Add(fresh);
+        return AddThrow(fresh);
+    }
+
+    /// <summary>Empties the turn for use again; the throw records it made are cleared as they are thrown again.</summary>
+    public void Clear() => throws.Clear();
 
     public PlayerThrowInfo AddThrow(PlayerThrowInfo throwInfo)
     {

@@ -27,7 +27,7 @@ public sealed class CarouselTitle : MonoBehaviour
 
     public void Configure(string title, string subTitle)
     {
-        if (titleLabel != null) titleLabel.text = MenuText.Localise(title).ToUpperInvariant();
+        if (titleLabel != null) titleLabel.text = MenuText.Localise(title).ToUpper(ZPR.Localisation.LocalisationConfigurator.currentCulture);
         if (subTitleLabel != null) subTitleLabel.text = MenuText.Localise(subTitle);
     }
 

@@ -19,9 +19,9 @@ public sealed class GameCarouselItem : MonoBehaviour, iCarouselItem, iIconLockDe
     private bool subscribed;
 
     public CarouselItemID ItemID => itemID;
-    public string Title => tournamentConfig?.title ?? "";
-    public string SubTitle => tournamentConfig?.subTitle ?? "";
-    public string Description => tournamentConfig?.description ?? "";
+    public string Title => tournamentConfig is null ? "" : ContentTexts.Title(tournamentConfig.identifier);
+    public string SubTitle => tournamentConfig is null ? "" : ContentTexts.SubTitle(tournamentConfig.identifier);
+    public string Description => tournamentConfig is null ? "" : ContentTexts.Description(tournamentConfig.identifier);
     public CarouselItemPanel? Panel => IsItemLocked() ? lockedPanel : panel;
     public CarouselItemPanel? SelectPanel => IsItemLocked() ? null : selectPanel;
 

@@ -12,9 +12,9 @@ public sealed class LocationCarouselItem : MonoBehaviour, iCarouselItem, iIconLo
     public CarouselItemPanel? lockedPanel;
 
     public CarouselItemID ItemID => itemID;
-    public string Title => locationConfig?.title ?? "";
-    public string SubTitle => locationConfig?.subTitle ?? "";
-    public string Description => locationConfig?.description ?? "";
+    public string Title => locationConfig is null ? "" : ContentTexts.Title(locationConfig.location);
+    public string SubTitle => locationConfig is null ? "" : ContentTexts.SubTitle(locationConfig.location);
+    public string Description => locationConfig is null ? "" : ContentTexts.Description(locationConfig.location);
     public CarouselItemPanel? Panel => IsItemLocked() ? lockedPanel : panel;
     public CarouselItemPanel? SelectPanel => null;
 
@@ -28,5 +28,6 @@ public sealed class LocationCarouselItem : MonoBehaviour, iCarouselItem, iIconLo
     public static bool IsLockedFor(int starsRequired) =>
         ProfileManager.mainProfile is not { } profile || profile.rank.TotalStars() < starsRequired;
 
-    public static string LockedText(int starsRequired) => MenuText.Format("${LockedStarsDescription}", starsRequired);
+    public static string LockedText(int starsRequired) =>
+        MenuText.Format(starsRequired == 1 ? "${LockedOneStarDescription}" : "${LockedStarsDescription}", starsRequired);
 }

@@ -8,7 +8,7 @@ namespace Kestro;
 /// </summary>
 public static class MenuAlerts
 {
-    public enum Kind { Error, Warning, Normal, ResumeAutoSave, Privacy }
+    public enum Kind { Error, Warning, Normal, ResumeAutoSave, Privacy, PrivacyByChoice }
 
     /// <summary>One request for a box.</summary>
     public sealed record Request(Kind kind, string title, string body, string firstButton, string? secondButton, Action<int>? completion);
@@ -32,10 +32,11 @@ public static class MenuAlerts
 
     /// <summary>
     /// The privacy dialog: the player's age where it is asked for, the terms and privacy policy to accept, and the
-    /// advert consent form after them; the completion follows it all.
+    /// advert consent form after them; the completion follows it all. Opened by the player's choice, the back key
+    /// closes it unanswered (and the completion is not called).
     /// </summary>
-    public static void ShowPrivacyDialog(Action completion) =>
-        show(new Request(Kind.Privacy, "${PrivacyTitle}", "${PrivacyText}", "${PrivacyAcceptButton}", null, _ => completion()));
+    public static void ShowPrivacyDialog(Action completion, bool byChoice = false) =>
+        show(new Request(byChoice ? Kind.PrivacyByChoice : Kind.Privacy, "${PrivacyTitle}", "${PrivacyText}", "${PrivacyAcceptButton}", null, _ => completion()));
 
     /// <summary>The request as one of the game's alert boxes.</summary>
     public static void ShowBox(Request r)
@@ -52,8 +53,8 @@ public static class MenuAlerts
             case Kind.ResumeAutoSave:
                 StandardAlertBox.ShowResumeAutoSavedGame(reported);
                 break;
-            case Kind.Privacy:
-                PrivacyAlertBox.Show(() => r.completion?.Invoke(0));
+            case Kind.Privacy or Kind.PrivacyByChoice:
+                PrivacyAlertBox.Show(() => r.completion?.Invoke(0), r.kind == Kind.PrivacyByChoice);
                 break;
             default:
                 StandardAlertBox.ShowNormal(r.title, r.body, r.firstButton, r.secondButton, reported);

@@ -141,6 +141,7 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
             bannerAdsEnabled = ads.EffectivePlacement != ZPR.Admob.eAdmobBannerPlacement.Hidden;
         }
         RequestOverlays();
+        switchableCameras = null;
         foreach (var camera in SwitchableCameras()) camera.SetActive(true);
         LayoutAllCamerasForBanner();
         SelectCameraAngle(eCameraAngle.None, eTransitionType.None);
@@ -197,11 +198,16 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
 
     private static IMatchOverlay? Overlay(GameObject? root) => root != null ? root.GetComponentInChildren<IMatchOverlay>(true) : null;
 
-    /// <summary>Every camera object below the director but the close-up's.</summary>
-    private IEnumerable<GameObject> SwitchableCameras()
+    private List<GameObject>? switchableCameras;
+
+    /// <summary>Every camera object below the director but the close-up's (the venue's cameras, found once they are all built).</summary>
+    private List<GameObject> SwitchableCameras()
     {
+        if (switchableCameras is not null) return switchableCameras;
+        switchableCameras = new List<GameObject>();
         foreach (var camera in GetComponentsInChildren<Camera>(true))
-            if (closeUpCamera == null || camera.gameObject != closeUpCamera.gameObject) yield return camera.gameObject;
+            if (closeUpCamera == null || camera.gameObject != closeUpCamera.gameObject) switchableCameras.Add(camera.gameObject);
+        return switchableCameras;
     }
 
     // ---- angles ------------------------------------------------------------------------------------------------
@@ -368,7 +374,7 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
         switch (currentCameraAngle)
         {
             case eCameraAngle.FirstPerson:
-                if (dartboard != null && X01Scorer.ShouldFollowPressureShot(currentPressureShot, player.matchInfo, dartboard.PointForNumber))
+                if (dartboard != null && X01Scorer.ShouldFollowPressureShot(currentPressureShot, player.matchInfo, PointForNumberOn(dartboard)))
                 {
                     SelectCameraAngle(eCameraAngle.Follow, eTransitionType.None);
                     if (followCamera != null) followCamera.targetDart = player.ActiveDart;
@@ -384,6 +390,20 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
                 if (profileCamera != null && !profileCamera.IsNumberInView(target)) SelectCameraAngle(eCameraAngle.Rear, eTransitionType.None);
                 break;
         }
+    }
+
+    private DartboardController? pointsBoard;
+    private Func<DartboardNumber, Vector3>? pointForNumber;
+
+    /// <summary>The board's aiming points as a function, made once per board.</summary>
+    private Func<DartboardNumber, Vector3> PointForNumberOn(DartboardController dartboard)
+    {
+        if (pointForNumber is null || pointsBoard != dartboard)
+        {
+            pointsBoard = dartboard;
+            pointForNumber = dartboard.PointForNumber;
+        }
+        return pointForNumber;
     }
 
     public void DartIsAirbourne()

@@ -5,7 +5,9 @@ namespace Kestro;
 /// <summary>
 /// What the thrower is told about his own throw until the in-match display and the caller say it: a short message
 /// when a throw goes nowhere (short of the board, over it, or a swing not begun in time), and the first-aim hint
-/// showing how the swing is made, until his first dart sticks.
+/// showing how the swing is made, until his first dart sticks. Both sit over the board's view, the hint along its foot,
+/// so that they never cover the display's boxes under it (or beside it in landscape); neither shows while the clock is
+/// stopped for the pause card or a box.
 /// </summary>
 public sealed class ThrowMessages : MonoBehaviour
 {
@@ -29,6 +31,7 @@ public sealed class ThrowMessages : MonoBehaviour
     public const float MessageSeconds = 1.8f;
 
     private ScreenCaption? messageLine, hintLine;
+    private Camera? boardCamera;
     private float messageShownAt = float.NegativeInfinity;
 
     /// <summary>The key of the message on screen, or empty.</summary>
@@ -52,8 +55,8 @@ public sealed class ThrowMessages : MonoBehaviour
 
     protected override void Awake()
     {
-        messageLine = Line("Throw Message", 0.045f, 0.25f);
-        hintLine = Line("Swing Hint", 0.026f, 0.05f);
+        messageLine = Line("Throw Message", 0.045f, 0.3f);
+        hintLine = Line("Swing Hint", 0.026f, 0.06f);
     }
 
     ScreenCaption Line(string name, float size, float height)
@@ -84,5 +87,24 @@ public sealed class ThrowMessages : MonoBehaviour
     protected override void Update()
     {
         if (message.Length > 0 && Time.unscaledTime - messageShownAt >= MessageSeconds) Show("");
+        if (message.Length > 0 || hint.Length > 0) PlaceOverTheBoard();
+        // the pause card or a box over the match stops the clock: the lines would be drawn over them
+        bool shown = Time.timeScale > 0f;
+        if (messageLine != null && messageLine.enabled != shown) messageLine.enabled = shown;
+        if (hintLine != null && hintLine.enabled != shown) hintLine.enabled = shown;
+    }
+
+    private void PlaceOverTheBoard()
+    {
+        if (boardCamera is null || !boardCamera) boardCamera = FindObjectOfType<FirstPersonCamera>()?.cam;
+        Rect board;
+        if (boardCamera is not null && boardCamera) board = BoardViewport.PixelsOf(boardCamera);
+        else
+        {
+            var v = BoardViewport.Default(Screen.width, Screen.height);
+            board = new Rect(v.x * Screen.width, v.y * Screen.height, v.width * Screen.width, v.height * Screen.height);
+        }
+        if (messageLine != null) messageLine.area = board;
+        if (hintLine != null) hintLine.area = board;
     }
 }

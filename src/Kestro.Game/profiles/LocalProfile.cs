@@ -18,7 +18,7 @@ public sealed class LocalProfile : iProfile
     /// <summary>"Player N" with a dart of the N-th standard flight colour (red for the first, blue for the second).</summary>
     public static LocalProfile CreateProfile(int playerNumber) => new()
     {
-        firstName = string.Format("Player {0}", playerNumber),
+        firstName = PlayerNames.Numbered(playerNumber),
         darts = [new DartConfig((DartFlight)(1400 + 10 * playerNumber), DartShaft.PlasticWhite, DartBarrel.BlackMetalStandard)],
     };
 }

@@ -10,8 +10,12 @@ public static class ActionReplayMemory
     /// <summary>Bytes per chunk: about a second of three darts at 60 frames a second.</summary>
     public const int ChunkBytes = 8192;
 
-    private static readonly Stack<byte[]> freeChunks = new();
-    private static readonly Stack<List<ActionReplayFrame>> freeFrameLists = new();
+    /// <summary>Frames a new frame list holds before it grows: a little over two seconds at 60 frames a second.</summary>
+    public const int FrameListCapacity = 128;
+
+    // room for more than a match holds at once, so that giving storage back never grows the pools in play
+    private static readonly Stack<byte[]> freeChunks = new(64);
+    private static readonly Stack<List<ActionReplayFrame>> freeFrameLists = new(16);
 
     static ActionReplayMemory() => Runtime.AddResetHandler(() =>
     {
@@ -21,6 +25,19 @@ public static class ActionReplayMemory
 
     /// <summary>Chunks waiting to be reused.</summary>
     public static int FreeChunkCount => freeChunks.Count;
+
+    /// <summary>
+    /// Makes storage ready before play: the pools are filled up to <paramref name="chunks"/> chunks and
+    /// <paramref name="frameLists"/> frame lists (what they hold already counts), so that the first recordings of a
+    /// match find it instead of allocating it.
+    /// </summary>
+    public static void Reserve(int chunks, int frameLists)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(chunks);
+        ArgumentOutOfRangeException.ThrowIfNegative(frameLists);
+        while (freeChunks.Count < chunks) freeChunks.Push(new byte[ChunkBytes]);
+        while (freeFrameLists.Count < frameLists) freeFrameLists.Push(new List<ActionReplayFrame>(FrameListCapacity));
+    }
 
     internal static byte[] RentChunk(int atLeast)
     {
@@ -35,7 +52,7 @@ public static class ActionReplayMemory
     }
 
     internal static List<ActionReplayFrame> RentFrameList() =>
-        freeFrameLists.TryPop(out var list) ? list : new List<ActionReplayFrame>(128);
+        freeFrameLists.TryPop(out var list) ? list : new List<ActionReplayFrame>(FrameListCapacity);
 
     internal static void ReturnFrameList(List<ActionReplayFrame> list)
     {

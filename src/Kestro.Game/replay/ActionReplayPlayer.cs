@@ -12,7 +12,7 @@ public sealed class ActionReplayPlayer
     public ActionReplaySequence? sequence { get; private set; }
     private IReadOnlyList<IActionReplayObject>? arObjects;
     /// <summary>Sound sources by sound identifier, kept across sequences.</summary>
-    public readonly Dictionary<string, AudioSource> audioSourceDict = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, AudioSource> audioSourceDict = new(32, StringComparer.Ordinal);
     private List<ActionReplaySFX> sfxObjects = new();
     public bool isAnimating { get; private set; }
     public float maxRunningTime { get; private set; } = 20f;
@@ -21,6 +21,7 @@ public sealed class ActionReplayPlayer
     private float _playbackSpeed = 1f;
     private float _playbackTimePos;
     private readonly ActionReplayReader reader1 = new(), reader2 = new();
+    private readonly HashSet<string> unmatched = new(4, StringComparer.Ordinal);
 
     public eActionReplayPlayerStatus Status =>
         isAnimating ? eActionReplayPlayerStatus.Playing
@@ -51,16 +52,24 @@ public sealed class ActionReplayPlayer
         totalRunningTime = 0f;
         maxRunningTime = sequence.maxDuration;
 
-        foreach (var o in objects) o.StartSequencePlayback(sequence.keyFrameDataSuppliers.ContainsKey(o.Identifier()));
+        // by index, here and in every loop of a playback: a foreach over a list interface allocates an enumerator
+        for (int i = 0; i < objects.Count; i++) objects[i].StartSequencePlayback(sequence.keyFrameDataSuppliers.ContainsKey(objects[i].Identifier()));
 
-        foreach (var id in sequence.SFXIdentifiers())
+        // each sound's source, found once; one with none is warned about once a playback, in recording order
+        unmatched.Clear();
+        foreach (var sfx in sequence.sfxObjects)
         {
-            if (audioSourceDict.ContainsKey(id)) continue;
+            var id = sfx.identifier;
+            if (audioSourceDict.ContainsKey(id) || unmatched.Contains(id)) continue;
             AudioSource? match = null;
-            foreach (var source in sources)
-                if (source != null && ActionReplaySFX.IdentifierOf(source) == id) { match = source; break; }
+            for (int i = 0; i < sources.Count; i++)
+                if (sources[i] != null && ActionReplaySFX.IdentifierOf(sources[i]) == id) { match = sources[i]; break; }
             if (match is not null) audioSourceDict[id] = match;
-            else Debug.LogWarning($"Failed to find audio source for Action ReplaySFX Identifier '{id}'");
+            else
+            {
+                unmatched.Add(id);
+                Debug.LogWarning($"Failed to find audio source for Action ReplaySFX Identifier '{id}'");
+            }
         }
 
         Tell(eActionReplayPlayerMsg.StartedPlayback);
@@ -165,7 +174,7 @@ public sealed class ActionReplayPlayer
         if (!isAnimating && (sequence is null || arObjects is null)) return;
         isAnimating = false;
         if (arObjects is not null)
-            foreach (var o in arObjects) o.StopSequencePlayback();
+            for (int i = 0; i < arObjects.Count; i++) arObjects[i].StopSequencePlayback();
         foreach (var source in audioSourceDict.Values)
             if (source != null) source.Stop();
         _playbackTimePos = 0f;
@@ -179,7 +188,7 @@ public sealed class ActionReplayPlayer
         if (!isAnimating) return;
         isAnimating = false;
         if (arObjects is not null)
-            foreach (var o in arObjects) o.PauseSequencePlayback();
+            for (int i = 0; i < arObjects.Count; i++) arObjects[i].PauseSequencePlayback();
         Tell(eActionReplayPlayerMsg.PausedPlayback);
     }
 
@@ -187,7 +196,7 @@ public sealed class ActionReplayPlayer
     {
         if (isAnimating || sequence is null || arObjects is null) return;
         isAnimating = true;
-        foreach (var o in arObjects) o.ResumeSequencePlayback();
+        for (int i = 0; i < arObjects.Count; i++) arObjects[i].ResumeSequencePlayback();
         Tell(eActionReplayPlayerMsg.ResumedPlayback);
     }
 

@@ -14,7 +14,7 @@ public sealed class ActionReplayRecorder
     private IReadOnlyList<IActionReplayObject> arObjects = [];
     private IReadOnlyList<AudioSource> audioSources = [];
     private readonly ActionReplayWriter writer = new();
-    private readonly Dictionary<string, ActionReplaySequence.DataRange> suppliers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ActionReplaySequence.DataRange> suppliers = new(4, StringComparer.Ordinal);
 
     /// <summary>Frames a second; never below 1.</summary>
     public float CaptureFrameRate
@@ -38,8 +38,10 @@ public sealed class ActionReplayRecorder
 
         suppliers.Clear();
         int offset = 0;
-        foreach (var o in objects)
+        // by index, here and in every loop of a recording: a foreach over a list interface allocates an enumerator
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.RequiresRecording()) continue;
             int size = o.DataSizeInActionReplayFrame();
             if (size <= 0) continue;
@@ -48,8 +50,8 @@ public sealed class ActionReplayRecorder
         }
         sequence.SetKeyFrameDataSuppliers(suppliers, offset);
 
-        foreach (var source in sources)
-            if (source != null) source.SendMessage("OnStartedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
+        for (int i = 0; i < sources.Count; i++)
+            if (sources[i] != null) sources[i].SendMessage("OnStartedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
 
         RecordKeyFrame(0f);
     }
@@ -60,8 +62,8 @@ public sealed class ActionReplayRecorder
         RecordKeyFrame(timeInterval);
         sequence.isComplete = true;
         isRecording = false;
-        foreach (var source in audioSources)
-            if (source != null) source.SendMessage("OnFinishedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
+        for (int i = 0; i < audioSources.Count; i++)
+            if (audioSources[i] != null) audioSources[i].SendMessage("OnFinishedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
         arObjects = [];
         audioSources = [];
     }

@@ -4,5 +4,5 @@ namespace ZPR.ActionReplay;
 public readonly record struct ActionReplaySFX(string identifier, float timeStamp, float volume, float pitch, bool isLooping)
 {
     /// <summary>A sound source's identifier: its object's name, a hyphen and its clip's name.</summary>
-    public static string IdentifierOf(AudioSource source) => $"{source.gameObject.name}-{source.clip?.name}";
+    public static string IdentifierOf(AudioSource source) => ActionReplaySFXIdentifiers.Of(source);
 }

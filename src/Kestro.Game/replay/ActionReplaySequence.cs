@@ -14,14 +14,17 @@ public sealed class ActionReplaySequence
     /// <summary>Recording stops at this time; playback is cut off after this much running time.</summary>
     public readonly float maxDuration;
     public bool isComplete;
-    public readonly Dictionary<string, DataRange> keyFrameDataSuppliers = new(StringComparer.Ordinal);
+    // sized for a dart's recording (three darts, a few sounds, one bookmark) so that the first one grows nothing
+    public readonly Dictionary<string, DataRange> keyFrameDataSuppliers = new(4, StringComparer.Ordinal);
     // rented on the first frame and given back by Release
     private List<ActionReplayFrame>? frameList;
-    public readonly List<ActionReplaySFX> sfxObjects = new();
-    public readonly Dictionary<string, float> bookmarksDict = new(StringComparer.Ordinal);
-    private HashSet<string>? _sfxIdentifiers;
+    public readonly List<ActionReplaySFX> sfxObjects = new(8);
+    public readonly Dictionary<string, float> bookmarksDict = new(2, StringComparer.Ordinal);
+    // kept with the sequence and filled again when a sound was added since
+    private readonly HashSet<string> _sfxIdentifiers = new(8, StringComparer.Ordinal);
+    private bool sfxIdentifiersStale = true;
 
-    private readonly List<byte[]> chunks = new();
+    private readonly List<byte[]> chunks = new(4);
     private int chunkUsed;
 
     public ActionReplaySequence(float maxDuration) : this(Guid.NewGuid(), maxDuration) { }
@@ -108,9 +111,10 @@ public sealed class ActionReplaySequence
 
     public IReadOnlySet<string> SFXIdentifiers()
     {
-        if (_sfxIdentifiers is null)
+        if (sfxIdentifiersStale)
         {
-            _sfxIdentifiers = new HashSet<string>(StringComparer.Ordinal);
+            sfxIdentifiersStale = false;
+            _sfxIdentifiers.Clear();
             foreach (var sfx in sfxObjects) _sfxIdentifiers.Add(sfx.identifier);
         }
         return _sfxIdentifiers;
@@ -119,7 +123,7 @@ public sealed class ActionReplaySequence
     public void AddSFX(ActionReplaySFX sfx)
     {
         sfxObjects.Add(sfx);
-        _sfxIdentifiers = null;
+        sfxIdentifiersStale = true;
     }
 
     public void SetBookmark(string name, float time) => bookmarksDict[name] = time;
@@ -142,7 +146,8 @@ public sealed class ActionReplaySequence
         keyFrameDataSize = 0;
         sfxObjects.Clear();
         bookmarksDict.Clear();
-        _sfxIdentifiers = null;
+        _sfxIdentifiers.Clear();
+        sfxIdentifiersStale = true;
     }
 
     /// <summary>Gives the frame storage back for later recordings; the sequence is empty afterwards.</summary>

@@ -26,10 +26,10 @@ public class KestroActionReplayController : MonoBehaviour
     public readonly ActionReplayRecorder recorder = new() { CaptureFrameRate = CaptureFrameRate };
     public readonly ActionReplayPlayer player = new();
     public ActionReplaySequence? recordingSequence;
-    public readonly Dictionary<Guid, ActionReplaySequence> sequenceDict = new();
-    public readonly List<Guid> playbackQueue = new();
+    public readonly Dictionary<Guid, ActionReplaySequence> sequenceDict = new(SequencesForATurn);
+    public readonly List<Guid> playbackQueue = new(3);
     // released sequences, emptied for the darts to come
-    private readonly Stack<ActionReplaySequence> spareSequences = new();
+    private readonly Stack<ActionReplaySequence> spareSequences = new(SequencesForATurn * 2);
 
     /// <summary>The controller of the current scene, or null when there is none.</summary>
     public static KestroActionReplayController? instance { get; private set; }
@@ -54,10 +54,18 @@ public class KestroActionReplayController : MonoBehaviour
         }
     }
 
+    /// <summary>Sequences made ready at the start: the three darts of the turn kept for its replay, and the one recording.</summary>
+    public const int SequencesForATurn = 4;
+    /// <summary>Chunks made ready at the start: two for each of those (a dart that rolls on the floor for a second or two needs a second).</summary>
+    public const int ChunksForATurn = 2 * SequencesForATurn;
+
     protected override void Awake()
     {
         instance = this;
         player.playerDelegate += OnPlayerMessage;
+        // everything a turn's recordings need is made with the scene, not in play
+        ActionReplayMemory.Reserve(ChunksForATurn, SequencesForATurn);
+        for (int i = 0; i < SequencesForATurn; i++) spareSequences.Push(new ActionReplaySequence(MaxSequenceDuration));
     }
 
     protected override void OnDestroy()
@@ -116,13 +124,37 @@ public class KestroActionReplayController : MonoBehaviour
         // only the turn just thrown is ever replayed (the winning throw is its last), and a new turn ends any replay: the
         // recordings of earlier turns give their memory to the darts to come, so a match records into the same memory
         ReleaseStoredSequences();
-        var root = activePlayer.gameObject;
+        if (!preparedMatch) PrepareMatch(activePlayer);
+        (arObjects, audioSources) = Gather(activePlayer);
+    }
+
+    /// <summary>
+    /// At the match's first turn: every other player's objects are gathered too and the replay overlay looked for, so
+    /// that the turns and replays to come find them made.
+    /// </summary>
+    private void PrepareMatch(IPlayerController activePlayer)
+    {
+        preparedMatch = true;
+        if (GetComponent<GameController>() is { } game)
+            foreach (var p in game.players)
+            {
+                if (ReferenceEquals(p, activePlayer) || p is Object gone && gone == null) continue;
+                Gather(p);
+            }
+        // only looked for: the director may still be loading it, and building one here would show two
+        if (overlay == null) overlay = FindObjectOfType<ReplayOverlay>(true);
+    }
+
+    /// <summary>The player's recorded objects and sound sources, as arrays kept from turn to turn.</summary>
+    private (KestroActionReplayObject[] objects, AudioSource[] sources) Gather(IPlayerController player)
+    {
+        var root = player.gameObject;
         var objects = objectsFound;
         var sources = sourcesFound;
         root.GetComponentsInChildren(true, objects);
         root.GetComponentsInChildren(true, sources);
         // on the match's first frame a player's darts are not yet gathered under it
-        if (activePlayer is PlayerController { } thrower)
+        if (player is PlayerController { } thrower)
             foreach (var dart in thrower.darts)
             {
                 if (dart == null || dart.GetComponent<KestroActionReplayObject>() is not { } o || objects.Contains(o)) continue;
@@ -130,24 +162,53 @@ public class KestroActionReplayController : MonoBehaviour
                 dart.GetComponentsInChildren(true, dartSources);
                 sources.AddRange(dartSources);
             }
-        // a player's objects are the same turn after turn: the arrays made at their last turn serve again
-        made.TryGetValue(activePlayer, out var last);
-        arObjects = last.objects is { } o1 && Same(o1, objects) ? o1 : objects.ToArray();
-        audioSources = last.sources is { } s1 && Same(s1, sources) ? s1 : sources.ToArray();
-        made[activePlayer] = (arObjects, audioSources);
+        // a player's objects are the same turn after turn, though found in another order when a dart is away from the
+        // player (on the floor, in the board): an array made for the same objects serves again in the order it has, as
+        // each object's block and each sound's source are found by identifier, not by place
+        var objectArray = Reuse(madeObjects, objects);
+        int sourceArraysBefore = madeSources.Count;
+        var sourceArray = Reuse(madeSources, sources);
+        if (madeSources.Count != sourceArraysBefore)
+            // the sounds' identifiers are made now rather than when each is first heard or replayed
+            foreach (var source in sourceArray)
+                if (source != null) ActionReplaySFX.IdentifierOf(source);
+        return (objectArray, sourceArray);
     }
 
-    private readonly List<KestroActionReplayObject> objectsFound = new();
-    private readonly List<AudioSource> sourcesFound = new();
-    private readonly List<AudioSource> dartSources = new();
-    private readonly Dictionary<IPlayerController, (KestroActionReplayObject[]? objects, AudioSource[]? sources)> made = new(ReferenceEqualityComparer.Instance);
+    private bool preparedMatch;
+    private const int KeptArrays = 8;
+    private readonly List<KestroActionReplayObject[]> madeObjects = new(KeptArrays);
+    private readonly List<AudioSource[]> madeSources = new(KeptArrays);
 
+    private static T[] Reuse<T>(List<T[]> made, List<T> found) where T : class
+    {
+        foreach (var array in made)
+            if (Same(array, found)) return array;
+        var fresh = found.ToArray();
+        if (made.Count < KeptArrays) made.Add(fresh);
+        return fresh;
+    }
+
+    // room for a player's three darts and all their sounds, so that gathering them grows nothing
+    private readonly List<KestroActionReplayObject> objectsFound = new(8);
+    private readonly List<AudioSource> sourcesFound = new(32);
+    private readonly List<AudioSource> dartSources = new(16);
+
+    /// <summary>The same objects in any order (neither holds one twice: each object is gathered once).</summary>
     private static bool Same<T>(T[] made, List<T> found) where T : class
     {
         if (made.Length != found.Count) return false;
-        for (int i = 0; i < made.Length; i++)
-            if (!ReferenceEquals(made[i], found[i])) return false;
+        foreach (var o in found)
+            if (!Holds(made, o)) return false;
         return true;
+    }
+
+    // by reference: two objects that are gone compare equal
+    private static bool Holds<T>(T[] made, T o) where T : class
+    {
+        foreach (var m in made)
+            if (ReferenceEquals(m, o)) return true;
+        return false;
     }
 
     public virtual void NewThrow(PlayerThrowInfo throwInfo)
@@ -219,10 +280,14 @@ public class KestroActionReplayController : MonoBehaviour
     /// The camera director loads the replay overlay with the match's other overlays; a scene without one (or whose
     /// overlay never arrived) still marks its replays.
     /// </summary>
-    private static void EnsureOverlay()
+    private void EnsureOverlay()
     {
-        if (FindObjectOfType<ReplayOverlay>(true) == null) ReplayUIScene.Build();
+        // found once (a search of the scene allocates); looked for again only if it has gone
+        if (overlay == null) overlay = FindObjectOfType<ReplayOverlay>(true);
+        if (overlay == null) overlay = ReplayUIScene.Build();
     }
+
+    private ReplayOverlay? overlay;
 
     /// <summary>The umpire waits while this is true.</summary>
     public virtual bool IsPlayingActionReplay => player.Status == eActionReplayPlayerStatus.Playing || playbackQueue.Count > 0;

@@ -202,7 +202,11 @@ public static class GameUIScene
             var dot = UiBuild.Plate("Dot", rt, new Vector2(0.012f, bottom + 0.1f), new Vector2(0.03f, top - 0.1f), OverlayArtwork.Disc(look.accent, look.accent, 0f), Color.white);
             dot.preserveAspect = true;
             board.activeDots[row] = dot;
-            board.nameLabels[row] = UiBuild.FittedLabel("Name", rt, new Vector2(0.04f, bottom), new Vector2(0.3f, top), 34, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+            var name = UiBuild.FittedLabel("Name", rt, new Vector2(0.04f, bottom), new Vector2(0.3f, top), 34, look.text, TextAnchor.MiddleLeft, look.nameFont, look.nameStyle);
+            // one line, as in the player boxes: a long name is shrunk a little, then cut short
+            name.horizontalOverflow = HorizontalWrapMode.Overflow;
+            name.resizeTextMinSize = ProfileBox.LeastNameSize;
+            board.nameLabels[row] = name;
             board.outshotLabels[row] = UiBuild.FittedLabel("Checkout", rt, new Vector2(0.3f, bottom), new Vector2(0.5f, top), 28, look.accent, TextAnchor.MiddleCenter);
             board.setsLabels[row] = UiBuild.FittedLabel("Sets", rt, new Vector2(columns[0], bottom), new Vector2(columns[1], top), 38, look.text, TextAnchor.MiddleCenter, Font.Condensed, FontStyle.Bold);
             board.legsLabels[row] = UiBuild.FittedLabel("Legs", rt, new Vector2(columns[1], bottom), new Vector2(columns[2], top), 38, look.text, TextAnchor.MiddleCenter, Font.Condensed, FontStyle.Bold);
@@ -275,6 +279,7 @@ public static class GameUIScene
             box.FitPicture();
             box.FitName();
         }
+        scoreboard?.FitNames();
     }
 
     private static void Stretch(Transform t, Vector2 min, Vector2 max)

@@ -103,7 +103,9 @@ public static class MatchCardParts
             if (i == 1) profiles.nicknameLabels[i]!.rectTransform.anchoredPosition -= new Vector2(40f, 0f);
             profiles.surnameLabels[i] = Words("Surname", t, textX, 130f, textW, 50f, 40, Color.white, align);
         }
-        Words("Versus", t, 440f, height / 2f - 40f, 100f, 80f, 60, Quiet, TextAnchor.MiddleCenter, FontStyle.BoldAndItalic, Font.Condensed).text = "v";
+        var versus = Words("Versus", t, 440f, height / 2f - 40f, 100f, 80f, 60, Quiet, TextAnchor.MiddleCenter, FontStyle.BoldAndItalic, Font.Condensed);
+        versus.text = "v";
+        profiles.versusObject = versus.gameObject;
         return y + height + 10f;
     }
 

@@ -27,14 +27,17 @@ public static class TitleScene
         controller.resetProfileButton = MenuWidgets.Button("Reset Profile Button", main, new Vector2(0.02f, 0.02f), new Vector2(0.2f, 0.06f), "Reset", controller.ResetProfileButtonPushed, MenuWidgets.Danger, 28);
         controller.versionLabel = MenuWidgets.Label("Version", ui, new Vector2(0.5f, 0.015f), new Vector2(0.97f, 0.05f), "", 28, TextAnchor.MiddleRight, colour: MenuWidgets.Muted);
 
-        var credits = MenuWidgets.Panel("Credits Panel", ui, new Vector2(0.07f, 0.1f), new Vector2(0.93f, 0.5f));
-        controller.creditsPanel = credits.gameObject;
+        // the credits over the title dimmed, as a box is shown, so their text never runs over the board's numbers
+        var creditsScreen = MenuWidgets.Element("Credits", canvas.transform, Vector2.Zero, Vector2.One);
+        creditsScreen.gameObject.AddComponent<Image>().color = AlertBoxLayout.Dimmed;
+        var credits = MenuWidgets.Panel("Credits Panel", MenuWidgets.BannerFrame(creditsScreen), new Vector2(0.07f, 0.1f), new Vector2(0.93f, 0.5f));
+        controller.creditsPanel = creditsScreen.gameObject;
         MenuWidgets.Label("Credits Title", credits.transform, new Vector2(0.06f, 0.82f), new Vector2(0.94f, 0.95f), MenuText.Localise("${CreditsTitle}").ToUpperInvariant(), 60, style: FontStyle.Bold, condensed: true);
         MenuWidgets.Rule(credits.transform, new Vector2(0.42f, 0.8f), new Vector2(0.58f, 0.81f));
         var creditsText = MenuWidgets.Label("Credits Text", credits.transform, new Vector2(0.08f, 0.26f), new Vector2(0.92f, 0.78f), MenuText.Localise("${CreditsText}"), 36, colour: MenuWidgets.Muted);
         creditsText.lineSpacing = 1.2f;
         MenuWidgets.Button("Credits Close Button", credits.transform, new Vector2(0.25f, 0.06f), new Vector2(0.75f, 0.2f), MenuText.Localise("${CloseButton}"), controller.CreditsButtonPushed, null, 46);
-        credits.gameObject.SetActive(false);
+        creditsScreen.gameObject.SetActive(false);
         return controller;
     }
 

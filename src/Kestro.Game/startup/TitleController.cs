@@ -66,7 +66,7 @@ public sealed class TitleController : MonoBehaviour
         MatchFlowServices.sceneFader.FadeOutAndLoadScene((int)eSceneID.Carousel);
     }
 
-    public void PrivacyButtonPushed() => MenuAlerts.ShowPrivacyDialog(() => { });
+    public void PrivacyButtonPushed() => MenuAlerts.ShowPrivacyDialog(() => { }, byChoice: true);
 
     /// <summary>Quitting is asked about first: a stray Escape does not end the game.</summary>
     public void AskToQuit()

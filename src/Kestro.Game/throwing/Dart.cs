@@ -55,6 +55,10 @@ public class Dart : MonoBehaviour
     private eDartState _state;
 
     private ConfigurableJoint? joint;
+    // the animated flight's hand-over to physics, made once: the arc's true target and what the dart flies on with
+    private Action<float>? handOver;
+    private Vector3 arcTarget;
+    private float arcSpinSpeed, arcPenetrationDepth;
 
     /// <summary>Whether, since it left the hand, the dart has struck another dart (one in the board, say) with a solid part.</summary>
     public bool hasStruckAnotherDart { get; internal set; }
@@ -91,11 +95,14 @@ public class Dart : MonoBehaviour
         }
         go.AddComponent<Dart>();
         go.AddComponent<KestroActionReplayObject>();
+        // the animated flight, idle until a computer's or the tutorial's throw
+        go.AddComponent<DartFlightAnimator>().enabled = false;
         return go;
     }
 
     protected override void Awake()
     {
+        handOver = HandOverFromArc;
         rigidBody = GetComponent<Rigidbody>();
         foreach (var source in GetComponents<AudioSource>())
         {
@@ -177,8 +184,7 @@ public class Dart : MonoBehaviour
         hasStruckAnotherDart = false;
         RemoveJoint();
         // an arc still under way would carry the dart off again and launch it from wherever it had got to
-        var animator = GetComponent<DartFlightAnimator>();
-        if (animator != null) DestroyImmediate(animator);
+        GetComponent<DartFlightAnimator>()?.Stop();
     }
 
     public void LaunchWithPhysics(Vector3 velocity, Vector3 angularVelocity, float spinSpeed, float penetrationDepth)
@@ -204,15 +210,19 @@ public class Dart : MonoBehaviour
     public void LaunchWithAnimation(Vector3 targetPoint, Vector3 targetError, Quaternion targetRotation, float targetSpinSpeed, float targetPenetrationDepth)
     {
         _state = eDartState.FlyAnim;
-        Vector3 trueTarget = targetPoint + targetError;
-        DartFlightAnimator.Launch(this, trueTarget, targetRotation, targetSpinSpeed, speed =>
-        {
-            Vector3 toTarget = trueTarget - transform.forward * zOffsetToTipPoint - transform.position;
-            Vector3 direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : transform.forward;
-            LaunchWithPhysics(direction * speed, Vector3.Zero, targetSpinSpeed, targetPenetrationDepth);
-            // the last stretch is straight: the arc already did the falling
-            if (rigidBody != null) rigidBody.useGravity = false;
-        });
+        arcTarget = targetPoint + targetError;
+        arcSpinSpeed = targetSpinSpeed;
+        arcPenetrationDepth = targetPenetrationDepth;
+        DartFlightAnimator.Launch(this, arcTarget, targetRotation, targetSpinSpeed, handOver ??= HandOverFromArc);
+    }
+
+    private void HandOverFromArc(float speed)
+    {
+        Vector3 toTarget = arcTarget - transform.forward * zOffsetToTipPoint - transform.position;
+        Vector3 direction = toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : transform.forward;
+        LaunchWithPhysics(direction * speed, Vector3.Zero, arcSpinSpeed, arcPenetrationDepth);
+        // the last stretch is straight: the arc already did the falling
+        if (rigidBody != null) rigidBody.useGravity = false;
     }
 
     /// <summary>Sinks the tip into the face by a share <paramref name="tipDepthPercent"/> of its length and holds the dart there.</summary>

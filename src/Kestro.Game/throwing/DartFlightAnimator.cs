@@ -5,7 +5,8 @@ namespace Kestro;
 /// <summary>
 /// Flies a dart along an arc for a computer or tutorial throw: straight across, up and down over its height, turning
 /// towards its arrival rotation and spinning about its axis. At 85 % of the flight it hands the dart over to physics
-/// through its completion, with the flight's average speed, and removes itself.
+/// through its completion, with the flight's average speed, and switches itself off. A dart keeps its animator
+/// between flights.
 /// </summary>
 public class DartFlightAnimator : MonoBehaviour
 {
@@ -27,11 +28,23 @@ public class DartFlightAnimator : MonoBehaviour
     /// <summary>Starts an animated flight that ends with the dart's tip at <paramref name="tipTarget"/>.</summary>
     public static DartFlightAnimator Launch(Dart dart, Vector3 tipTarget, Quaternion arrivalRotation, float spinSpeed, Action<float>? completion)
     {
-        var animator = dart.gameObject.AddComponent<DartFlightAnimator>();
+        var animator = dart.GetComponent<DartFlightAnimator>() ?? dart.gameObject.AddComponent<DartFlightAnimator>();
         animator.dart = dart;
         Vector3 finish = dart.DartPositionForTipPointPosition(tipTarget, arrivalRotation);
         animator.Begin(finish, arrivalRotation, spinSpeed, completion);
+        animator.enabled = true;
         return animator;
+    }
+
+    /// <summary>Whether an arc is under way.</summary>
+    public bool IsFlying => enabled && dart != null;
+
+    /// <summary>Ends the arc where it is, without handing the dart over to physics.</summary>
+    public void Stop()
+    {
+        completionHandler = null;
+        dart = null;
+        enabled = false;
     }
 
     private void Begin(Vector3 finish, Quaternion arrival, float spinSpeed, Action<float>? completion)
@@ -76,8 +89,8 @@ public class DartFlightAnimator : MonoBehaviour
             var completion = completionHandler;
             completionHandler = null;
             dart = null;
+            enabled = false;
             completion?.Invoke(Vector3.Distance(finishPos, startPos) / duration);
-            Destroy(this);
         }
     }
 }

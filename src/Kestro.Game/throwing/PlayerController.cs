@@ -61,8 +61,14 @@ public class PlayerController : MonoBehaviour, IPlayerController
     public const float FollowThroughTime = 0.3f;
 
     static int playersMade;
+    // every player of the scene, for hiding the others' arms at each throw without a search of the scene
+    static readonly List<PlayerController> players = new();
 
-    static PlayerController() => Runtime.AddResetHandler(() => playersMade = 0);
+    static PlayerController() => Runtime.AddResetHandler(() =>
+    {
+        playersMade = 0;
+        players.Clear();
+    });
 
     /// <summary>
     /// A computer player for a <see cref="CPUProfile"/>, a touch player for any other profile or none; named after the
@@ -96,6 +102,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
 
     protected override void Awake()
     {
+        players.Add(this);
         dartboard = GameObject.FindWithTag(DartboardModel.DartboardTag)?.GetComponent<DartboardController>();
         upperarm = transform.Find(UpperarmName)?.gameObject;
         forearm = upperarm?.transform.Find(ForearmName)?.gameObject;
@@ -108,6 +115,8 @@ public class PlayerController : MonoBehaviour, IPlayerController
         // nothing is drawn until the arm is placed at the oche for its first throw
         ShowArm(false);
     }
+
+    protected override void OnDestroy() => players.Remove(this);
 
     protected override void Start()
     {
@@ -135,10 +144,15 @@ public class PlayerController : MonoBehaviour, IPlayerController
         matchInfo.LastSet?.AddLeg(legInfo);
     }
 
+    // a player's turns take two records in turn: the turn before stays as it was for whatever still reads it (the
+    // caption's last turn, a replay), and a match makes no new records as it goes
+    private readonly PlayerTurnInfo[] turnRecords = [new(3), new(3)];
+    private int turnsOpened;
+
     public void NewTurn(eGameRules rules)
     {
         state = eState.Wait;
-        matchInfo.LastLeg?.AddTurn(rules);
+        if (matchInfo.LastLeg is { } leg) leg.AddTurn(rules, turnRecords[turnsOpened++ % turnRecords.Length]);
     }
 
     /// <summary>Opens the next throw at the oche: its record, and the next of the three darts in the hand, hidden.</summary>
@@ -155,8 +169,8 @@ public class PlayerController : MonoBehaviour, IPlayerController
         }
         turn.AddThrow();
         // only the thrower's arm is seen: the players stand at the same oche
-        foreach (var other in FindObjectsOfType<PlayerController>())
-            if (other != this) other.ShowArm(false);
+        foreach (var other in players)
+            if (other != this && other.gameObject.activeInHierarchy) other.ShowArm(false);
         if (!armShown) armLowering = 1f;
         ShowArm(true);
         // every finished throw has a number hit, no score included, so the darts go 0, 1, 2 within a turn

@@ -32,7 +32,7 @@ public class PhysicsSweptContactTests : IDisposable
         }
 
         Assert.Single(recorder.enters);
-        var contact = recorder.enters[0].GetContact(0);
+        var contact = recorder.enters[0].contact;
         Assert.Equal("Board", recorder.enters[0].gameObject.name);
         Approx.Equal(face, contact.point.Z, 0.05f);
         Approx.Equal(0f, Vector3.Dot(contact.normal, -Vector3.UnitZ) - 1f, 1e-3f);

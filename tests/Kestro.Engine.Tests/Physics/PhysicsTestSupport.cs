@@ -1,10 +1,13 @@
 namespace Kestro.Engine.Tests;
 
+/// <summary>What a receiver keeps of a collision: the collision itself is passed again to later messages.</summary>
+public readonly record struct RecordedContact(GameObject gameObject, ContactPoint contact);
+
 /// <summary>Records the contact messages its object receives, with what the body looked like at that moment.</summary>
 public class ContactRecorder : MonoBehaviour
 {
     public readonly List<string> events = new();
-    public readonly List<Collision> enters = new();
+    public readonly List<RecordedContact> enters = new();
     public readonly List<Collider> triggers = new();
     public Vector3 positionAtFirstEnter;
     public Vector3 velocityAtFirstEnter;
@@ -16,7 +19,7 @@ public class ContactRecorder : MonoBehaviour
             positionAtFirstEnter = transform.position;
             velocityAtFirstEnter = GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
         }
-        enters.Add(collision);
+        enters.Add(new RecordedContact(collision.gameObject, collision.GetContact(0)));
         events.Add("enter " + collision.gameObject.name);
     }
 

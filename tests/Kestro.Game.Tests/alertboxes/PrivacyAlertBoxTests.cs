@@ -64,10 +64,11 @@ public sealed class PrivacyAlertBoxTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1, new[] { "Plus" }, "0")]
+    [InlineData(-1, new[] { "Plus" }, "1")]
+    [InlineData(-1, new[] { "Plus Ten" }, "10")]
     [InlineData(-1, new[] { "Minus" }, "0")]
     [InlineData(-1, new[] { "Minus Ten" }, "0")]
-    [InlineData(-1, new[] { "Plus Ten", "Plus Ten", "Plus", "Plus" }, "21")]
+    [InlineData(-1, new[] { "Plus Ten", "Plus Ten", "Plus", "Plus" }, "22")]
     [InlineData(5, new[] { "Minus Ten" }, "0")]
     [InlineData(95, new[] { "Plus Ten" }, "99")]
     [InlineData(99, new[] { "Plus" }, "99")]
@@ -90,7 +91,7 @@ public sealed class PrivacyAlertBoxTests : IDisposable
         f.Click(Named(box, "Plus Ten"));
         f.Click(Named(box, "Plus"));
         f.Click(box.submitButton!);
-        Assert.Equal(10, PrivacySettings.Age); // from "-" (−1) ten on is 9, one more 10
+        Assert.Equal(11, PrivacySettings.Age);
         Assert.Equal(new[] { true }, consent.requests);
         Assert.True(box.termsView!.activeSelf);
         Assert.False(box.ageView!.activeSelf);
@@ -150,5 +151,28 @@ public sealed class PrivacyAlertBoxTests : IDisposable
         Assert.True(f.Gone(box));
         Assert.Equal(1, completions);
         Assert.Empty(Object.FindObjectsOfType<PrivacyAlertBox>());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]    // closed from the terms view, after the age was submitted
+    public void OpenedByChoiceTheBackKeyClosesItAndGivesBackTheEarlierAcceptance(bool acceptedBefore, bool submitFirst)
+    {
+        PrivacySettings.HasAcceptedTCs = acceptedBefore;
+        var box = f.Shown<PrivacyAlertBox>(PrivacyAlertBox.Show(() => completions++, byChoice: true));
+        Assert.False(PrivacySettings.HasAcceptedTCs);
+        if (submitFirst)
+        {
+            f.Click(Named(box, "Plus Ten"));
+            f.Click(box.submitButton!);
+        }
+        f.host.PressKey(KeyCode.Escape);
+        f.host.RunFrames(3, AlertBoxFixture.Frame);
+        Assert.True(f.Gone(box));
+        Assert.Equal(acceptedBefore, PrivacySettings.HasAcceptedTCs);
+        Assert.Equal(submitFirst ? 10 : -1, PrivacySettings.Age);
+        Assert.Equal(0, completions);
+        Assert.Null(consent.showing);
     }
 }

@@ -23,12 +23,14 @@ public class ContentTextsTests
             if (tournament.LoadConfig() is not { } config) continue;
             Expect(ContentTexts.Title(tournament), config.title);
             Expect(ContentTexts.SubTitle(tournament), config.subTitle);
+            if (CareerCarouselBuilder.CareerTournaments.Contains(tournament)) Expect(ContentTexts.Description(tournament), config.description);
         }
         foreach (var location in Enum.GetValues<eLocation>().Where(l => l != eLocation.UserChooses))
         {
             var config = location.LoadConfig();
             Expect(ContentTexts.Title(location), config?.title);
             Expect(ContentTexts.SubTitle(location), config?.subTitle);
+            Expect(ContentTexts.Description(location), config?.description);
         }
         foreach (var trophy in Enum.GetValues<eTrophy>().Where(t => t != eTrophy.NoTrophy))
         {

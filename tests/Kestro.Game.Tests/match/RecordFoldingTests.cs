@@ -1,3 +1,4 @@
+using System.Numerics;
 using static Kestro.Game.Tests.Match.Darts;
 
 namespace Kestro.Game.Tests.Match;
@@ -162,5 +163,36 @@ public class RecordFoldingTests
         turn.AddThrow(new PlayerThrowInfo { numberHit = new DartboardNumber(25, 2) });
         Assert.Equal("T20  Invalid  Bull", turn.ToString());
         Assert.Equal([new DartboardNumber(20, 3), new DartboardNumber(25, 2)], turn.NumbersHit());
+    }
+    [Fact]
+    public void TurnRecordsUsedAgainFoldAsNewOnesAndStartEachDartAfresh()
+    {
+        // two records taking turns, as a player at the oche uses them, against a new record for every turn
+        string[] turns = ["T20 T20 T20", "S5 S1>S20 T19", "T20 D16>S16", "S20 S20 S20"];
+        var fresh = Leg(501, eGameRules.X01, turns);
+        var reused = new PlayerLegInfo(501);
+        PlayerTurnInfo[] records = [new(), new()];
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var turn = reused.AddTurn(eGameRules.X01, records[i % 2]);
+            Assert.Empty(turn.throws);
+            foreach (string token in turns[i].Split(' '))
+            {
+                var t = turn.AddThrow();
+                Assert.Equal((Guid.Empty, DartboardNumber.Invalid, DartboardNumber.Invalid, Vector3.Zero, false),
+                    (t.replaySequenceGUID, t.targetNumber, t.numberHit, t.pointHit, t.isBounceOut));
+                string[] parts = token.Split('>');
+                (t.targetNumber, t.numberHit) = (N(parts[0]), N(parts[^1]));
+                (t.replaySequenceGUID, t.pointHit, t.isBounceOut) = (Guid.NewGuid(), new Vector3(1f, 2f, 0f), true);
+            }
+            // the turn before, in the other record, still reads as it was thrown
+            if (i > 0) Assert.Equal(turns[i - 1].Split(' ').Length, records[(i - 1) % 2].throws.Count);
+        }
+        reused.FinishTurn(eGameRules.X01);
+
+        Assert.Equal((fresh.totalPointsScored, fresh.totalDartsThrown, fresh.totalTurnsTaken, fresh.total180s),
+            (reused.totalPointsScored, reused.totalDartsThrown, reused.totalTurnsTaken, reused.total180s));
+        Assert.Equal(fresh.dartsPointsScored, reused.dartsPointsScored);
+        Assert.Equal((fresh.totalDoublesAttemped, fresh.totalTreblesHit), (reused.totalDoublesAttemped, reused.totalTreblesHit));
     }
 }

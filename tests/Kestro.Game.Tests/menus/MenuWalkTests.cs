@@ -22,7 +22,7 @@ public class MenuWalkTests
         game.WaitFor(() => Kestro.Engine.Object.FindObjectOfType<PrivacyAlertBox>() is { isShown: true });
         for (int i = 0; i < 4; i++) game.Click("Plus Ten");
         game.Click("Submit Button");
-        Assert.Equal(39, PrivacySettings.Age);
+        Assert.Equal(40, PrivacySettings.Age);
         game.Click("${PrivacyAcceptButton}");
         Assert.True(game.WaitForScene("Mobile_Carousel"));
     }

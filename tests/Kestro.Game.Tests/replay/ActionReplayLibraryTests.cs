@@ -228,6 +228,23 @@ public sealed class ActionReplayLibraryTests : IDisposable
         Assert.Contains(log.Entries, e => e.Message == "Failed to find audio source for Action ReplaySFX Identifier 'Dart-thud'");
     }
 
+    [Fact]
+    public void ASoundSourcesIdentifierFollowsItsObjectAndClipAsTheyAreRenamedOrChanged()
+    {
+        var source = new GameObject("Dart 1-0").AddComponent<AudioSource>();
+        source.clip = AudioClip.Create("board_hit", 441, 1, 44100, false);
+        Assert.Equal("Dart 1-0-board_hit", ActionReplaySFX.IdentifierOf(source));
+        Assert.Same(ActionReplaySFX.IdentifierOf(source), ActionReplaySFX.IdentifierOf(source));
+        source.gameObject.name = "Dart 2-0";
+        Assert.Equal("Dart 2-0-board_hit", ActionReplaySFX.IdentifierOf(source));
+        source.clip = AudioClip.Create("wire_hit", 441, 1, 44100, false);
+        Assert.Equal("Dart 2-0-wire_hit", ActionReplaySFX.IdentifierOf(source));
+        source.clip.name = "flight_clash";
+        Assert.Equal("Dart 2-0-flight_clash", ActionReplaySFX.IdentifierOf(source));
+        source.clip = null;
+        Assert.Equal("Dart 2-0-", ActionReplaySFX.IdentifierOf(source));
+    }
+
     static (ActionReplaySequence, Counter, AudioSource) RecordWithSound(float soundAt, float pitch, float volume = 0.8f)
     {
         var go = new GameObject("Dart");

@@ -130,6 +130,61 @@ public sealed class DartReplayTests : IDisposable
     }
 
     [Fact]
+    public void RecordingStoringAndReplayingATurnAllocateNothingOnceTheMatchIsUnderWay()
+    {
+        var replays = new GameObject("Replays").AddComponent<KestroActionReplayController>();
+        var holder = new GameObject("player").AddComponent<Holder>();
+        var darts = new Dart[3];
+        var turn = new PlayerTurnInfo();
+        for (int i = 0; i < darts.Length; i++)
+        {
+            darts[i] = scene.NewDart();
+            darts[i].name = "Dart " + i;
+            darts[i].transform.SetParent(holder.transform, false);
+            turn.throws.Add(new PlayerThrowInfo());
+        }
+
+        // a turn as the umpire has it: three darts flown a second each, a sound and the arrival in each, then a 180
+        // replayed; the bytes allocated by the controller
+        long Turn()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            replays.NewTurn(holder);
+            for (int d = 0; d < darts.Length; d++)
+            {
+                var info = turn.throws[d];
+                replays.NewThrow(info);
+                darts[d].transform.localPosition = Vector3.Zero;
+                replays.LaunchedDart(darts[d]);
+                for (int f = 0; f < 60; f++)
+                {
+                    darts[d].transform.localPosition += new Vector3(0f, 0f, 3f);
+                    replays.recorder.InternalUpdate(1f / 60f);
+                    if (f == 40) KestroActionReplayController.RecordSFX(darts[d].boardHitSource!);
+                    if (f == 41) replays.recorder.SetBookmarkAtCurrentTimeInterval(KestroActionReplayController.DartAtDartboardFace_Bookmark);
+                }
+                replays.FinishThrow(info);
+            }
+            bool playable = replays.CanPlayActionReplay(turn);
+            replays.PlayActionReplay(turn, eActionReplayType.OneHundredEighty, null);
+            int frames = 0;
+            for (; replays.IsPlayingActionReplay && frames < 1000; frames++) replays.player.InternalUpdate(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(playable);
+            Assert.InRange(frames, 300, 400); // three seconds of darts at half speed
+            return bytes;
+        }
+
+        // the first turns make what the match keeps (each player's darts, the replay overlay, the code itself)
+        for (int i = 0; i < 3; i++) Turn();
+        Assert.Equal(0, Turn());
+        // the same darts found in another order (as when one comes back from the floor) are the same darts
+        darts[2].transform.SetAsFirstSibling();
+        Assert.Equal(0, Turn());
+        Assert.Equal(new[] { "Dart 0", "Dart 1", "Dart 2" }, replays.arObjects.Select(o => o.name));
+    }
+
+    [Fact]
     public void ADartStillFlyingWhenItsThrowEndsHasNoArrivalAndIsNeverReplayed()
     {
         var dart = Darts(1)[0];

@@ -203,6 +203,35 @@ public class StartupTests
     }
 
     [Fact]
+    public void ThePrivacyButtonsDialogClosesOnEscapeWhileTheOneAskedAtStartStays()
+    {
+        using var game = new MenuHarness();
+        ProfileManager.mainProfile = ProfileManager.offlineMainProfile;
+        game.Open(eSceneID.Title.SceneName());
+        PrivacyAlertBox? Box() => Kestro.Engine.Object.FindObjectOfType<PrivacyAlertBox>();
+        void Escape()
+        {
+            game.Host.PressKey(KeyCode.Escape);
+            game.Host.RunFrames(3);
+        }
+
+        game.Click("Privacy Button");
+        game.WaitFor(() => Box() is { isShown: true });
+        Escape();
+        game.WaitFor(() => Box() is null, 3f, "the dialog opened by choice stayed");
+        // the key closed the dialog and did not go on to ask about quitting
+        Assert.False(Kestro.Engine.Object.FindObjectOfType<TitleController>()!.isAskingToQuit);
+
+        // the terms still owed, start asks them, and there the key changes nothing
+        game.Click("Start Button");
+        game.WaitFor(() => Box() is { isShown: true });
+        Escape();
+        game.Host.RunFrames(30);
+        Assert.True(Box() is { isDismissing: false });
+        Assert.Equal("Mobile_Title", game.ActiveScene);
+    }
+
+    [Fact]
     public void EscapeOnTheTitleClosesTheCreditsOrAsksBeforeQuitting()
     {
         using var game = new MenuHarness();

@@ -47,7 +47,7 @@ public class DartFlightTests : IDisposable
         // handed over on the frame the arc reached 85 %, with the flight's average speed, straight at the true target
         Assert.Equal(Dart.eDartState.FlyPhysics, dart.state);
         Assert.InRange(flown, 0.85f * duration, 0.85f * duration + 1f / 60f + 1e-4f);
-        Assert.Null(dart.GetComponent<DartFlightAnimator>());
+        Assert.False(animator.IsFlying);
         Assert.False(dart.rigidBody!.useGravity);
         Assert.True(highest > start.Y + 3f, $"the arc rose to {highest} from {start.Y}");
         var velocity = dart.rigidBody.velocity;
@@ -75,7 +75,7 @@ public class DartFlightTests : IDisposable
         scene.host.RunFor(1f);
 
         Assert.Equal(Dart.eDartState.Aim, dart.state);
-        Assert.Null(dart.GetComponent<DartFlightAnimator>());
+        Assert.False(dart.GetComponent<DartFlightAnimator>()!.IsFlying);
         Assert.Equal(Vector3.Zero, dart.transform.localPosition);
     }
 

@@ -214,15 +214,15 @@ public class MC : MonoBehaviour, IMatchCaller
             min = new(board.xMin / Screen.width, board.yMin / Screen.height);
             max = new(board.xMax / Screen.width, board.yMax / Screen.height);
         }
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.offsetMin = System.Numerics.Vector2.Zero;
-        rt.offsetMax = System.Numerics.Vector2.Zero;
+        // laid out again only when the board moved on screen: each change re-places the label's whole subtree
+        if (rt.anchorMin != min) rt.anchorMin = min;
+        if (rt.anchorMax != max) rt.anchorMax = max;
+        if (rt.offsetMin != System.Numerics.Vector2.Zero) rt.offsetMin = System.Numerics.Vector2.Zero;
+        if (rt.offsetMax != System.Numerics.Vector2.Zero) rt.offsetMax = System.Numerics.Vector2.Zero;
     }
 
-    /// <summary>The player's first name; "Player" for one who has not given a name.</summary>
-    private static string FirstName(IPlayerController player) =>
-        player.profile?.firstName is { Length: > 0 } name && !string.IsNullOrWhiteSpace(name) ? name.Trim() : "Player";
+    /// <summary>The player's first name; the default name for one who has not given a name.</summary>
+    private static string FirstName(IPlayerController player) => PlayerNames.First(player.profile);
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => DecimalTexts.Of(value);
 }

@@ -45,32 +45,11 @@ public class ProfileBox : MonoBehaviour
         FitName();
     }
 
-    /// <summary>
-    /// Shows the name on one line in its label: shrunk as far as the label's least size, and past that cut short with an
-    /// ellipsis, so that it never runs out of the box or back under the picture.
-    /// </summary>
+    /// <summary>Shows the name on one line in its label, never running out of the box or back under the picture.</summary>
     public void FitName()
     {
-        if (nameLabel is null) return;
-        nameLabel.text = fullName;
-        float room = nameLabel.rectTransform.rect.width;
-        if (fullName.Length == 0 || room <= 0f || Fits(room)) return;
-        string ellipsis = nameLabel.CanShow("\u2026") ? "\u2026" : "...";
-        // the longest start of the name that fits with the ellipsis after it
-        int low = 1, high = fullName.Length - 1, best = 0;
-        while (low <= high)
-        {
-            int mid = (low + high) / 2;
-            nameLabel.text = Shortened(mid, ellipsis);
-            if (Fits(room)) { best = mid; low = mid + 1; }
-            else high = mid - 1;
-        }
-        nameLabel.text = Shortened(Math.Max(best, 1), ellipsis);
+        if (nameLabel is not null) OneLineName.Fit(nameLabel, fullName);
     }
-
-    private bool Fits(float room) => nameLabel!.layout.width <= room + 0.01f * nameLabel.fontSizeUsedForBestFit;
-
-    private string Shortened(int length, string ellipsis) => fullName[..length].TrimEnd('\u00A0', ' ', '-') + ellipsis;
 
     /// <summary>Crops the picture to its frame's shape (filling it, centred) rather than squeezing it.</summary>
     public void FitPicture()
@@ -145,7 +124,6 @@ public class ProfileBox : MonoBehaviour
 
     public static float Smooth(float w) => 3f * w * w - 2f * w * w * w;
 
-    /// <summary>The name on the box: nickname-free full name, or "Player" for a profile without one.</summary>
-    public static string ShownName(iProfile profile) =>
-        string.IsNullOrWhiteSpace(profile.fullName) ? "Player" : profile.fullName.Trim();
+    /// <summary>The name on the box: nickname-free full name, or the default name for a profile without one.</summary>
+    public static string ShownName(iProfile profile) => PlayerNames.Shown(profile);
 }

@@ -17,13 +17,24 @@ public class Scoreboard : MonoBehaviour
     public Text?[] scoreLabels = [];
     public Text?[] outshotLabels = [];
 
+    private string[] names = [];
+
     protected override void Awake() => Empty();
 
     public void ConfigureWithMatchState(MatchState matchState)
     {
         if (bestOfLabel is not null) bestOfLabel.text = BestOfText(matchState.totalSets, matchState.totalLegsPerSet);
+        names = new string[nameLabels.Length];
         for (int i = 0; i < nameLabels.Length; i++)
-            Set(nameLabels[i], i < matchState.profiles.Count ? matchState.profiles[i].fullName.Trim() : "");
+            names[i] = i < matchState.profiles.Count ? PlayerNames.Shown(matchState.profiles[i]).Replace(' ', '\u00A0') : "";
+        FitNames();
+    }
+
+    /// <summary>Each name on one line of its row, shrunk a little and past that cut short (again when the layout changes).</summary>
+    public void FitNames()
+    {
+        for (int i = 0; i < nameLabels.Length && i < names.Length; i++)
+            if (nameLabels[i] is { } label) OneLineName.Fit(label, names[i]);
     }
 
     /// <summary>"Best of N sets of M legs" in the player's language.</summary>
@@ -87,7 +98,7 @@ public class Scoreboard : MonoBehaviour
         was = row;
     }
 
-    private static string Number(int value) => value == Cleared ? "" : TextExtension.Localised(Decimal(value));
+    private static string Number(int value) => value == Cleared ? "" : TextExtension.Localised(DecimalTexts.Of(value));
 
     public void ConfigureRowAsActive(int row, bool active)
     {

@@ -38,7 +38,7 @@ public class ResultsUIController : MonoBehaviour, IMatchOverlay
                 chartScaleLabels[1]?.SetText("0");
             }
             for (int i = 0; i < chartLegendLabels.Length && i < matchState.profiles.Count && i < matchState.matchInfos.Length; i++)
-                chartLegendLabels[i]?.SetText($"● {matchState.profiles[i].fullName.Trim()}  {MatchStatsUI.Average(X01Stats.ThreeDartAverage(matchState.matchInfos[i]))}");
+                chartLegendLabels[i]?.SetText($"● {PlayerNames.Shown(matchState.profiles[i])}  {MatchStatsUI.Average(X01Stats.ThreeDartAverage(matchState.matchInfos[i]))}");
         }
         var tournament = TournamentController.instance;
         bool finished = tournament?.IsTournamentFinished() ?? true;

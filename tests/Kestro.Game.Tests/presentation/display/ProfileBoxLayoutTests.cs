@@ -51,6 +51,34 @@ public class ProfileBoxLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void TheScoreboardsNamesKeepToOneLineOfTheirColumn(int width, int height)
+    {
+        using var host = new HeadlessHost(null, width, height);
+        var ui = GameUIScene.Build(GameUILooks.all.First(l => l.hasScoreboard));
+        host.RunFrames(2);
+        var names = new[] { "Stan Verity", "Maximilian Oberhauser-Vandenbroucke" };
+        var match = new MatchState { profiles = [.. names.Select(n => (iProfile)new LocalProfile { firstName = n.Split(' ')[0], surname = n.Split(' ')[1] })] };
+        ui.scoreboard!.ConfigureWithMatchState(match);
+        host.RunFrames(2);
+        for (int i = 0; i < names.Length; i++)
+        {
+            var label = ui.scoreboard.nameLabels[i]!;
+            var text = TextSpan(label);
+            var column = World(label.rectTransform);
+            string where = $"{width}×{height} \"{label.text}\": text {text.min}–{text.max}, column {column.min}–{column.max}";
+            Assert.Single(label.layout.lines);
+            Assert.True(text.min.X >= column.min.X - 1f && text.max.X <= column.max.X + 1f, where);
+            Assert.True(label.text.Replace('\u00A0', ' ') == names[i] || label.text.EndsWith('…'), where);
+            Assert.True(label.fontSizeUsedForBestFit >= ProfileBox.LeastNameSize, where + $" at {label.fontSizeUsedForBestFit}");
+        }
+        // a short name is shown whole
+        Assert.Equal("Stan Verity", ui.scoreboard.nameLabels[0]!.text.Replace('\u00A0', ' '));
+    }
+
     /// <summary>The screen rectangle the label's shown lines cover.</summary>
     static (Vector2 min, Vector2 max) TextSpan(Text label)
     {

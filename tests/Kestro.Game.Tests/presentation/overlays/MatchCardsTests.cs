@@ -129,6 +129,31 @@ public sealed class MatchCardsTests : IDisposable
     }
 
     [Fact]
+    public void APracticeCardShowsItsOnePlayerAloneByTheDefaultNameInHisLanguage()
+    {
+        main.firstName = main.surname = "";
+        LocalisationConfigurator.SetLanguage(Language.German);
+        try
+        {
+            var pause = MatchCardScenes.BuildPause();
+            pause.Configure(Launch(eTournament.Practice).CurrentMatchState()!);
+            var players = pause.GetComponentInChildren<ProfilesUI>(true)!;
+            Assert.Equal(["Spieler", ""], players.firstNameLabels.Select(l => l!.text));
+            Assert.Equal([true, false], players.profilePictures.Select(p => p!.transform.parent!.gameObject.activeSelf));
+            Assert.False(players.versusObject!.activeSelf);
+
+            TournamentController.DestroyInstance();
+            pause.Configure(Launch(eTournament.Club).CurrentMatchState()!);
+            Assert.Equal([true, true], players.profilePictures.Select(p => p!.transform.parent!.gameObject.activeSelf));
+            Assert.True(players.versusObject.activeSelf);
+        }
+        finally
+        {
+            LocalisationConfigurator.SetLanguage(Language.English);
+        }
+    }
+
+    [Fact]
     public void ThePauseMenuOffersToSaveWhereItCanAndPagesThroughRulesAndScoring()
     {
         var match = Launch(eTournament.Club).CurrentMatchState()!;
