@@ -64,12 +64,12 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Makes this body new again for its rigid body switched on again (a dart put away and shown again) on a new Jitter
-    /// body: Jitter offers no way to take back a removed body, and one kept instead is not solved exactly as a new one.
+    /// Makes this body new again for its rigid body switched on again (a dart put away and shown again): its Jitter body,
+    /// removed when it was switched off, is made a new one again (or, where that cannot be, a new one is made).
     /// </summary>
     public void Remake()
     {
-        body = world.CreateRigidBody();
+        if (!JitterBodies.TryRevive(world, body)) body = world.CreateRigidBody();
         syncedPosition = default;
         syncedRotation = Quaternion.Identity;
         wakeRequested = shapesChanged = movedThisStep = treeStale = false;

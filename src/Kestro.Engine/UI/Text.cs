@@ -21,7 +21,7 @@ public class Text : Graphic
     private readonly record struct LayoutKey(string text, Font font, int fontSize, FontStyle fontStyle, HorizontalWrapMode horizontalOverflow,
         VerticalWrapMode verticalOverflow, bool bestFit, int bestFitMin, int bestFitMax, float lineSpacing, bool richText, float width, float height);
 
-    private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float scale, float r, float g, float b);
+    private readonly record struct ImageKey(LayoutKey layout, TextAnchor alignment, float width, float height, float r, float g, float b);
 
     /// <summary>
     /// Layouts already worked out, shared by every label: a score or a call shown again (and the sizes best fit tried
@@ -71,6 +71,9 @@ public class Text : Graphic
 
     private ImageKey? imageKey;
     private Texture2D? image;
+    // the pixels per unit the image was asked for, and what the last drawing asked for
+    private float imageScale, lastPixelsPerUnit = -1f, shrinkAllowed = 1f;
+    private Vector2[] originBuffer = [];
     private Rect imageRect;
     // the share of the texture the picture takes, from its lower left
     private Vector2 imageUv = Vector2.One;
@@ -245,35 +248,45 @@ public class Text : Graphic
     public IReadOnlyList<Vector2> LineOrigins()
     {
         Refresh();
-        var l = layoutValue!;
-        var r = rectTransform.rect;
-        var block = 0f;
-        for (var i = 0; i < visibleLines; i++) block += i == visibleLines - 1 ? l.lines[i].height : l.lines[i].height * l.lineSpacing;
-        var origins = new Vector2[visibleLines];
-        for (var i = 0; i < visibleLines; i++) origins[i] = l.LineOrigin(i, r, alignment, block);
-        return origins;
+        return FillOrigins(layoutValue!, rectTransform.rect).ToArray();
     }
 
     /// <summary>
-    /// The text's image at a number of screen pixels per unit (rounded to an eighth of an octave so that animations of
-    /// scale do not draw it every frame) and the rectangle it covers in this graphic's space; null when nothing shows.
+    /// The text's image at a number of screen pixels per unit (rounded to an eighth of an octave) and the rectangle it
+    /// covers in this graphic's space; null when nothing shows. While the label's size on screen keeps changing (a
+    /// scale animation) the picture it has is drawn scaled, and drawn again at the exact size once the size settles.
     /// </summary>
     public Texture2D? Render(float pixelsPerUnit, out Rect localRect)
     {
-        Refresh();
         localRect = default;
-        if (visibleLines == 0 || textValue.Length == 0) return null;
-        var scale = Quantize(pixelsPerUnit);
+        if (textValue.Length == 0) return null;
+        Refresh();
+        if (visibleLines == 0) return null;
+        var requested = Quantize(pixelsPerUnit);
+        // the size on screen is still when it did not move since the last drawing (beyond rounding)
+        var settled = MathF.Abs(pixelsPerUnit - lastPixelsPerUnit) <= 1e-3f * pixelsPerUnit;
+        lastPixelsPerUnit = pixelsPerUnit;
         var r = rectTransform.rect;
         var c = ownColours ? color : Color.white;
-        var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), scale, c.r, c.g, c.b);
-        if (image is not null && imageKey == key)
+        var key = new ImageKey(layoutKey!.Value, alignment, MathF.Round(r.width, 2), MathF.Round(r.height, 2), c.r, c.g, c.b);
+        var same = image is not null && imageKey == key;
+        if (same && (imageScale == requested || (!settled && Stretchable(requested))))
         {
             localRect = imageRect;
             return image;
         }
-        var origins = LineOrigins();
+        // on the move (or shown for the first time) the picture is made no smaller than the label with its own
+        // rectangles at rest, so that a label popping in from small is drawn once and shrunk, not made again every step
+        var chosen = settled ? requested : MathF.Max(requested, MathF.Min(RestScale(pixelsPerUnit), requested * MaxShrink));
+        shrinkAllowed = chosen / requested;
+        if (same && imageScale == chosen)
+        {
+            localRect = imageRect;
+            return image;
+        }
+        var scale = chosen;
         var l = layoutValue!;
+        var origins = FillOrigins(l, r);
         float xMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue, yMin = float.MaxValue;
         for (var i = 0; i < visibleLines; i++)
         {
@@ -292,15 +305,41 @@ public class Text : Graphic
         int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
         if (image is null || image.width < w || image.height < h || image.width > 2 * capacityWidth || image.height > 2 * capacityHeight)
             image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
-        TextImage.Draw(l, origins, visibleLines, bounds, scale, fontValue, c, image, w, h);
+        TextImage.Draw(l, origins, bounds, scale, c, image, w, h);
         image.Apply();
         imageUv = new Vector2(w / (float)image.width, h / (float)image.height);
         imagePixels = (w, h);
         var pad = TextImage.Padding / scale;
         imageRect = new Rect(bounds.xMin - pad, bounds.yMax + pad - h / scale, w / scale, h / scale);
         imageKey = key;
+        imageScale = chosen;
         localRect = imageRect;
         return image;
+    }
+
+    // how far a picture is enlarged or shrunk while its label's size is on the move, before it is made again; a picture
+    // made larger for a label shrunk by its own rectangles may be shrunk as far as it was made larger (at most twice)
+    private const float MaxEnlarge = 1.25f;
+    private const float MaxShrink = 2f;
+
+    private bool Stretchable(float wanted) => imageScale * MaxEnlarge >= wanted && imageScale <= wanted * MathF.Max(MaxEnlarge, shrinkAllowed);
+
+    /// <summary>The pixels per unit the label would have with every rectangle between it and its canvas at its natural size.</summary>
+    private float RestScale(float pixelsPerUnit)
+    {
+        var elements = 1f;
+        var root = canvas?.rootCanvas.transform;
+        for (Transform? t = transform; t is not null && !ReferenceEquals(t, root); t = t.parent) elements *= MathF.Abs(t.localScale.X);
+        return elements > 0f && float.IsFinite(elements) ? Quantize(pixelsPerUnit / elements) : Quantize(pixelsPerUnit);
+    }
+
+    private ReadOnlySpan<Vector2> FillOrigins(TextLayout l, Rect r)
+    {
+        var block = 0f;
+        for (var i = 0; i < visibleLines; i++) block += i == visibleLines - 1 ? l.lines[i].height : l.lines[i].height * l.lineSpacing;
+        if (originBuffer.Length < visibleLines) originBuffer = new Vector2[visibleLines];
+        for (var i = 0; i < visibleLines; i++) originBuffer[i] = l.LineOrigin(i, r, alignment, block);
+        return originBuffer.AsSpan(0, visibleLines);
     }
 
     internal override void ResetAfterClone(GameObject owner)
@@ -311,6 +350,8 @@ public class Text : Graphic
         imageKey = null;
         layoutValue = null;
         image = null;
+        lastPixelsPerUnit = -1f;
+        originBuffer = [];
     }
 
     private static int Capacity(int pixels) => (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(pixels, 16)), (uint)MaxImageSize + 8);

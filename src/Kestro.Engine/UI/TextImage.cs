@@ -7,7 +7,8 @@ namespace Kestro.Engine;
 /// <summary>
 /// Draws laid-out lines into a texture at a number of pixels per canvas unit. The picture takes the lower left of the
 /// texture, which may be larger than it: a label drawn again (a new score, a step of a scale animation) reuses its
-/// texture and one shared drawing surface, so that doing so allocates no new pixels.
+/// texture and one shared drawing surface, so that doing so allocates no new pixels. Each layout's glyphs are made into
+/// drawable runs once, at the layout's size, and drawn scaled: a layout shown again, at any scale, allocates nothing.
 /// </summary>
 internal static class TextImage
 {
@@ -19,9 +20,15 @@ internal static class TextImage
     private static SKBitmap? surface;
     private static SKCanvas? surfaceCanvas;
     private static SKPaint? paint;
-    // each laid-out line's shapes at the sizes it was last drawn at: the steps of a scale animation come round again
-    private const int SizesKept = 8;
-    private static readonly ConditionalWeakTable<IReadOnlyList<TextSpan>, List<(Font font, float size, ShapedLine line)>> shapes = new();
+    private static SKTextBlobBuilder? builder;
+    private static readonly Dictionary<SKTypeface, SKFont> fonts = new(ReferenceEqualityComparer.Instance);
+    private static SKPoint[] positions = new SKPoint[64];
+
+    /// <summary>A run of one line ready to draw: its glyphs at their places, at the layout's size, and the span it belongs to.</summary>
+    private readonly record struct Run(SKTextBlob blob, int span);
+
+    // the runs of each layout drawn so far, for as long as the layout is kept
+    private static readonly ConditionalWeakTable<TextLayout, Run[][]> runs = new();
 
     /// <summary>The picture's size in pixels for bounds (in units) at a scale.</summary>
     internal static (int width, int height) Size(Rect bounds, float scale) =>
@@ -31,49 +38,69 @@ internal static class TextImage
     /// Draws the lines placed at origins (their left end and top, in units, y up), covering bounds, into the lower left
     /// width × height pixels of the target (rows bottom up, straight alpha); the rest of the target is left clear.
     /// </summary>
-    internal static void Draw(TextLayout layout, IReadOnlyList<Vector2> origins, int lineCount, Rect bounds, float scale, Font font, Color baseColor,
-        Texture2D target, int width, int height)
+    internal static void Draw(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, Texture2D target, int width, int height)
     {
-        lock (gate) DrawLocked(layout, origins, lineCount, bounds, scale, font, baseColor, target, width, height);
+        lock (gate) DrawLocked(layout, origins, bounds, scale, baseColor, target, width, height);
     }
 
-    private static void DrawLocked(TextLayout layout, IReadOnlyList<Vector2> origins, int lineCount, Rect bounds, float scale, Font font, Color baseColor,
-        Texture2D target, int width, int height)
+    private static void DrawLocked(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, Texture2D target, int width, int height)
     {
         var canvas = Surface(width, height);
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, width, height));
         canvas.Clear(SKColors.Transparent);
         var brush = paint ??= new SKPaint { IsAntialias = true };
-        for (var i = 0; i < lineCount; i++)
+        var own = new SKColor(ToByte(baseColor.r), ToByte(baseColor.g), ToByte(baseColor.b), 255);
+        var lineRuns = RunsOf(layout);
+        for (var i = 0; i < origins.Length; i++)
         {
             var line = layout.lines[i];
             var origin = origins[i];
             // image pixels: x from the bounds' left, y down from the bounds' top
             var baseline = Padding + (bounds.yMax - origin.Y + line.ascent) * scale;
-            var size = layout.fontSize * scale;
-            var shaped = Shape(line.spans, font, size);
             var x = Padding + (origin.X - bounds.xMin) * scale;
             var spans = line.spans;
-            TextRasterizer.DrawLine(canvas, shaped, x, baseline, size, brush, i =>
+            canvas.Save();
+            canvas.Translate(x, baseline);
+            canvas.Scale(scale);
+            foreach (var run in lineRuns[i])
             {
-                var c = i >= 0 && i < spans.Count && spans[i].color is { } own ? own : new Color(baseColor.r, baseColor.g, baseColor.b, 1f);
-                return new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-            });
+                brush.Color = run.span >= 0 && run.span < spans.Count && spans[run.span].color is { } c
+                    ? new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)) : own;
+                canvas.DrawText(run.blob, 0f, 0f, brush);
+            }
+            canvas.Restore();
         }
         canvas.Restore();
         BottomUpStraight(surface!, width, height, target);
     }
 
-    private static ShapedLine Shape(IReadOnlyList<TextSpan> spans, Font font, float size)
+    /// <summary>The layout's runs, made the first time it is drawn.</summary>
+    private static Run[][] RunsOf(TextLayout layout)
     {
-        if (!shapes.TryGetValue(spans, out var kept)) shapes.Add(spans, kept = new List<(Font, float, ShapedLine)>(SizesKept));
-        for (var i = 0; i < kept.Count; i++)
-            if (ReferenceEquals(kept[i].font, font) && kept[i].size == size) return kept[i].line;
-        var line = TextShaper.ShapeLine(spans, font, size);
-        if (kept.Count == SizesKept) kept.RemoveAt(0);
-        kept.Add((font, size, line));
-        return line;
+        if (runs.TryGetValue(layout, out var made)) return made;
+        made = new Run[layout.shapedLines.Count][];
+        var blobs = builder ??= new SKTextBlobBuilder();
+        for (var i = 0; i < made.Length; i++)
+        {
+            var line = layout.shapedLines[i];
+            var lineRuns = new List<Run>(line.runs.Count);
+            foreach (var run in line.runs)
+            {
+                if (run.glyphs.Length == 0) continue;
+                if (!fonts.TryGetValue(run.typeface, out var font)) fonts[run.typeface] = font = TextShaper.MakeFont(run.typeface, layout.fontSize);
+                font.Size = layout.fontSize;
+                if (positions.Length < run.glyphs.Length) positions = new SKPoint[BitOperations.RoundUpToPowerOf2((uint)run.glyphs.Length)];
+                for (var g = 0; g < run.glyphs.Length; g++) positions[g] = new SKPoint(run.x[g], run.y[g]);
+                var buffer = blobs.AllocatePositionedRun(font, run.glyphs.Length);
+                buffer.SetGlyphs(run.glyphs);
+                buffer.SetPositions(positions.AsSpan(0, run.glyphs.Length));
+                if (blobs.Build() is { } blob) lineRuns.Add(new Run(blob, run.span));
+            }
+            made[i] = lineRuns.ToArray();
+        }
+        runs.Add(layout, made);
+        return made;
     }
 
     /// <summary>The drawing surface, at least width × height.</summary>

@@ -14,9 +14,10 @@ public sealed class TextLayout
         public string text => string.Concat(spans.Select(s => s.text));
     }
 
-    private TextLayout(IReadOnlyList<Line> lines, float fontSize, float lineSpacing)
+    private TextLayout(IReadOnlyList<Line> lines, IReadOnlyList<ShapedLine> shaped, float fontSize, float lineSpacing)
     {
         this.lines = lines;
+        shapedLines = shaped;
         this.fontSize = fontSize;
         this.lineSpacing = lineSpacing;
         width = lines.Count == 0 ? 0f : lines.Max(l => l.width);
@@ -26,6 +27,9 @@ public sealed class TextLayout
     }
 
     public IReadOnlyList<Line> lines { get; }
+
+    /// <summary>Each line's glyphs as shaped at <see cref="fontSize"/>: drawn at any scale without shaping again.</summary>
+    internal IReadOnlyList<ShapedLine> shapedLines { get; }
 
     public float fontSize { get; }
 
@@ -51,14 +55,16 @@ public sealed class TextLayout
         ArgumentNullException.ThrowIfNull(font);
         if (!(fontSize > 0f)) throw new ArgumentOutOfRangeException(nameof(fontSize), fontSize, "A font size must be positive.");
         var lines = new List<Line>();
+        var shapedLines = new List<ShapedLine>();
         var height = TextShaper.LineHeight(font, fontSize);
         var source = spans.Count == 0 ? new[] { new TextSpan("") } : spans;
         foreach (var lineSpans in TextShaper.BreakLines(source, font, fontSize, maxWidth))
         {
             var shaped = TextShaper.ShapeLine(lineSpans, font, fontSize);
             lines.Add(new Line(lineSpans, shaped.width, shaped.ascent, shaped.descent, height));
+            shapedLines.Add(shaped);
         }
-        return new TextLayout(lines, fontSize, lineSpacing > 0f ? lineSpacing : 1f);
+        return new TextLayout(lines, shapedLines, fontSize, lineSpacing > 0f ? lineSpacing : 1f);
     }
 
     /// <summary>Where line i's left end and top go inside a rectangle (y up, as in a rectangle's space), by the alignment.</summary>

@@ -6,7 +6,8 @@ namespace Kestro;
 /// The player's details: first name, nickname and surname (all three needed for the career), and for an online
 /// player a picture, from a PNG file on this machine (its path) or from a web address. Save shows the busy box for at
 /// least a second while the names are stored, the profile uploaded and the picture saved; when all worked both main
-/// profiles hear of it and the box goes, otherwise it stays for another try. Time stands still while it shows.
+/// profiles hear of it and the box goes, otherwise it stays for another try. Time stands still while it shows. The back
+/// key cancels, asking first when names were typed that would be lost.
 /// </summary>
 public sealed class PlayerDetailsAlertBox : AlertBoxBehaviour
 {
@@ -26,12 +27,18 @@ public sealed class PlayerDetailsAlertBox : AlertBoxBehaviour
     public Button? saveButton;
     public Button? cancelButton;
     public Button? editButton;
+    /// <summary>The picture, its field and hint: shown only for an online account, the one that keeps a picture.</summary>
+    public GameObject? pictureRow;
 
     private iMainProfile? profile;
     private Action<PlayerDetailsAlertBox>? completion;
     private bool listening;
     private bool saving;
     private bool closed;
+    private bool askingToDiscard;
+    // the fields' texts at the end of the last frame, and whether one of them was being edited
+    private readonly string[] typed = new string[4];
+    private bool fieldWasFocused;
 
     /// <summary>The box on screen, if any (one at a time).</summary>
     public static PlayerDetailsAlertBox? Current { get; private set; }
@@ -64,6 +71,7 @@ public sealed class PlayerDetailsAlertBox : AlertBoxBehaviour
         editButton?.onClick.AddListener(() => firstNameField?.Select());
         // only an online account keeps a picture
         bool online = profile is PlayFabMainProfile;
+        pictureRow?.SetActive(online);
         pictureField?.transform.parent?.gameObject.SetActive(online);
         if (pictureField != null) pictureField.gameObject.SetActive(online);
         if (pictureImage != null) pictureImage.gameObject.SetActive(online);
@@ -188,9 +196,50 @@ public sealed class PlayerDetailsAlertBox : AlertBoxBehaviour
         Dismiss();
     }
 
+    private InputField?[]? fields;
+    private InputField?[] Fields => fields ??= [firstNameField, nicknameField, surnameField, pictureField];
+
+    protected override void Update()
+    {
+        // Escape while a name is being typed is the box's back key too: the field has just put its old text back, so
+        // what was typed is given back to it and asked about, not lost
+        if (fieldWasFocused && Input.GetKeyDown(KeyCode.Escape))
+        {
+            var edited = Fields;
+            for (int i = 0; i < edited.Length; i++)
+                if (edited[i] is { } field && typed[i] is { } text && field.text != text) field.text = text;
+        }
+        base.Update();
+        fieldWasFocused = false;
+        var all = Fields;
+        for (int i = 0; i < all.Length; i++)
+        {
+            typed[i] = all[i]?.text ?? "";
+            fieldWasFocused |= all[i]?.isFocused == true;
+        }
+    }
+
+    /// <summary>Anything entered that the profile does not hold yet.</summary>
+    public bool HasChanges => profile is not null && (Entered(firstNameField) != profile.firstName.Trim()
+        || Entered(nicknameField) != profile.nickname.Trim() || Entered(surnameField) != profile.surname.Trim() || Entered(pictureField).Length > 0);
+
+    /// <summary>Whether the question to throw the changes away is on screen.</summary>
+    public bool isAskingToDiscard => askingToDiscard;
+
     protected override bool OnBackKey()
     {
-        Cancel();
+        if (saving || closed || askingToDiscard) return true;
+        if (!HasChanges)
+        {
+            Cancel();
+            return true;
+        }
+        askingToDiscard = true;
+        MenuAlerts.ShowWarning("${DiscardDetailsTitle}", "${DiscardDetailsText}", "${KeepEditingButton}", "${DiscardButton}", button =>
+        {
+            askingToDiscard = false;
+            if (button == 1) Cancel();
+        });
         return true;
     }
 

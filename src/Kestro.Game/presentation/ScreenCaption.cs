@@ -2,7 +2,8 @@ namespace Kestro;
 
 /// <summary>
 /// A line of text drawn centred near the bottom of the screen (or of an area of it), sized to the screen and never
-/// wider than the area, with a soft shadow so that it reads over the scene.
+/// wider than the area (a long one goes on two lines, and past that is drawn smaller), with a soft shadow so that it
+/// reads over the scene.
 /// </summary>
 public sealed class ScreenCaption : MonoBehaviour
 {
@@ -35,15 +36,16 @@ public sealed class ScreenCaption : MonoBehaviour
         // rendered again only when the words, the screen or the area change: most frames show the same caption
         if (image is null || shadow is null || size != imageSize || widest != imageWidest || !string.Equals(text, imageText, StringComparison.Ordinal))
         {
-            var fitted = size;
-            image = Render(fitted, Ink);
-            // a sentence in a long language on a narrow window: smaller, rather than cut off at both edges
+            float fitted = size, wrap = 0f;
+            image = Render(fitted, wrap, Ink);
+            // a sentence in a long language on a narrow window: on two lines, and past that smaller, rather than cut off
             if (image.width > widest)
             {
-                fitted = MathF.Max(8f, MathF.Floor(size * widest / image.width));
-                image = Render(fitted, Ink);
+                if (TextShaper.BreakLines(text, Font.Default, size, FontStyle.Bold, widest).Count <= 2) wrap = widest;
+                else fitted = MathF.Max(8f, MathF.Floor(size * widest / image.width));
+                image = Render(fitted, wrap, Ink);
             }
-            shadow = Render(fitted, Shadow);
+            shadow = Render(fitted, wrap, Shadow);
             imageText = text;
             imageSize = size;
             imageWidest = widest;
@@ -59,6 +61,6 @@ public sealed class ScreenCaption : MonoBehaviour
     /// <summary>Where the line was last drawn, in screen pixels.</summary>
     public Rect drawnRect { get; private set; }
 
-    private RenderedText Render(float size, Color colour) =>
-        TextShaper.Render(text, new TextRenderSettings(Font.Default, size, FontStyle.Bold, colour));
+    private RenderedText Render(float size, float maxWidth, Color colour) =>
+        TextShaper.Render(text, new TextRenderSettings(Font.Default, size, FontStyle.Bold, colour, TextAnchor.UpperCenter, maxWidth));
 }

@@ -6,7 +6,8 @@ namespace Kestro;
 /// What the thrower is told about his own throw until the in-match display and the caller say it: a short message
 /// when a throw goes nowhere (short of the board, over it, or a swing not begun in time), and the first-aim hint
 /// showing how the swing is made, until his first dart sticks. Both sit over the board's view, the hint along its foot,
-/// so that they never cover the display's boxes under it (or beside it in landscape).
+/// so that they never cover the display's boxes under it (or beside it in landscape); neither shows while the clock is
+/// stopped for the pause card or a box.
 /// </summary>
 public sealed class ThrowMessages : MonoBehaviour
 {
@@ -87,6 +88,10 @@ public sealed class ThrowMessages : MonoBehaviour
     {
         if (message.Length > 0 && Time.unscaledTime - messageShownAt >= MessageSeconds) Show("");
         if (message.Length > 0 || hint.Length > 0) PlaceOverTheBoard();
+        // the pause card or a box over the match stops the clock: the lines would be drawn over them
+        bool shown = Time.timeScale > 0f;
+        if (messageLine != null && messageLine.enabled != shown) messageLine.enabled = shown;
+        if (hintLine != null && hintLine.enabled != shown) hintLine.enabled = shown;
     }
 
     private void PlaceOverTheBoard()

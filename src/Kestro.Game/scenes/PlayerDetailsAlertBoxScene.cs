@@ -27,6 +27,7 @@ public static class PlayerDetailsAlertBoxScene
         var pictureRow = AlertBoxLayout.Element("Picture Row", panel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
         pictureRow.sizeDelta = new Vector2(-2f * AlertBoxLayout.Padding, PictureSize);
         pictureRow.anchoredPosition = new Vector2(0f, -top);
+        box.pictureRow = pictureRow.gameObject;
         var frame = AlertBoxLayout.Element("Picture Frame", pictureRow, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         frame.sizeDelta = new Vector2(PictureSize, PictureSize);
         var frameImage = frame.gameObject.AddComponent<Image>();

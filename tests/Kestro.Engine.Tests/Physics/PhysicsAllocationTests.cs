@@ -3,19 +3,31 @@ using Jitter2.Collision.Shapes;
 
 namespace Kestro.Engine.Tests;
 
-/// <summary>Sticks its dart where it first meets the board, as a dart in the game does: tip off, held still.</summary>
+/// <summary>
+/// Sticks its dart where it first meets the board, as a dart in the game does: tip off, then held still, or held by a
+/// joint at its tip.
+/// </summary>
 public class StickOnContact : MonoBehaviour
 {
     public Collider? board, tip;
-    public bool stuck;
-    public int triggers;
+    public bool stuck, holdWithJoint;
+    public int triggers, clashes;
 
     private void OnCollisionEnter(Collision collision)
     {
+        if (collision.collider.attachedRigidbody is not null) clashes++;
         if (collision.collider != board || stuck) return;
         stuck = true;
         if (tip != null) tip.enabled = false;
-        GetComponent<Rigidbody>()!.isKinematic = true;
+        if (!holdWithJoint)
+        {
+            GetComponent<Rigidbody>()!.isKinematic = true;
+            return;
+        }
+        var joint = gameObject.AddComponent<ConfigurableJoint>();
+        joint.anchor = new Vector3(0f, 0f, 6.5f);
+        joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
+        joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
     }
 
     private void OnTriggerEnter(Collider other) => triggers++;
@@ -58,6 +70,8 @@ public class PhysicsAllocationTests : IDisposable
 
     private static void Throw(StickOnContact dart, float x)
     {
+        dart.gameObject.SetActive(true);
+        Object.DestroyImmediate(dart.GetComponent<ConfigurableJoint>());
         dart.stuck = false;
         var body = dart.GetComponent<Rigidbody>()!;
         dart.transform.SetPositionAndRotation(new Vector3(x, 0f, -120f), Quaternion.Identity);
@@ -66,32 +80,84 @@ public class PhysicsAllocationTests : IDisposable
         body.velocity = new Vector3(0f, 40f, 450f);
     }
 
-    /// <summary>Throws each dart in turn until it sticks, a ray cast at the board every step.</summary>
-    private static int ThrowRounds(StickOnContact[] darts, int rounds)
+    /// <summary>
+    /// Throws each dart in turn until it sticks, a ray cast at the board every step; then the darts are put away (switched
+    /// off), each to be shown again for its next throw.
+    /// </summary>
+    private static int ThrowRounds(StickOnContact[] darts, int rounds, List<int>? poses = null, float spread = 1.5f, int settle = 0)
     {
         int hits = 0;
         for (int round = 0; round < rounds; round++)
         {
+            foreach (var dart in darts) dart.gameObject.SetActive(false);
             for (int d = 0; d < darts.Length; d++)
             {
-                Throw(darts[d], d * 1.5f - 1.5f);
+                Throw(darts[d], (d - 1) * spread);
                 for (int i = 0; i < 60 && !darts[d].stuck; i++)
                 {
                     Physics.Simulate(Step);
+                    if (poses is not null) Record(darts, poses);
                     if (Physics.Raycast(new Vector3(0f, 5f, -150f), Vector3.UnitZ, out var hit, 500f) && hit.collider.name == "Board") hits++;
                 }
                 // (a message built here would itself allocate)
-                if (!darts[d].stuck) Assert.Fail($"dart {d} of round {round} did not stick");
+                if (!darts[d].stuck && poses is null) Assert.Fail($"dart {d} of round {round} did not stick");
+                // the darts in the board settle, and fall asleep, before the next is thrown
+                for (int i = 0; i < settle; i++)
+                {
+                    Physics.Simulate(Step);
+                    if (poses is not null) Record(darts, poses);
+                }
             }
         }
         return hits;
+    }
+
+    private static void Record(StickOnContact[] darts, List<int> poses)
+    {
+        foreach (var dart in darts)
+        {
+            var body = dart.GetComponent<Rigidbody>()!;
+            Vector3 p = body.position, v = body.velocity, w = body.angularVelocity;
+            Quaternion q = body.rotation;
+            foreach (float f in (ReadOnlySpan<float>)[p.X, p.Y, p.Z, v.X, v.Y, v.Z, w.X, w.Y, w.Z, q.X, q.Y, q.Z, q.W])
+                poses.Add(BitConverter.SingleToInt32Bits(f));
+        }
+    }
+
+    /// <summary>
+    /// Three darts thrown round after round into one spot, held by joints, clashing with those already in the board, put
+    /// away and shown again between rounds; every pose of every step.
+    /// </summary>
+    private static List<int> PlayRounds(bool takeBack)
+    {
+        Runtime.Reset();
+        Time.fixedDeltaTime = Step;
+        JitterBodies.takeBack = takeBack;
+        var board = PhysicsScene.Board(4f).GetComponent<BoxCollider>()!;
+        var darts = new[] { Dart(board, "A"), Dart(board, "B"), Dart(board, "C") };
+        foreach (var dart in darts) dart.holdWithJoint = true;
+        var poses = new List<int>();
+        ThrowRounds(darts, 4, poses, spread: 0.35f, settle: 60);
+        Assert.True(darts.All(d => d.stuck));
+        Assert.True(darts.Sum(d => d.clashes) > 0, "no dart met another");
+        return poses;
+    }
+
+    [Fact]
+    public void ADartShownAgainMovesBitForBitAsANewBodyWould()
+    {
+        var taken = PlayRounds(takeBack: true);
+        var made = PlayRounds(takeBack: false);
+        Assert.Equal(made.Count, taken.Count);
+        Assert.True(made.SequenceEqual(taken), "a body taken back moved otherwise than a new one");
     }
 
     [Fact]
     public void SteadyPlayAllocatesNothing()
     {
         // darts swept in flight, meeting the board and the flights of those stuck in it, their tips switched off and
-        // on again, contacts and trigger overlaps delivered, a ray cast each step: once warmed up, not a byte
+        // on again, contacts and trigger overlaps delivered, a ray cast each step, the darts put away and shown again:
+        // once warmed up, not a byte
         var board = PhysicsScene.Board(4f);
         var boardCollider = board.GetComponent<BoxCollider>()!;
         var darts = new[] { Dart(boardCollider, "A"), Dart(boardCollider, "B"), Dart(boardCollider, "C") };
@@ -168,7 +234,7 @@ public class PhysicsAllocationTests : IDisposable
     }
 
     [Fact]
-    public void ARigidBodySwitchedOffAndOnAgainKeepsItsBodyAndStartsAfresh()
+    public void ARigidBodySwitchedOffAndOnAgainTakesItsBodyBackAndStartsAfresh()
     {
         PhysicsScene.Board(4f);
         var dart = PhysicsScene.Dart(new Vector3(0f, 0f, -60f), CollisionDetectionMode.ContinuousDynamic);
@@ -176,12 +242,18 @@ public class PhysicsAllocationTests : IDisposable
         dart.velocity = new Vector3(0f, 0f, 400f);
         for (int i = 0; i < 3; i++) Physics.Simulate(Step);
         var kept = dart.body!;
+        var jitterBody = kept.body;
 
         dart.gameObject.SetActive(false);
         dart.transform.position = new Vector3(0f, 0f, -30f);
+        ulong issued = World.RequestId();
         dart.gameObject.SetActive(true);
 
         Assert.Same(kept, dart.body);
+        // the same Jitter body, made new again: the next id, as a new body would take
+        Assert.Same(jitterBody, kept.body);
+        Assert.True(kept.body.IsValid);
+        Assert.Equal(issued + 1, kept.body.RigidBodyId);
         // where its transform now is, at rest, as a new body would be
         Approx.Equal(-30f, dart.position.Z, 1e-4f);
         Assert.Equal(Vector3.Zero, dart.velocity);

@@ -164,6 +164,67 @@ public class TextTests
         Assert.InRange(sharpArea.width - area.width, -3f, 0f);
     }
 
+    // pixels per unit over successive drawings (in eighths of an octave, the steps pictures are made at), and after
+    // each whether the picture is drawn again
+    public static IEnumerable<object[]> SizesOnTheMove => new[]
+    {
+        // a camera drawing nearer: the picture is stretched a little while the size moves, made again once it is still
+        new object[] { 1f, Steps(0, 0, 1, 2, 2), new[] { false, false, false, false, true } },
+        // moving too far for stretching: made again on the way
+        new object[] { 1f, Steps(0, 3, 5, 5), new[] { false, true, false, true } },
+        // popping in from just over half its size: drawn once at its size at rest, shrunk, and not again when it arrives
+        new object[] { 0.55f, Steps(-7, -4, -1, 1, 0, 0), new[] { false, false, false, false, false, false } },
+    };
+
+    private static float[] Steps(params int[] eighths) => eighths.Select(e => MathF.Pow(2f, e / 8f)).ToArray();
+
+    [Theory]
+    [MemberData(nameof(SizesOnTheMove))]
+    public void ALabelWhoseSizeOnScreenMovesKeepsItsPictureUntilItSettles(float startScale, float[] pixelsPerUnit, bool[] drawnAgain)
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var pop = UiFixture.Rect("Pop", ui.Canvas.transform, Vector2.Zero, Vector2.One);
+        var label = UiFixture.Label(pop, "Game on", 40);
+        pop.localScale = new Vector3(startScale, startScale, 1f);
+        var image = label.Render(pixelsPerUnit[0], out _)!;
+        var atRest = TextImage.Size(new Rect(0f, 0f, label.layout.width, label.layout.height), 1f).width;
+        if (startScale < 1f) Assert.InRange(label.imagePixels.width, atRest - 2, atRest + 2);
+        for (var i = 1; i < pixelsPerUnit.Length; i++)
+        {
+            pop.localScale = new Vector3(startScale == 1f ? 1f : pixelsPerUnit[i], startScale == 1f ? 1f : pixelsPerUnit[i], 1f);
+            var (before, count) = (image, image.updateCount);
+            image = label.Render(pixelsPerUnit[i], out var area)!;
+            Assert.True(drawnAgain[i] == (!ReferenceEquals(before, image) || image.updateCount != count), $"drawing {i} at {pixelsPerUnit[i]}");
+            // however it was made, the picture covers the text's place
+            Assert.InRange(area.width, label.layout.width, label.layout.width + 10f);
+        }
+        // once still, the picture is made at the size it is shown at
+        var expected = TextImage.Size(new Rect(0f, 0f, label.layout.width, label.layout.height), pixelsPerUnit[^1]).width;
+        Assert.InRange(label.imagePixels.width, expected - 6, expected + 6);
+    }
+
+    [Fact]
+    public void DrawingATextShownBeforeAllocatesNothing()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, "60", 60);
+        label.resizeTextForBestFit = true;
+        foreach (var text in new[] { "60", "140", "60", "140" })
+        {
+            label.text = text;
+            label.Render(1f, out _);
+            label.BuildMesh(1f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            label.text = i % 2 == 0 ? "60" : "140";
+            label.Render(1f, out _);
+            label.BuildMesh(1f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void ATextShownAgainReusesItsLayoutWithoutShapingIt()
     {

@@ -38,6 +38,55 @@ public sealed class PlayerDetailsAlertBoxTests(OnlineServers servers)
     }
 
     [Fact]
+    public void TheBackKeyAsksBeforeThrowingTypedNamesAwayAndOfflineThereIsNoPicture()
+    {
+        using var game = new OnlineGame(null).WithScenes();
+        var asked = new List<MenuAlerts.Request>();
+        MenuAlerts.show = asked.Add;
+        var profile = ProfileManager.offlineMainProfile;
+        void Back()
+        {
+            game.Host.PressKey(KeyCode.Escape);
+            game.Host.RunFrames(3);
+        }
+
+        // nothing typed: the key closes the box at once
+        var box = Open(game, profile);
+        Assert.False(box.pictureRow!.activeSelf);
+        Back();
+        game.WaitFor(BoxGone, "the box closed with nothing typed");
+        Assert.Empty(asked);
+
+        // a name being typed: Escape is the box's back key, and the typed name is kept while it asks
+        box = Open(game, profile);
+        var at = MenuHarness.CentreOf(box.firstNameField!);
+        game.Host.MouseDown(at);
+        game.Host.Step();
+        game.Host.MouseUp(at);
+        game.Host.Step();
+        TypedText.Type("Ada");
+        game.Host.Step();
+        Assert.True(box.firstNameField!.isFocused);
+        Back();
+        Assert.Equal("${DiscardDetailsTitle}", Assert.Single(asked).title);
+        Assert.Equal("Ada", box.firstNameField.text);
+        // a second press while asked changes nothing; keep editing keeps the names
+        Back();
+        Assert.Single(asked);
+        asked[0].completion!(0);
+        game.Host.RunFor(AlertBoxAnimator.kDuration + 0.1f);
+        Assert.False(BoxGone());
+        Assert.Equal("Ada", box.firstNameField!.text);
+
+        box.Enter("Ada", "The Arrow", "Lovelace");
+        Back();
+        Assert.Equal(2, asked.Count);
+        asked[1].completion!(1);
+        game.WaitFor(BoxGone, "the box closed on discard");
+        Assert.Equal("", profile.firstName);
+    }
+
+    [Fact]
     public void AQuickSaveKeepsTheBusyBoxForASecondAndCancellingStoresNothing()
     {
         using var game = new OnlineGame(null).WithScenes();

@@ -25,5 +25,13 @@ public class ThrowMessagesPlacementTests
             Assert.True(drawn.xMin >= board.xMin && drawn.xMax <= board.xMax && drawn.yMin >= board.yMin && drawn.yMax <= board.yMax,
                 $"{line.name} at {drawn}, the board's view {board}");
         }
+
+        // paused (the clock stopped under the pause card), neither line is drawn over the card
+        Time.timeScale = 0f;
+        host.Step();
+        Assert.All(messages.GetComponentsInChildren<ScreenCaption>(true), line => Assert.False(line.isActiveAndEnabled));
+        Time.timeScale = 1f;
+        host.Step();
+        Assert.All(messages.GetComponentsInChildren<ScreenCaption>(true), line => Assert.True(line.isActiveAndEnabled));
     }
 }
