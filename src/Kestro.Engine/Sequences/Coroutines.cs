@@ -22,11 +22,17 @@ internal static class Coroutines
 
     public static void Reset()
     {
+        // the scenes' objects have stopped their sequences: those stopped while waiting in a queue go back to the pool now
+        Release(frameQueue); Release(endOfFrameQueue); Release(fixedQueue);
         frameQueue.Clear(); frameSpare.Clear();
         endOfFrameQueue.Clear(); endOfFrameSpare.Clear();
         fixedQueue.Clear(); fixedSpare.Clear();
-        // the pool is kept, as a game keeps it from one match to the next: it holds only blank wrappers, and one in use
-        // now stays out of it (its queue is gone, or nothing resumes it) unless it is stopped, when it comes back blank
+        // the pool is kept, as a game keeps it from one match to the next: it holds only blank wrappers
+    }
+
+    private static void Release(List<Coroutine> queue)
+    {
+        foreach (var c in queue) Dequeue(c);
     }
 
     public static Coroutine Start(Behaviour owner, IEnumerator routine)

@@ -159,6 +159,19 @@ public class SequencePoolTests : IDisposable
         Assert.Equal(pooled, Coroutines.PooledCount);
     }
 
+    [Fact]
+    public void ResettingTheRuntimeHandsBackTheWrappersOfItsSequences()
+    {
+        int pooled = FillPool(12);
+        owner.StartCoroutine(Parent(WaitsOnItsOwnChild()));
+        other.StartCoroutine(Parent(WaitsFrames("child", 3)));
+        Assert.Equal(pooled - 3, Coroutines.PooledCount);
+
+        Runtime.Reset();
+
+        Assert.Equal(pooled, Coroutines.PooledCount);
+    }
+
     /// <summary>A sequence yielding the same steps object over and over, as a game's reusable wait would be.</summary>
     private sealed class Repeating(IEnumerator steps) : IEnumerator
     {
