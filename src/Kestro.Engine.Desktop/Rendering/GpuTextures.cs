@@ -60,10 +60,12 @@ internal sealed unsafe class GpuTextures : IDisposable
             }
             entry.updateCount = texture.updateCount;
             entry.filter = (FilterMode)(-1);
+            texture.TakeChangedRegion(out _);
         }
         else if (entry.updateCount != texture.updateCount)
         {
-            fixed (byte* p = pixels) Raylib.UpdateTexture(entry.texture, p);
+            if (texture.TakeChangedRegion(out var region)) UpdateRegion(entry.texture, pixels, texture.width, region);
+            else fixed (byte* p = pixels) Raylib.UpdateTexture(entry.texture, p);
             entry.updateCount = texture.updateCount;
         }
         if (entry.filter != texture.filterMode || entry.wrap != texture.wrapMode)
@@ -73,6 +75,18 @@ internal sealed unsafe class GpuTextures : IDisposable
             entry.wrap = texture.wrapMode;
         }
         return entry.texture;
+    }
+
+    // the rows of a changed region, packed for sending; kept, as regions are sent often (labels drawn again)
+    private byte[] regionRows = [];
+
+    private void UpdateRegion(Raylib_cs.Texture2D target, byte[] pixels, int stride, (int x, int y, int width, int height) r)
+    {
+        var rowBytes = r.width * 4;
+        if (regionRows.Length < rowBytes * r.height) regionRows = new byte[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(rowBytes * r.height))];
+        for (var row = 0; row < r.height; row++)
+            Buffer.BlockCopy(pixels, ((r.y + row) * stride + r.x) * 4, regionRows, row * rowBytes, rowBytes);
+        fixed (byte* p = regionRows) Raylib.UpdateTextureRec(target, new Rectangle(r.x, r.y, r.width, r.height), p);
     }
 
     public static void Apply(Raylib_cs.Texture2D texture, FilterMode filter, TextureWrapMode wrap)

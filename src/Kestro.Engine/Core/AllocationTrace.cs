@@ -144,7 +144,7 @@ public static class AllocationTrace
         AllocationSourceKind.Sequence => SequenceName((Type)what),
         AllocationSourceKind.SequenceWait => $"{SequenceName((Type)what)} waiting on {((Type)detail!).Name}",
         AllocationSourceKind.Invoke or AllocationSourceKind.Message => $"{((Type)what).Name}.{detail}",
-        AllocationSourceKind.Stage when detail is Delegate handler => $"{what}: {HandlerName(handler)}",
+        AllocationSourceKind.Stage when detail is System.Reflection.MethodInfo handler => $"{what}: {HandlerName(handler)}",
         _ => what is Type type ? type.Name : what.ToString() ?? "?",
     };
 
@@ -152,7 +152,7 @@ public static class AllocationTrace
     private static string SequenceName(Type routine) =>
         routine.Name.StartsWith('<') ? $"{OwnerName(routine)}.{MemberName(routine.Name)}" : routine.Name;
 
-    private static string HandlerName(Delegate handler) => $"{OwnerName(handler.Method.DeclaringType)}.{MemberName(handler.Method.Name)}";
+    private static string HandlerName(System.Reflection.MethodInfo handler) => $"{OwnerName(handler.DeclaringType)}.{MemberName(handler.Name)}";
 
     /// <summary>The first enclosing type the programmer wrote (closures and iterators are nested classes of it).</summary>
     private static string OwnerName(Type? type)

@@ -140,12 +140,13 @@ public static class EngineLoop
         catch (Exception e) { Debug.LogException(e); }
     }
 
-    // handler by handler, so that each is charged on its own; a handler that throws ends the stage, as it does untraced
+    // handler by handler, so that each is charged on its own (by its method: a run's new objects are the same source);
+    // a handler that throws ends the stage, as it does untraced
     private static void RaiseTraced(Action hook, string stage)
     {
         foreach (var handler in Delegate.EnumerateInvocationList(hook))
         {
-            AllocationTrace.Enter(AllocationSourceKind.Stage, stage, handler);
+            AllocationTrace.Enter(AllocationSourceKind.Stage, stage, handler.Method);
             try
             {
                 handler();
@@ -166,7 +167,7 @@ public static class EngineLoop
     {
         foreach (var handler in Delegate.EnumerateInvocationList(hook))
         {
-            AllocationTrace.Enter(AllocationSourceKind.Stage, "physics step", handler);
+            AllocationTrace.Enter(AllocationSourceKind.Stage, "physics step", handler.Method);
             try
             {
                 handler(step);

@@ -98,7 +98,40 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Marks the pixels for sending to the GPU.</summary>
-    public void Apply() => updateCount++;
+    public void Apply()
+    {
+        updateCount++;
+        changedAll = true;
+    }
+
+    // what changed since the renderer last sent the pixels: all of them, or only a region (x, y, width, height)
+    private bool changedAll = true;
+    private (int x, int y, int width, int height) changedRegion;
+
+    /// <summary>Marks one region's pixels for sending to the GPU (a page of labels where one label was drawn again).</summary>
+    internal void ApplyRegion(int x, int y, int width, int height)
+    {
+        updateCount++;
+        if (changedAll) return;
+        if (changedRegion.width == 0)
+        {
+            changedRegion = (x, y, width, height);
+            return;
+        }
+        int x0 = Math.Min(x, changedRegion.x), y0 = Math.Min(y, changedRegion.y);
+        int x1 = Math.Max(x + width, changedRegion.x + changedRegion.width), y1 = Math.Max(y + height, changedRegion.y + changedRegion.height);
+        changedRegion = (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>For the renderer, as it sends the pixels: the region changed since it last did, or false for the whole texture.</summary>
+    internal bool TakeChangedRegion(out (int x, int y, int width, int height) region)
+    {
+        region = changedRegion;
+        var partial = !changedAll && region.width > 0;
+        changedAll = false;
+        changedRegion = default;
+        return partial;
+    }
 
     private uint opaqueCheckedAt = uint.MaxValue;
     private bool opaque;

@@ -131,10 +131,10 @@ public class Image : Graphic
         border = new Vector4(border.X * fitX, border.Y * fitY, border.Z * fitX, border.W * fitY);
         var tw = s.texture.width;
         var th = s.texture.height;
-        float[] xs = { r.xMin, r.xMin + border.X, r.xMax - border.Z, r.xMax };
-        float[] ys = { r.yMin, r.yMin + border.Y, r.yMax - border.W, r.yMax };
-        float[] us = { uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z };
-        float[] vs = { uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W };
+        ReadOnlySpan<float> xs = [r.xMin, r.xMin + border.X, r.xMax - border.Z, r.xMax];
+        ReadOnlySpan<float> ys = [r.yMin, r.yMin + border.Y, r.yMax - border.W, r.yMax];
+        ReadOnlySpan<float> us = [uv.X, uv.X + s.border.X / tw, uv.Z - s.border.Z / tw, uv.Z];
+        ReadOnlySpan<float> vs = [uv.Y, uv.Y + s.border.Y / th, uv.W - s.border.W / th, uv.W];
         for (var x = 0; x < 3; x++)
             for (var y = 0; y < 3; y++)
             {
@@ -198,17 +198,20 @@ public class Image : Graphic
         var total = sweep * amount;
 
         // Sample the sweep finely, and exactly at the rectangle's corners, so that the edge of the fan is the rectangle's.
-        var angles = new List<float>();
         const int steps = 48;
-        for (var i = 0; i <= steps; i++) angles.Add(total * i / steps);
-        foreach (var corner in new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) })
+        Span<float> angles = stackalloc float[steps + 1 + 4];
+        var count = 0;
+        for (var i = 0; i <= steps; i++) angles[count++] = total * i / steps;
+        for (var k2 = 0; k2 < 4; k2++)
         {
+            var corner = new Vector2(k2 is 2 or 3 ? 1f : 0f, k2 is 1 or 2 ? 1f : 0f);
             var d = (corner - centre) * r.size;
             if (d.LengthSquared() < 1e-8f) continue;
             var a = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
             var along = Mathf.Repeat((a - start) * direction, 360f);
-            if (along > 0f && along < total) angles.Add(along);
+            if (along > 0f && along < total) angles[count++] = along;
         }
+        angles = angles[..count];
         angles.Sort();
 
         var centrePoint = r.min + r.size * centre;

@@ -75,8 +75,10 @@ public class Text : Graphic
     private float imageScale, lastPixelsPerUnit = -1f, shrinkAllowed = 1f;
     private Vector2[] originBuffer = [];
     private Rect imageRect;
-    // the share of the texture the picture takes, from its lower left
-    private Vector2 imageUv = Vector2.One;
+    // where the picture lies in the texture, as texture coordinates
+    private Vector2 imageUvMin, imageUvMax = Vector2.One;
+    // the cell of a shared page the picture is drawn in; null for a texture of its own (or none)
+    private TextAtlas.Cell? cell;
 
     public string text
     {
@@ -151,8 +153,11 @@ public class Text : Graphic
 
     public override Texture? mainTexture => image;
 
-    /// <summary>The size in pixels of the last picture drawn, which takes the lower left of <see cref="mainTexture"/> (that may be larger).</summary>
+    /// <summary>The size in pixels of the last picture drawn, which lies at <see cref="imageOrigin"/> in <see cref="mainTexture"/> (a page shared with other labels, or a texture of its own that may be larger).</summary>
     public (int width, int height) imagePixels { get; private set; }
+
+    /// <summary>The lower left pixel of the last picture drawn in <see cref="mainTexture"/>.</summary>
+    public (int x, int y) imageOrigin { get; private set; }
 
     /// <summary>True when the font itself (no fallback font) has a glyph for every character but line breaks.</summary>
     public bool FontHasCharacters(string value) => FontCovers(font, fontStyle, value);
@@ -300,15 +305,15 @@ public class Text : Graphic
         var largest = MathF.Max(bounds.width, bounds.height) * scale;
         if (largest > MaxImageSize) scale *= MaxImageSize / largest;
         var (w, h) = TextImage.Size(bounds, scale);
-        // the texture is kept while the picture fits it and it is at most twice the powers of two the picture needs: a new
-        // score or a step of a scale animation is drawn again into the same pixels, and a label soon has one for all it shows
-        int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
-        if (image is null || image.width < w || image.height < h || image.width > 2 * capacityWidth || image.height > 2 * capacityHeight)
-            image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
-        TextImage.Draw(l, origins, bounds, scale, c, image, w, h);
-        image.Apply();
-        imageUv = new Vector2(w / (float)image.width, h / (float)image.height);
+        var (x0, y0, areaWidth, areaHeight) = Place(w, h);
+        var target = image!;
+        TextImage.Draw(l, origins, bounds, scale, c, target, x0, y0, areaWidth, areaHeight, w, h);
+        if (cell is not null) target.ApplyRegion(x0, y0, areaWidth, areaHeight);
+        else target.Apply();
+        imageUvMin = new Vector2(x0 / (float)target.width, y0 / (float)target.height);
+        imageUvMax = new Vector2((x0 + w) / (float)target.width, (y0 + h) / (float)target.height);
         imagePixels = (w, h);
+        imageOrigin = (x0, y0);
         var pad = TextImage.Padding / scale;
         imageRect = new Rect(bounds.xMin - pad, bounds.yMax + pad - h / scale, w / scale, h / scale);
         imageKey = key;
@@ -342,6 +347,44 @@ public class Text : Graphic
         return originBuffer.AsSpan(0, visibleLines);
     }
 
+    /// <summary>
+    /// Where a picture of this size is drawn: the cell or texture it has while the picture fits and the cell is at most
+    /// twice the powers of two the picture needs (a new score or a step of a scale animation is drawn again into the
+    /// same pixels); else a cell of a shared page, or for a picture too large for one a texture of its own. Returns the
+    /// picture's lower left and the area to clear around it.
+    /// </summary>
+    private (int x, int y, int width, int height) Place(int w, int h)
+    {
+        int capacityWidth = Capacity(w), capacityHeight = Capacity(h);
+        bool Keeps(int width, int height) => width >= w && height >= h && width <= 2 * capacityWidth && height <= 2 * capacityHeight;
+        if (cell is { } held && TextAtlas.Valid(held) && Keeps(held.width, held.height)) return (held.x, held.y, held.width, held.height);
+        if (cell is null && image is not null && Keeps(image.width, image.height)) return (0, 0, image.width, image.height);
+        ReleaseImage();
+        if (TextAtlas.TryTake(capacityWidth, capacityHeight, out var taken))
+        {
+            cell = taken;
+            image = taken.page;
+            return (taken.x, taken.y, taken.width, taken.height);
+        }
+        image = new Texture2D(capacityWidth, capacityHeight) { name = "Text", wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Bilinear };
+        return (0, 0, capacityWidth, capacityHeight);
+    }
+
+    /// <summary>Gives the picture's cell back to its page (a texture of its own is simply let go).</summary>
+    private void ReleaseImage()
+    {
+        if (cell is { } held) TextAtlas.Give(held);
+        cell = null;
+        image = null;
+        imageKey = null;
+    }
+
+    internal override void OnEngineDestroy()
+    {
+        base.OnEngineDestroy();
+        ReleaseImage();
+    }
+
     internal override void ResetAfterClone(GameObject owner)
     {
         base.ResetAfterClone(owner);
@@ -350,6 +393,7 @@ public class Text : Graphic
         imageKey = null;
         layoutValue = null;
         image = null;
+        cell = null;
         lastPixelsPerUnit = -1f;
         originBuffer = [];
     }
@@ -367,6 +411,6 @@ public class Text : Graphic
     {
         var texture = Render(drawPixelsPerUnit, out var local);
         if (texture is null) return;
-        mesh.AddRect(local.min, local.max, Vector2.Zero, imageUv, ownColours ? new Color(1f, 1f, 1f, color.a) : color);
+        mesh.AddRect(local.min, local.max, imageUvMin, imageUvMax, ownColours ? new Color(1f, 1f, 1f, color.a) : color);
     }
 }

@@ -35,15 +35,21 @@ internal static class TextImage
         (Math.Max(1, (int)MathF.Ceiling(bounds.width * scale + 2 * Padding)), Math.Max(1, (int)MathF.Ceiling(bounds.height * scale + 2 * Padding)));
 
     /// <summary>
-    /// Draws the lines placed at origins (their left end and top, in units, y up), covering bounds, into the lower left
-    /// width × height pixels of the target (rows bottom up, straight alpha); the rest of the target is left clear.
+    /// Draws the lines placed at origins (their left end and top, in units, y up), covering bounds, into width × height
+    /// pixels of the target from (x0, y0) (rows bottom up, straight alpha); the rest of the area from (x0, y0) of
+    /// areaWidth × areaHeight is left clear, and the target's other pixels as they were.
     /// </summary>
-    internal static void Draw(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, Texture2D target, int width, int height)
+    internal static void Draw(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, Texture2D target,
+        int x0, int y0, int areaWidth, int areaHeight, int width, int height)
     {
-        lock (gate) DrawLocked(layout, origins, bounds, scale, baseColor, target, width, height);
+        lock (gate)
+        {
+            DrawLocked(layout, origins, bounds, scale, baseColor, width, height);
+            BottomUpStraight(surface!, width, height, target, x0, y0, areaWidth, areaHeight);
+        }
     }
 
-    private static void DrawLocked(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, Texture2D target, int width, int height)
+    private static void DrawLocked(TextLayout layout, ReadOnlySpan<Vector2> origins, Rect bounds, float scale, Color baseColor, int width, int height)
     {
         var canvas = Surface(width, height);
         canvas.Save();
@@ -72,7 +78,6 @@ internal static class TextImage
             canvas.Restore();
         }
         canvas.Restore();
-        BottomUpStraight(surface!, width, height, target);
     }
 
     /// <summary>The layout's runs, made the first time it is drawn.</summary>
@@ -118,19 +123,19 @@ internal static class TextImage
         return surfaceCanvas!;
     }
 
-    /// <summary>The surface's top left width × height into the target's lower left, rows bottom up, with straight alpha.</summary>
-    private static void BottomUpStraight(SKBitmap bitmap, int width, int height, Texture2D target)
+    /// <summary>The surface's top left width × height into the target from (x0, y0), rows bottom up, with straight alpha; the rest of the area cleared.</summary>
+    private static void BottomUpStraight(SKBitmap bitmap, int width, int height, Texture2D target, int x0, int y0, int areaWidth, int areaHeight)
     {
         var source = bitmap.GetPixelSpan();
         var sourceStride = bitmap.RowBytes;
         var result = target.RawPixels;
-        Array.Clear(result);
         var targetStride = target.width * 4;
+        for (var y = 0; y < areaHeight; y++) Array.Clear(result, (y0 + y) * targetStride + x0 * 4, areaWidth * 4);
         var rowBytes = width * 4;
         for (var y = 0; y < height; y++)
         {
             var from = y * sourceStride;
-            var to = (height - 1 - y) * targetStride;
+            var to = (y0 + height - 1 - y) * targetStride + x0 * 4;
             for (var x = 0; x < rowBytes; x += 4)
             {
                 var a = source[from + x + 3];

@@ -213,8 +213,9 @@ public class InstantiatedControlTests
         ui.Host.RunFrames(3);
         Assert.Equal(new[] { "shared", "shared", "copy only" }, calls);
 
-        // each label draws its own image
-        Assert.NotSame(label.Render(1f, out _), copiedLabel.Render(1f, out _));
+        // each label draws its own image (on a shared page, in a place of its own)
+        var (drawn, copiedDrawn) = (label.Render(1f, out _), copiedLabel.Render(1f, out _));
+        Assert.True(!ReferenceEquals(drawn, copiedDrawn) || label.imageOrigin != copiedLabel.imageOrigin);
         Assert.Equal("Play", label.text);
         Assert.NotSame(label.BuildMesh(), copiedLabel.BuildMesh());
     }

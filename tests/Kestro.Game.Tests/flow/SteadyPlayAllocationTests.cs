@@ -6,7 +6,8 @@ namespace Kestro.Game.Tests.Flow;
 /// The seeded computer final, headless, counted as the whole-match bench counts it: after a first match has filled the
 /// caches a game fills once, every frame of play after the first 30 of each stretch, while the match stays in play.
 /// The bytes are charged by source for the failure's message. The log is silenced: a line's text is still made (and
-/// counted), not written out.
+/// counted), not written out. No Debug-only line is logged in this match; a Debug build allocates a little more all
+/// the same, as the compiler keeps every local of a sequence in its iterator object there.
 /// </summary>
 public class SteadyPlayAllocationTests
 {
