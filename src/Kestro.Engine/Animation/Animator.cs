@@ -150,7 +150,9 @@ public sealed class Animator : Behaviour
         var due = playback.Step(deltaTime * speed);
         playback.Evaluate(applyTrack);
         if (due.Count == 0) return;
-        foreach (var e in due.ToArray()) SendEvent(e);
+        // a receiver may play or step the animator again, which refills the list
+        using var events = new ListSnapshot<AnimationEvent>(due);
+        foreach (var e in events) SendEvent(e);
     }
 
     protected override void OnEnable()

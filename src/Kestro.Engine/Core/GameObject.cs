@@ -240,17 +240,7 @@ public sealed class GameObject : Object
     }
 
     /// <summary>The first active object with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        GameObject? found = null;
-        SceneManager.VisitObjects(false, go =>
-        {
-            if (go.tag != tag) return true;
-            found = go;
-            return false;
-        });
-        return found;
-    }
+    public static GameObject? FindWithTag(string tag) => SceneManager.FindActiveWithTag(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 

@@ -19,6 +19,13 @@ internal readonly ref struct ListSnapshot<T> where T : class
         list.CopyTo(items);
     }
 
+    public ListSnapshot(IReadOnlyList<T> list)
+    {
+        count = list.Count;
+        items = count == 0 ? [] : ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) items[i] = list[i];
+    }
+
     public ReadOnlySpan<T>.Enumerator GetEnumerator() => new ReadOnlySpan<T>(items, 0, count).GetEnumerator();
 
     public void Dispose()

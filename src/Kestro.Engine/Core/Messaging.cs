@@ -5,20 +5,26 @@ namespace Kestro.Engine;
 /// <summary>Finds and calls message methods by name; the lookup is cached per type and name.</summary>
 internal static class Messaging
 {
-    private static readonly Dictionary<(Type, string), MethodInfo[]> cache = new();
+    /// <summary>A method that receives a message, with the type of its one parameter (none for a method without).</summary>
+    private readonly record struct Receiver(MethodInfo method, Type? parameter);
+
+    // the parameters are kept with the methods: asking a method for them makes a new array every time
+    private static readonly Dictionary<(Type, string), Receiver[]> cache = new();
     private static readonly object gate = new();
 
-    private static MethodInfo[] Lookup(Type type, string name)
+    private static Receiver[] Lookup(Type type, string name)
     {
         lock (gate)
         {
             if (cache.TryGetValue((type, name), out var methods)) return methods;
-            var found = new List<MethodInfo>();
+            var found = new List<Receiver>();
             for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition) found.Add(m);
+                    if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                    var parameters = m.GetParameters();
+                    if (parameters.Length <= 1) found.Add(new Receiver(m, parameters.Length == 0 ? null : parameters[0].ParameterType));
                 }
             }
             methods = found.ToArray();
@@ -37,10 +43,10 @@ internal static class Messaging
         foreach (var c in components)
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
-            var method = Pick(Lookup(b.GetType(), methodName), value);
-            if (method is null) continue;
+            if (Pick(Lookup(b.GetType(), methodName), value) is not { } receiver) continue;
+            var method = receiver.method;
             received = true;
-            var arguments = method.GetParameters().Length == 0 ? null : new[] { value };
+            var arguments = receiver.parameter is null ? null : new[] { value };
             bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Message, b.GetType(), methodName);
             try
             {
@@ -56,18 +62,16 @@ internal static class Messaging
     }
 
     /// <summary>Prefers the overload that takes the argument; one without parameters also receives the message.</summary>
-    private static MethodInfo? Pick(MethodInfo[] methods, object? value)
+    private static Receiver? Pick(Receiver[] methods, object? value)
     {
-        MethodInfo? withoutParameter = null;
+        Receiver? withoutParameter = null;
         foreach (var m in methods)
         {
-            var parameters = m.GetParameters();
-            if (parameters.Length == 0)
+            if (m.parameter is not { } type)
             {
                 withoutParameter ??= m;
                 continue;
             }
-            var type = parameters[0].ParameterType;
             if (value is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(value)) return m;
         }
         return withoutParameter;
@@ -75,8 +79,8 @@ internal static class Messaging
 
     public static void InvokeByName(Behaviour b, string methodName)
     {
-        var method = Pick(Lookup(b.GetType(), methodName), null);
-        if (method is null || method.GetParameters().Length != 0)
+        var receiver = Pick(Lookup(b.GetType(), methodName), null);
+        if (receiver is not { parameter: null, method: var method })
         {
             Debug.LogError($"Trying to Invoke method: {b.GetType().Name}.{methodName} couldn't be called.");
             return;

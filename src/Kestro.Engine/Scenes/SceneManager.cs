@@ -243,6 +243,34 @@ public static class SceneManager
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
     }
 
+    /// <summary>
+    /// The first active object with the tag, in the order <see cref="VisitObjects"/> walks them. A search changes nothing,
+    /// so it walks the lists themselves, with no copies and no callback: it allocates nothing.
+    /// </summary>
+    internal static GameObject? FindActiveWithTag(string tag)
+    {
+        foreach (var scene in loaded)
+            if (FindActiveWithTag(scene, tag) is { } found) return found;
+        return FindActiveWithTag(dontDestroy, tag);
+    }
+
+    private static GameObject? FindActiveWithTag(SceneData scene, string tag)
+    {
+        foreach (var root in scene.roots)
+            if (FindActiveWithTag(root.transform, tag) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindActiveWithTag(Transform t, string tag)
+    {
+        var go = t.gameObject;
+        if (go.isDestroyed || !go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        for (int i = 0; i < t.children.Count; i++)
+            if (FindActiveWithTag(t.children[i], tag) is { } found) return found;
+        return null;
+    }
+
     /// <summary>Visits objects depth first, scene by scene (the DontDestroyOnLoad scene last), until the visitor returns false.</summary>
     internal static void VisitObjects(bool includeInactive, Func<GameObject, bool> visitor)
     {

@@ -2,7 +2,8 @@ namespace ZPR.Admob;
 
 /// <summary>
 /// The house banner: a strip across the top or bottom of the screen advertising one of the game's tournaments after
-/// another. It appears once its advert has "loaded" (on the service's thread).
+/// another. It appears once its advert has "loaded" (on the service's thread). Every advert's headline is shown at one
+/// size, and every line under it at another: the largest at which the longest of them fits.
 /// </summary>
 public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
 {
@@ -17,7 +18,7 @@ public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
     private RectTransform? strip;
     private Text? title, line;
     private IReadOnlyList<HouseAdverts.Advert> adverts = [];
-    private float width, height;
+    private float width, height, fittedWidth = -1f;
 
     public event Action? Loaded;
     public event Action<string>? LoadFailed;
@@ -102,9 +103,38 @@ public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
         strip.anchoredPosition = Vector2.Zero;
         if (adverts.Count > 0 && title != null && line != null)
         {
+            FitEveryAdvert(title, line);
             var advert = adverts[(int)(Time.unscaledTime / SecondsPerAdvert) % adverts.Count];
             if (title.text != advert.title) title.text = advert.title;
             if (line.text != advert.line) line.text = advert.line;
         }
     }
+
+    /// <summary>The titles' and the lines' common sizes for the strip's width (again only when that changes).</summary>
+    private void FitEveryAdvert(Text title, Text line)
+    {
+        float w = title.rectTransform.rect.width;
+        if (w <= 0f || w == fittedWidth) return;
+        fittedWidth = w;
+        title.fontSize = SmallestFit(title, 40, adverts.Select(a => a.title));
+        line.fontSize = SmallestFit(line, 30, adverts.Select(a => a.line));
+        title.text = line.text = "";
+    }
+
+    private static int SmallestFit(Text label, int largest, IEnumerable<string> texts)
+    {
+        label.resizeTextForBestFit = true;
+        label.resizeTextMaxSize = largest;
+        int size = largest;
+        foreach (var text in texts)
+        {
+            label.text = text;
+            size = Math.Min(size, (int)label.fontSizeUsedForBestFit);
+        }
+        label.resizeTextForBestFit = false;
+        return size;
+    }
+
+    /// <summary>The title and the line on show (for tests).</summary>
+    internal (Text? title, Text? line) labels => (title, line);
 }

@@ -93,10 +93,17 @@ public class Umpire : MonoBehaviour
     // and the announcements wait one after another, so one wait for a time or a tap serves them all
     private readonly WaitForSecondsOrClick waitOrClick = new(0f);
 
+    // the points of the turn whose end is being announced
+    private int finishedTurnPoints;
+
     private IEnumerator MatchLoop()
     {
         bool firstPass = true;
         var infos = matchState.matchInfos;
+        // the parts run at every turn and throw, made once for the match
+        var turnStart = new RepeatingSequence(TurnStarts);
+        var throwRun = new RepeatingSequence(ThrowsToRest);
+        var turnFinish = new RepeatingSequence(TurnFinishes);
         while (true)
         {
             ReadyAllMatchInfosForNextTurn();
@@ -114,13 +121,13 @@ public class Umpire : MonoBehaviour
                 yield return ShowAdvertBreak(player, previousPlayer, infos);
             }
             firstPass = false;
-            yield return AnnounceStart();
+            while (turnStart.Next()) yield return turnStart.Current;
 
             bool isTurnOver;
             int turnPointsScored;
             do
             {
-                yield return RunToEndOfThrow();
+                while (throwRun.Next()) yield return throwRun.Current;
                 (isTurnOver, turnPointsScored) = ProcessScore(player.matchInfo);
             } while (!isTurnOver);
 
@@ -131,7 +138,8 @@ public class Umpire : MonoBehaviour
             if (isMainProfile)
                 AchievementsJudicator.FinishTurn(matchState, mainProfile, leg, turn, turnPointsScored);
             camDirector.FinishTurn();
-            yield return AnnounceFinish(player.matchInfo, turnPointsScored);
+            finishedTurnPoints = turnPointsScored;
+            while (turnFinish.Next()) yield return turnFinish.Current;
 
             if (isMainProfile)
                 AchievementsJudicator.FinishLeg(matchState, mainProfile, leg);
@@ -147,100 +155,107 @@ public class Umpire : MonoBehaviour
         }
     }
 
-    private IEnumerator RunToEndOfThrow()
+    /// <summary>Each run: one throw, from readying the dart to judging it where it came to rest.</summary>
+    private IEnumerator ThrowsToRest()
     {
-        var p = player;
-        p.NewThrow();
-        var throwInfo = p.matchInfo.LastThrow!;
-        arController?.NewThrow(throwInfo);
-        camDirector.NewThrow(p);
-
-        if (controller.tournamentController?.config.hasPressureShots == true)
-        {
-            var pressureShot = X01Scorer.PressureShotForThrow(matchState, p.matchInfo);
-            if (pressureShot != ePressureShot.None && camDirector.StartPressureShot(pressureShot))
-                yield return twoSeconds;
-        }
-
-        p.StartThrow();
-        camDirector.StartThrow(p);
-        mc.StartThrow();
-        if (p.ActiveDart == null)
-        {
-            // nothing will ever fly: waiting for it would hold the match for good
-            Debug.LogError($"Umpire - {p.profile?.fullName} has no dart to throw; the throw scores nothing");
-            throwInfo.numberHit = DartboardNumber.NoScore;
-            p.FinishThrow();
-            arController?.FinishThrow(throwInfo);
-            camDirector.FinishThrow(matchState, p);
-            yield break;
-        }
-        while (p.state is not (IPlayerController.eState.Backswing or IPlayerController.eState.ForwardSwing))
-            yield return null;
-
-        camDirector.StartBackSwing(p);
-        while (p.ActiveDart is not { HasLaunched: true })
-            yield return null;
-
-        var dart = p.ActiveDart;
-        camDirector.LaunchedDart(p, controller.dartboard);
-        arController?.LaunchedDart(dart);
-        gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
-        float launchTime = Time.time;
-        bool airborne = false;
-        bool pointRecorded = false;
         while (true)
         {
-            if (!airborne && Time.time - launchTime > 0.1f)
+            var p = player;
+            p.NewThrow();
+            var throwInfo = p.matchInfo.LastThrow!;
+            arController?.NewThrow(throwInfo);
+            camDirector.NewThrow(p);
+
+            if (controller.tournamentController?.config.hasPressureShots == true)
             {
-                airborne = true;
-                camDirector.DartIsAirbourne();
+                var pressureShot = X01Scorer.PressureShotForThrow(matchState, p.matchInfo);
+                if (pressureShot != ePressureShot.None && camDirector.StartPressureShot(pressureShot))
+                    yield return twoSeconds;
             }
-            if (HasNoPointHit(throwInfo.pointHit))
+
+            p.StartThrow();
+            camDirector.StartThrow(p);
+            mc.StartThrow();
+            if (p.ActiveDart == null)
             {
-                if (dart.state is Dart.eDartState.StuckInBoard or Dart.eDartState.BounceOut)
+                // nothing will ever fly: waiting for it would hold the match for good
+                Debug.LogError($"Umpire - {p.profile?.fullName} has no dart to throw; the throw scores nothing");
+                throwInfo.numberHit = DartboardNumber.NoScore;
+                p.FinishThrow();
+                arController?.FinishThrow(throwInfo);
+                camDirector.FinishThrow(matchState, p);
+                yield return RepeatingSequence.End;
+                continue;
+            }
+            while (p.state is not (IPlayerController.eState.Backswing or IPlayerController.eState.ForwardSwing))
+                yield return null;
+
+            camDirector.StartBackSwing(p);
+            while (p.ActiveDart is not { HasLaunched: true })
+                yield return null;
+
+            var dart = p.ActiveDart;
+            camDirector.LaunchedDart(p, controller.dartboard);
+            arController?.LaunchedDart(dart);
+            gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
+            float launchTime = Time.time;
+            bool airborne = false;
+            bool pointRecorded = false;
+            while (true)
+            {
+                if (!airborne && Time.time - launchTime > 0.1f)
                 {
-                    throwInfo.pointHit = dart.tipPointPosition;
-                    pointRecorded = true;
+                    airborne = true;
+                    camDirector.DartIsAirbourne();
                 }
-                else if (dart.state == Dart.eDartState.LandedOnFloor && !pointRecorded && dart.hasStruckAnotherDart)
+                if (HasNoPointHit(throwInfo.pointHit))
                 {
-                    Debug.Log("Dart never hit the dartboard, assuming it ricocheted the other darts instead");
-                    throwInfo.pointHit = RicochetPoint;
+                    if (dart.state is Dart.eDartState.StuckInBoard or Dart.eDartState.BounceOut)
+                    {
+                        throwInfo.pointHit = dart.tipPointPosition;
+                        pointRecorded = true;
+                    }
+                    else if (dart.state == Dart.eDartState.LandedOnFloor && !pointRecorded && dart.hasStruckAnotherDart)
+                    {
+                        Debug.Log("Dart never hit the dartboard, assuming it ricocheted the other darts instead");
+                        throwInfo.pointHit = RicochetPoint;
+                    }
                 }
+                if (dart.IsAtRest) break;
+                if (Time.time - launchTime > FlightTimeLimit)
+                {
+                    Debug.LogWarning("Flight time limit expired");
+                    p.ThrowTimeLimitExpired();
+                    break;
+                }
+                yield return null;
             }
-            if (dart.IsAtRest) break;
-            if (Time.time - launchTime > FlightTimeLimit)
+
+            throwInfo.numberHit = DartboardNumber.NoScore;
+            var board = controller.dartboard;
+            if (dart.state == Dart.eDartState.LandedOnFloor)
             {
-                Debug.LogWarning("Flight time limit expired");
-                p.ThrowTimeLimitExpired();
-                break;
+                // a dart that touched neither the board nor a dart in it is a plain miss: its point hit was never set
+                throwInfo.isBounceOut = board != null && !HasNoPointHit(throwInfo.pointHit) && board.IsPointWithinRadius(throwInfo.pointHit.X, throwInfo.pointHit.Y);
             }
-            yield return null;
-        }
+            else if (dart.state == Dart.eDartState.StuckInBoard && board != null && dart.IsTipIntersectingDartboardFace(out var face))
+            {
+                throwInfo.numberHit = board.NumberAtPoint(face.X, face.Y);
+                throwInfo.pointHit = face;
+            }
 
-        throwInfo.numberHit = DartboardNumber.NoScore;
-        var board = controller.dartboard;
-        if (dart.state == Dart.eDartState.LandedOnFloor)
-        {
-            // a dart that touched neither the board nor a dart in it is a plain miss: its point hit was never set
-            throwInfo.isBounceOut = board != null && !HasNoPointHit(throwInfo.pointHit) && board.IsPointWithinRadius(throwInfo.pointHit.X, throwInfo.pointHit.Y);
-        }
-        else if (dart.state == Dart.eDartState.StuckInBoard && board != null && dart.IsTipIntersectingDartboardFace(out var face))
-        {
-            throwInfo.numberHit = board.NumberAtPoint(face.X, face.Y);
-            throwInfo.pointHit = face;
-        }
+            DartJudged?.Invoke(p, throwInfo);
+            camDirector.NumberThrown(p);
+            crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
+            yield return quarterSecond;
 
-        DartJudged?.Invoke(p, throwInfo);
-        camDirector.NumberThrown(p);
-        crowd?.NumberThrown(matchState, p.matchInfo.LastLeg!);
-        yield return quarterSecond;
+            p.FinishThrow();
+            arController?.FinishThrow(p.matchInfo.LastThrow);
+            camDirector.FinishThrow(matchState, p);
+            gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
 
-        p.FinishThrow();
-        arController?.FinishThrow(p.matchInfo.LastThrow);
-        camDirector.FinishThrow(matchState, p);
-        gameUI.ConfigureWithMatchInfos(matchState.gameRules, matchState.matchInfos, ActivePlayerIndex, true);
+            yield return RepeatingSequence.End;
+        }
     }
 
     /// <summary>Judges the active player's turn after a dart: whether it is over, and its points (-1 for a bust).</summary>
@@ -317,116 +332,138 @@ public class Umpire : MonoBehaviour
 
     public void FinishMatch() => controller.FinishedPlayingMatch(5f);
 
-    private IEnumerator AnnounceStart()
+    /// <summary>Each run: a turn's start announced: at a new match and leg the calls that open them, then the score required.</summary>
+    private IEnumerator TurnStarts()
     {
-        var infos = matchState.matchInfos;
-        var rules = matchState.gameRules;
-        if (MatchScorer.IsNewMatch(infos))
+        while (true)
         {
-            mc.StartMatch(rules);
-            crowd?.StartMatch();
-            yield return waitOrClick.Restart(3f);
-        }
-        if (MatchScorer.IsNewLeg(infos))
-        {
-            if (mc.IntroduceLeg(rules, MatchStats.TotalSetsPlayed(infos) + 1, MatchStats.TotalLegsPlayedInLastSet(infos) + 1))
-                yield return waitOrClick.Restart(3f);
-            mc.StartLeg(rules, player);
-            crowd?.StartLeg();
-            yield return waitOrClick.Restart(3f);
-            gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
-            mc.GameOn();
-            yield return waitOrClick.Restart(3f);
-        }
-        else
-        {
-            gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
-        }
-        crowd?.StartTurn(matchState, player.matchInfo);
-        if (rules == eGameRules.X01)
-        {
-            int score = X01Scorer.Score(player.matchInfo.LastLeg!);
-            if (OutShotManager.IsOutShotPossibleForScore(score))
+            var infos = matchState.matchInfos;
+            var rules = matchState.gameRules;
+            if (MatchScorer.IsNewMatch(infos))
             {
-                mc.YouRequire(player, score);
+                mc.StartMatch(rules);
+                crowd?.StartMatch();
                 yield return waitOrClick.Restart(3f);
             }
-        }
-    }
-
-    private IEnumerator AnnounceFinish(PlayerMatchInfo matchInfo, int turnPointsScored)
-    {
-        if (matchInfo.result != ePlayResult.StillPlaying)
-            yield return AnnounceMatchFinish(matchInfo);
-        else if (matchInfo.LastSet!.result != ePlayResult.StillPlaying)
-            yield return AnnounceSetFinish(matchInfo.LastSet);
-        else if (matchInfo.LastLeg!.result != ePlayResult.StillPlaying)
-            yield return AnnounceLegFinish(matchInfo.LastLeg);
-        else
-            yield return AnnounceTurnFinish(matchInfo.LastTurn!, turnPointsScored);
-    }
-
-    private IEnumerator AnnounceTurnFinish(PlayerTurnInfo turn, int points)
-    {
-        mc.TurnPointsScored(player, points);
-        crowd?.TurnPointsScored(points);
-        var (replay, throwInfo, type) = ShouldReplayTurn(turn, points);
-        if (replay && arController != null && arController.CanPlayActionReplay(throwInfo))
-        {
-            yield return secondAndAHalf;
-            if (type == eActionReplayType.BounceOut)
-                arController.PlayActionReplay(throwInfo!, eActionReplayType.BounceOut, null);
+            if (MatchScorer.IsNewLeg(infos))
+            {
+                if (mc.IntroduceLeg(rules, MatchStats.TotalSetsPlayed(infos) + 1, MatchStats.TotalLegsPlayedInLastSet(infos) + 1))
+                    yield return waitOrClick.Restart(3f);
+                mc.StartLeg(rules, player);
+                crowd?.StartLeg();
+                yield return waitOrClick.Restart(3f);
+                gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
+                mc.GameOn();
+                yield return waitOrClick.Restart(3f);
+            }
             else
-                arController.PlayActionReplay(turn, type, null);
-            while (arController.IsPlayingActionReplay) yield return null;
-            yield return waitOrClick.Restart(1f);
+            {
+                gameUI.ConfigureWithMatchInfos(rules, infos, ActivePlayerIndex, true);
+            }
+            crowd?.StartTurn(matchState, player.matchInfo);
+            if (rules == eGameRules.X01)
+            {
+                int score = X01Scorer.Score(player.matchInfo.LastLeg!);
+                if (OutShotManager.IsOutShotPossibleForScore(score))
+                {
+                    mc.YouRequire(player, score);
+                    yield return waitOrClick.Restart(3f);
+                }
+            }
+
+            yield return RepeatingSequence.End;
         }
-        else
+    }
+
+    private enum eWon { None, Leg, Set, Match }
+
+    /// <summary>
+    /// Each run: a turn's end announced: its points and a replay of a 180 or a bounce-out, or the leg, set or match
+    /// won, its winning throw replayed and the winner called.
+    /// </summary>
+    private IEnumerator TurnFinishes()
+    {
+        while (true)
         {
-            yield return oneSecond;
-            yield return waitOrClick.Restart(2f);
+            var matchInfo = player.matchInfo;
+            var won = matchInfo.result != ePlayResult.StillPlaying ? eWon.Match
+                : matchInfo.LastSet!.result != ePlayResult.StillPlaying ? eWon.Set
+                : matchInfo.LastLeg!.result != ePlayResult.StillPlaying ? eWon.Leg
+                : eWon.None;
+            if (won == eWon.None)
+            {
+                var turn = matchInfo.LastTurn!;
+                int points = finishedTurnPoints;
+                mc.TurnPointsScored(player, points);
+                crowd?.TurnPointsScored(points);
+                var (replay, throwInfo, type) = ShouldReplayTurn(turn, points);
+                if (replay && arController != null && arController.CanPlayActionReplay(throwInfo))
+                {
+                    yield return secondAndAHalf;
+                    if (type == eActionReplayType.BounceOut)
+                        arController.PlayActionReplay(throwInfo!, eActionReplayType.BounceOut, null);
+                    else
+                        arController.PlayActionReplay(turn, type, null);
+                    while (arController.IsPlayingActionReplay) yield return null;
+                    yield return waitOrClick.Restart(1f);
+                }
+                else
+                {
+                    yield return oneSecond;
+                    yield return waitOrClick.Restart(2f);
+                }
+            }
+            else
+            {
+                CallWinningShot(won);
+                yield return twoSeconds;
+                // after a set or the match, a follow camera that saw the dart in has shown it already
+                if (StartWinningThrowReplay(matchInfo.LastLeg!, skipWhenFollowed: won != eWon.Leg))
+                    while (arController!.IsPlayingActionReplay) yield return null;
+                CallWinner(won);
+                yield return oneSecond;
+                yield return waitOrClick.Restart(2f);
+            }
+            yield return RepeatingSequence.End;
         }
     }
 
-    private IEnumerator AnnounceLegFinish(PlayerLegInfo leg)
+    private void CallWinningShot(eWon won)
     {
-        mc.WinningLegShot();
-        crowd?.LegFinished();
-        yield return twoSeconds;
-        yield return ReplayWinningThrow(leg, skipWhenFollowed: false);
-        mc.LegWon(player, MatchStats.TotalLegsPlayedInLastSet(matchState.matchInfos));
-        yield return oneSecond;
-        yield return waitOrClick.Restart(2f);
+        switch (won)
+        {
+            case eWon.Leg:
+                mc.WinningLegShot();
+                crowd?.LegFinished();
+                break;
+            case eWon.Set:
+                mc.WinningSetShot();
+                crowd?.SetFinished();
+                break;
+            case eWon.Match:
+                mc.WinningMatchShot();
+                crowd?.MatchFinished();
+                break;
+        }
     }
 
-    private IEnumerator AnnounceSetFinish(PlayerSetInfo set)
+    private void CallWinner(eWon won)
     {
-        mc.WinningSetShot();
-        crowd?.SetFinished();
-        yield return twoSeconds;
-        yield return ReplayWinningThrow(set.LastLeg!, skipWhenFollowed: true);
-        mc.SetWon(player, MatchStats.TotalSetsPlayed(matchState.matchInfos));
-        yield return oneSecond;
-        yield return waitOrClick.Restart(2f);
+        switch (won)
+        {
+            case eWon.Leg: mc.LegWon(player, MatchStats.TotalLegsPlayedInLastSet(matchState.matchInfos)); break;
+            case eWon.Set: mc.SetWon(player, MatchStats.TotalSetsPlayed(matchState.matchInfos)); break;
+            case eWon.Match: mc.MatchWon(player); break;
+        }
     }
 
-    private IEnumerator AnnounceMatchFinish(PlayerMatchInfo match)
+    /// <summary>Replays the leg's winning throw when it was recorded; false when there is nothing to wait for (no replays, or skipped).</summary>
+    private bool StartWinningThrowReplay(PlayerLegInfo leg, bool skipWhenFollowed)
     {
-        mc.WinningMatchShot();
-        crowd?.MatchFinished();
-        yield return twoSeconds;
-        yield return ReplayWinningThrow(match.LastLeg!, skipWhenFollowed: true);
-        mc.MatchWon(player);
-        yield return oneSecond;
-        yield return waitOrClick.Restart(2f);
-    }
-
-    private IEnumerator ReplayWinningThrow(PlayerLegInfo leg, bool skipWhenFollowed)
-    {
-        if (arController == null || (skipWhenFollowed && camDirector.IsShowingFollowAngle)) yield break;
+        if (arController == null || (skipWhenFollowed && camDirector.IsShowingFollowAngle)) return false;
         var winningThrow = leg.LastTurn?.LastThrow;
         if (arController.CanPlayActionReplay(winningThrow))
             arController.PlayActionReplay(winningThrow!, eActionReplayType.Finish, null);
-        while (arController.IsPlayingActionReplay) yield return null;
+        return true;
     }
 }

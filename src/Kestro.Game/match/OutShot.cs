@@ -30,6 +30,7 @@ public sealed class OutShot
         if (numbers.Count == 0)
             throw new FormatException($"The route for {score} has no darts.");
         WarnUnlessNumbersAddUp();
+        ToString();
     }
 
     public OutShot(int score, params DartboardNumber[] numbers)
@@ -37,6 +38,7 @@ public sealed class OutShot
         this.score = score;
         this.numbers = [.. numbers];
         WarnUnlessNumbersAddUp();
+        ToString();
     }
 
     public int Score => score;
@@ -45,7 +47,28 @@ public sealed class OutShot
 
     public DartboardNumber Number(int index) => numbers[index];
 
-    public override string ToString() => string.Join("  ", numbers);
+    // written out once: the display shows the route at every dart of a checkout; the list stays open to change, so the
+    // text is written again when its darts are no longer those it was written from
+    private string text = "";
+    private DartboardNumber[] textNumbers = [];
+
+    public override string ToString()
+    {
+        if (!TextIsOf(numbers))
+        {
+            textNumbers = [.. numbers];
+            text = string.Join("  ", numbers);
+        }
+        return text;
+    }
+
+    private bool TextIsOf(List<DartboardNumber> darts)
+    {
+        if (darts.Count != textNumbers.Length) return false;
+        for (int i = 0; i < darts.Count; i++)
+            if (darts[i] != textNumbers[i]) return false;
+        return true;
+    }
 
     void WarnUnlessNumbersAddUp()
     {

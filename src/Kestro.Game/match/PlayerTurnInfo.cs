@@ -15,6 +15,12 @@ public sealed class PlayerTurnInfo : BitStore.Serializable
     {
     }
 
+    /// <summary>An empty turn with records made ahead for its first <paramref name="throwRecords"/> darts.</summary>
+    public PlayerTurnInfo(int throwRecords)
+    {
+        for (int i = 0; i < throwRecords; i++) made.Add(new PlayerThrowInfo());
+    }
+
     public PlayerTurnInfo(BitStore.Reader reader)
     {
         Restore(reader);

@@ -29,5 +29,5 @@ public static class ScoreFormatter
     public static string TotalDartsThrownDescription(PlayerLegInfo? leg) =>
         leg == null ? "0" : Decimal(MatchStats.TotalDartsThrown(leg));
 
-    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    static string Decimal(int value) => DecimalTexts.Of(value);
 }

@@ -28,5 +28,6 @@ public sealed class LocationCarouselItem : MonoBehaviour, iCarouselItem, iIconLo
     public static bool IsLockedFor(int starsRequired) =>
         ProfileManager.mainProfile is not { } profile || profile.rank.TotalStars() < starsRequired;
 
-    public static string LockedText(int starsRequired) => MenuText.Format("${LockedStarsDescription}", starsRequired);
+    public static string LockedText(int starsRequired) =>
+        MenuText.Format(starsRequired == 1 ? "${LockedOneStarDescription}" : "${LockedStarsDescription}", starsRequired);
 }

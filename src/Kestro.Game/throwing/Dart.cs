@@ -95,11 +95,14 @@ public class Dart : MonoBehaviour
         }
         go.AddComponent<Dart>();
         go.AddComponent<KestroActionReplayObject>();
+        // the animated flight, idle until a computer's or the tutorial's throw
+        go.AddComponent<DartFlightAnimator>().enabled = false;
         return go;
     }
 
     protected override void Awake()
     {
+        handOver = HandOverFromArc;
         rigidBody = GetComponent<Rigidbody>();
         foreach (var source in GetComponents<AudioSource>())
         {

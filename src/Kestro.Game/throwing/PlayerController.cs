@@ -146,7 +146,7 @@ public class PlayerController : MonoBehaviour, IPlayerController
 
     // a player's turns take two records in turn: the turn before stays as it was for whatever still reads it (the
     // caption's last turn, a replay), and a match makes no new records as it goes
-    private readonly PlayerTurnInfo[] turnRecords = [new(), new()];
+    private readonly PlayerTurnInfo[] turnRecords = [new(3), new(3)];
     private int turnsOpened;
 
     public void NewTurn(eGameRules rules)

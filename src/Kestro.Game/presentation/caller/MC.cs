@@ -224,5 +224,5 @@ public class MC : MonoBehaviour, IMatchCaller
     /// <summary>The player's first name; the default name for one who has not given a name.</summary>
     private static string FirstName(IPlayerController player) => PlayerNames.First(player.profile);
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => DecimalTexts.Of(value);
 }

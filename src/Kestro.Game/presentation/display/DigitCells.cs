@@ -14,12 +14,39 @@ public static class DigitCells
     /// </summary>
     public static string Format(int value, int width, bool fontHasBackground)
     {
-        var digits = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return fontHasBackground ? Pad(digits, width) : digits;
+        var digits = DecimalTexts.Of(value);
+        if (!fontHasBackground) return digits;
+        if ((uint)value > DecimalTexts.Highest || (uint)width >= (uint)padded.Length) return Pad(digits, width);
+        // the padded numbers of a width are written all at once, when the display first shows one
+        var texts = padded[width] ??= PadAll(width);
+        return texts[value];
     }
 
+    // the padded numbers by width (the looks use widths 2 and 3)
+    private static readonly string[]?[] padded = new string[]?[ScoreWidth + 1];
+
+    private static string[] PadAll(int width)
+    {
+        var texts = new string[DecimalTexts.Highest + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Pad(DecimalTexts.Of(i), width);
+        return texts;
+    }
+
+    static DigitCells() => Runtime.AddResetHandler(() =>
+    {
+        Array.Clear(padded);
+        Array.Clear(empty);
+    });
+
     /// <summary>An empty slot: all background cells in a background font, nothing otherwise.</summary>
-    public static string Empty(int width, bool fontHasBackground) => fontHasBackground ? new string(Background, width) : "";
+    public static string Empty(int width, bool fontHasBackground)
+    {
+        if (!fontHasBackground) return "";
+        if ((uint)width >= (uint)empty.Length) return new string(Background, width);
+        return empty[width] ??= new string(Background, width);
+    }
+
+    private static readonly string?[] empty = new string?[ScoreWidth + 1];
 
     private static string Pad(string text, int width) => text.PadLeft(width).Replace(' ', Background);
 }

@@ -63,7 +63,10 @@ public class GameUIController : MonoBehaviour, IGameUIController
     }
 
     /// <summary>The banner of each kind of pressure shot, mapped on first use (a scene builder fills the fields in after creation).</summary>
-    public IReadOnlyDictionary<ePressureShot, PressureShotLabel> PressureShotLabels
+    public IReadOnlyDictionary<ePressureShot, PressureShotLabel> PressureShotLabels => MappedPressureShotLabels;
+
+    // walked as the dictionary it is: walking it through the read-only view would make an enumerator each time
+    private Dictionary<ePressureShot, PressureShotLabel> MappedPressureShotLabels
     {
         get
         {
@@ -295,17 +298,17 @@ public class GameUIController : MonoBehaviour, IGameUIController
 
     public void ShowPressureShot(ePressureShot pressureShot)
     {
-        foreach (var (kind, label) in PressureShotLabels)
+        foreach (var (kind, label) in MappedPressureShotLabels)
             if (kind != pressureShot) label.Hide();
-        if (PressureShotLabels.TryGetValue(pressureShot, out var shown)) shown.Show();
+        if (MappedPressureShotLabels.TryGetValue(pressureShot, out var shown)) shown.Show();
         currentPressureShot = pressureShot;
     }
 
     public void QuickShowPressureShot(ePressureShot pressureShot)
     {
-        foreach (var (kind, label) in PressureShotLabels)
+        foreach (var (kind, label) in MappedPressureShotLabels)
             if (kind != pressureShot) label.QuickHide();
-        if (PressureShotLabels.TryGetValue(pressureShot, out var shown)) shown.QuickShow();
+        if (MappedPressureShotLabels.TryGetValue(pressureShot, out var shown)) shown.QuickShow();
         currentPressureShot = pressureShot;
     }
 
@@ -313,7 +316,7 @@ public class GameUIController : MonoBehaviour, IGameUIController
 
     public void HideAllPressureShotLabels()
     {
-        foreach (var label in PressureShotLabels.Values) label.QuickHide();
+        foreach (var label in MappedPressureShotLabels.Values) label.QuickHide();
         currentPressureShot = ePressureShot.None;
     }
 

@@ -98,7 +98,7 @@ public class Scoreboard : MonoBehaviour
         was = row;
     }
 
-    private static string Number(int value) => value == Cleared ? "" : TextExtension.Localised(Decimal(value));
+    private static string Number(int value) => value == Cleared ? "" : TextExtension.Localised(DecimalTexts.Of(value));
 
     public void ConfigureRowAsActive(int row, bool active)
     {
