@@ -167,11 +167,16 @@ internal static class WholeMatchBench
 
     static GameController? controller;
 
-    /// <summary>Whether the match is being played (kept between frames: a search every frame would be measured too).</summary>
+    /// <summary>
+    /// Whether the match is being played (the controller kept between frames: a search every frame would be measured
+    /// too): not once its result is in, so that the frame that ends it (the run's result line, the next round's load)
+    /// is no frame of steady play.
+    /// </summary>
     static bool MatchIsOn()
     {
         if (controller == null) controller = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
-        return controller is { gameState: eGameState.Play };
+        return controller is { gameState: eGameState.Play }
+            && TournamentController.instance?.CurrentMatchState() is { } match && !MatchScorer.IsMatchFinished(match.matchInfos);
     }
 
     static string LoadAverage()

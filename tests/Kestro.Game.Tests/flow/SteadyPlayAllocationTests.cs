@@ -4,7 +4,8 @@ namespace Kestro.Game.Tests.Flow;
 
 /// <summary>
 /// The seeded computer final, headless, counted as the whole-match bench counts it: after a first match has filled the
-/// caches a game fills once, every frame of play after the first 30 of each stretch, while the match stays in play.
+/// caches a game fills once, every frame of play after the first 30 of each stretch, while the match stays in play and
+/// undecided.
 /// The bytes are charged by source for the failure's message. The log is silenced: a line's text is still made (and
 /// counted), not written out. No Debug-only line is logged in this match; a Debug build allocates a little more all
 /// the same, as the compiler keeps every local of a sequence in its iterator object there.
@@ -17,7 +18,7 @@ public class SteadyPlayAllocationTests
     /// The most a frame of steady play may allocate on average. It only ever comes down, to 0, as the match's
     /// allocations are taken out.
     /// </summary>
-    const double BoundBytesAFrame = 2.8;
+    const double BoundBytesAFrame = 2.7;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, long> charged);
 
@@ -30,7 +31,9 @@ public class SteadyPlayAllocationTests
         var runner = ClubFinalRunner.Launch(true)!;
         runner.quitWhenFinished = true;
         GameController? controller = null;
-        bool InPlay() => (controller ??= GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()) is { gameState: eGameState.Play };
+        // the frame that brings the result in ends the play: it and the run's result line are no steady play
+        bool InPlay() => (controller ??= GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>()) is { gameState: eGameState.Play }
+            && !MatchScorer.IsMatchFinished(TournamentController.instance!.CurrentMatchState()!.matchInfos);
 
         var charged = new Dictionary<AllocationSource, long>();
         Action<AllocationSource, AllocationCharge> charge = (source, c) => charged[source] = charged.GetValueOrDefault(source) + c.bytes;
