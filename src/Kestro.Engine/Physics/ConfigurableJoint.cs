@@ -68,12 +68,15 @@ public sealed class ConfigurableJoint : Component
         if (registered) PhysicsWorld.Instance.MarkDirty();
     }
 
-    internal void RemoveConstraints(World world)
+    internal void RemoveConstraints(JitterConstraints constraints)
     {
         for (int i = 0; i < madeCount; i++)
         {
             var c = Made(i);
-            if (c is not null && c.IsValid) world.Remove(c);
+            if (c is null) continue;
+            // one removed with its body is kept as well
+            if (c.IsValid) constraints.Remove(c);
+            else constraints.Keep(c);
         }
         // a body let go must not stay asleep where the joint held it
         if (madeCount > 0) heldBody?.Wake();
@@ -97,14 +100,14 @@ public sealed class ConfigurableJoint : Component
     }
 
     /// <summary>Makes the Jitter constraints when the settings changed or a body came or went.</summary>
-    internal void Build(World world)
+    internal void Build(JitterConstraints constraints)
     {
         if (!needsBuild) return;
         var own = gameObject.GetComponent<Rigidbody>();
         if (own?.body is not { } ownBody) return;
-        RemoveConstraints(world);
+        RemoveConstraints(constraints);
         needsBuild = false;
-        RigidBody other = connected?.body?.body ?? world.NullBody;
+        RigidBody other = connected?.body?.body ?? constraints.world.NullBody;
         RigidBody self = ownBody.body;
         if (ReferenceEquals(other, self)) return;
         heldBody = ownBody;
@@ -117,26 +120,26 @@ public sealed class ConfigurableJoint : Component
 
         if (x == ConfigurableJointMotion.Locked && y == ConfigurableJointMotion.Locked && z == ConfigurableJointMotion.Locked)
         {
-            var socket = world.CreateConstraint<BallSocket>(other, self);
+            var socket = constraints.Make<BallSocket>(other, self);
             socket.Initialize(worldAnchor);
             Keep(socket);
         }
         else
         {
-            AddAxis(world, other, self, x, transform.right, worldAnchor);
-            AddAxis(world, other, self, y, transform.up, worldAnchor);
-            AddAxis(world, other, self, z, transform.forward, worldAnchor);
+            AddAxis(constraints, other, self, x, transform.right, worldAnchor);
+            AddAxis(constraints, other, self, y, transform.up, worldAnchor);
+            AddAxis(constraints, other, self, z, transform.forward, worldAnchor);
         }
 
         if (ax == ConfigurableJointMotion.Locked && ay == ConfigurableJointMotion.Locked && az == ConfigurableJointMotion.Locked)
         {
-            var fixedAngle = world.CreateConstraint<FixedAngle>(other, self);
+            var fixedAngle = constraints.Make<FixedAngle>(other, self);
             fixedAngle.Initialize();
             Keep(fixedAngle);
         }
         else if (driveMode == RotationDriveMode.Slerp && (slerp.positionSpring > 0f || slerp.positionDamper > 0f))
         {
-            var servo = world.CreateConstraint<AngularServo>(other, self);
+            var servo = constraints.Make<AngularServo>(other, self);
             servo.Initialize();
             if (!targetRotationValue.IsIdentity)
                 servo.TargetRelativeOrientation = JQuaternion.Normalize(servo.TargetRelativeOrientation * (JQuaternion)Quaternion.Inverse(targetRotationValue));
@@ -153,10 +156,10 @@ public sealed class ConfigurableJoint : Component
         ownBody.Wake();
     }
 
-    private void AddAxis(World world, RigidBody other, RigidBody self, ConfigurableJointMotion motion, Vector3 axis, Vector3 worldAnchor)
+    private void AddAxis(JitterConstraints constraints, RigidBody other, RigidBody self, ConfigurableJointMotion motion, Vector3 axis, Vector3 worldAnchor)
     {
         if (motion == ConfigurableJointMotion.Free) return;
-        var plane = world.CreateConstraint<PointOnPlane>(other, self);
+        var plane = constraints.Make<PointOnPlane>(other, self);
         var range = motion == ConfigurableJointMotion.Locked ? LinearLimit.Fixed : LinearLimit.FromMinMax(-MathF.Abs(limit.limit), MathF.Abs(limit.limit));
         plane.Initialize(axis, worldAnchor, worldAnchor, range);
         Keep(plane);

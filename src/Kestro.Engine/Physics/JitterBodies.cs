@@ -38,7 +38,7 @@ internal static class JitterBodies
         && Has(typeof(Island), "MarkedAsActive", typeof(bool))
         && Has(typeof(Island), "NeedsUpdate", typeof(bool));
 
-    /// <summary>Whether removed bodies are taken back at all (off, every body is a new one: tests compare the two).</summary>
+    /// <summary>Whether removed bodies and constraints are taken back at all (off, each is a new one: tests compare the two).</summary>
     internal static bool takeBack = true;
 
     static JitterBodies() => Runtime.AddResetHandler(static () => takeBack = true);
@@ -125,10 +125,10 @@ internal static class JitterBodies
     private static extern ref PartitionedSet<RigidBody> BodySet(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")]
-    private static extern ref PartitionedSet<Island> Islands(World world);
+    internal static extern ref PartitionedSet<Island> Islands(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
+    internal static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> BodiesOf(Island island);

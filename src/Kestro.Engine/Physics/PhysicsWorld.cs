@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld
     private const float ImpactSkin = 0.01f;
 
     public readonly World world;
+    private readonly JitterConstraints constraints;
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Rigidbody> rigidbodies = new();
     private readonly List<Collider> colliders = new();
@@ -72,6 +73,7 @@ internal sealed partial class PhysicsWorld
         // Jitter reshapes its tree from time to time in an order drawn from an unseeded random source; a scene of a few
         // dozen shapes has no need of it, and a seeded match should not depend on it.
         world.DynamicTree.EnableAutomaticOptimization = false;
+        constraints = new JitterConstraints(world);
         tuning = new JitterTuning(world.DynamicTree);
         tuning.KeepPairTableSmall();
         FindJitterDetect();
@@ -149,7 +151,7 @@ internal sealed partial class PhysicsWorld
     public void Unregister(ConfigurableJoint j)
     {
         joints.Remove(j);
-        j.RemoveConstraints(world);
+        j.RemoveConstraints(constraints);
     }
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore)
@@ -286,7 +288,7 @@ internal sealed partial class PhysicsWorld
             b.ApplyMass();
         }
         // joints last: they take their anchors from the bodies' poses, just brought up to date
-        foreach (var j in joints) j.Build(world);
+        foreach (var j in joints) j.Build(constraints);
     }
 
     /// <summary>
