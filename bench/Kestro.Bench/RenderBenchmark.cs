@@ -23,10 +23,11 @@ public static class RenderBenchmark
             return RunOne(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), args[3], args[0] == "render-stages");
         if (!WindowCases.HaveDisplay("render")) return 1;
         if (args.Length > 1 && args[1] == "profile") return WindowCases.RunEach("render-stages", [(1080, 1920, MatchScene)]);
-        // A venue match, the bare board with darts, and an empty scene for what clearing and presenting the window cost alone.
+        // A venue match (and the same drawn whole every frame, as before cameras kept what stays still), the bare board
+        // with darts, and an empty scene for what clearing and presenting the window cost alone.
         return WindowCases.RunEach("render-size",
         [
-            (540, 960, MatchScene), (1080, 1920, MatchScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
+            (540, 960, MatchScene), (1080, 1920, MatchScene), (1080, 1920, MatchDrawnWholeScene), (540, 960, BoardDartsScene), (1080, 1920, BoardDartsScene),
             (540, 960, EmptyScene), (1080, 1920, EmptyScene),
         ]);
     }
@@ -35,6 +36,7 @@ public static class RenderBenchmark
     // measured from a few seconds in (past the intro flight) while the darts fly and the cameras cut
     private const string MatchScene = "match";
     private const int MatchWarmUpFrames = 900;
+    private const string MatchDrawnWholeScene = "match-drawn-whole";
     private const string EmptyScene = "empty";
     // the board of the game's own model with three darts in it
     private const string BoardDartsScene = "board-darts";
@@ -46,7 +48,8 @@ public static class RenderBenchmark
         var ledger = profiled ? new AllocationLedger("the measured frames") : null;
         Kestro.Engine.Debug.SetSinks();
         var times = new List<double>(MeasuredFrames);
-        int warmUp = scene == MatchScene ? MatchWarmUpFrames : WarmUpFrames;
+        var match = scene is MatchScene or MatchDrawnWholeScene;
+        int warmUp = match ? MatchWarmUpFrames : WarmUpFrames;
         long allocatedAtStart = 0, allocatedAtEnd = 0;
         // the processor time of the whole process (the software renderer's threads too): on a busy machine a steadier
         // measure of the work than the wall clock
@@ -62,6 +65,7 @@ public static class RenderBenchmark
             frameDelta = 1f / 60f,
             profile = profile,
             frames = warmUp + MeasuredFrames,
+            keepStill = scene != MatchDrawnWholeScene,
             frameTimed = (frame, seconds) =>
             {
                 if (frame == warmUp)
@@ -83,7 +87,7 @@ public static class RenderBenchmark
         {
             Kestro.App.WindowRun.RegisterScenes();
             SceneManager.RegisterScene(EmptyScene, _ => new GameObject("Camera").AddComponent<Camera>().clearFlags = CameraClearFlags.SolidColor);
-            if (scene == MatchScene)
+            if (match)
             {
                 // seeded as the headless match is: the same darts in every run
                 Kestro.Engine.Random.InitState(1);

@@ -70,6 +70,7 @@ public static class WindowRun
         // Window checks for the tests; not offered to players.
         SceneManager.RegisterScene(RenderTextureTestScene.Name, RenderTextureTestScene.Build);
         SceneManager.RegisterScene(RenderTextureTestScene.MovingName, RenderTextureTestScene.BuildMoving);
+        SceneManager.RegisterScene(StillLayerTestScene.Name, StillLayerTestScene.Build);
         SceneManager.RegisterScene(TextTestScene.Name, TextTestScene.Build);
         SceneManager.RegisterScene(ImageEffectTestScene.Name, ImageEffectTestScene.Build);
         SceneManager.RegisterScene(MaterialsTestScene.Name, MaterialsTestScene.Build);

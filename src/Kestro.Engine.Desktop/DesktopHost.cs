@@ -55,7 +55,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.targetFrameRate);
             using var audio = new DesktopAudio();
-            using var renderer = new SceneRenderer(options.shaderFolder, options.profile);
+            using var renderer = new SceneRenderer(options.shaderFolder, options.profile, options.keepStill && !options.msaa);
             var input = new DesktopInput();
             var render = () => renderer.Render(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

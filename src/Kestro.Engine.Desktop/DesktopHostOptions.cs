@@ -13,6 +13,12 @@ public sealed record DesktopHostOptions
     /// <summary>4× multisampling. Off by default: under software rendering it doubles the frame time.</summary>
     public bool msaa { get; init; }
 
+    /// <summary>
+    /// Cameras keep what stays still in their view (the board, the room) as a picture and draw only what moves over it.
+    /// Off: every frame is drawn whole (for comparing); with <see cref="msaa"/> it is always off.
+    /// </summary>
+    public bool keepStill { get; init; } = true;
+
     /// <summary>Frames a second the loop aims for; 0 runs as fast as it can.</summary>
     public int targetFrameRate { get; init; } = 60;
 

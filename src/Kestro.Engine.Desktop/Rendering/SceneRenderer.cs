@@ -7,7 +7,8 @@ namespace Kestro.Engine.Desktop;
 /// <summary>
 /// Draws a frame: every enabled camera in depth order into its viewport or its target texture, with its own
 /// view and projection; meshes lit by the scene's directional lights and ambient light; opaque meshes first, then
-/// transparent ones from the back to the front; a camera's image effects; and the screen overlays last.
+/// transparent ones from the back to the front; a camera's image effects; and the screen overlays last. What keeps
+/// still in a camera's view is drawn once into a picture of its own and copied into later frames (<see cref="StillLayer"/>).
 /// </summary>
 internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private const int CullFrontFaces = 0, CullBackFaces = 1;
     // a material's "_Cull": 0 draws both sides; the default (2) culls back faces
     private const float CullOff = 0f, CullBack = 2f;
+    private const int UnusedFramesBeforeRelease = 300;
 
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
@@ -33,19 +35,30 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
     // for cameras drawing at half rate while still: what they last drew, and when
     private readonly Dictionary<Camera, (int signature, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Camera, StillLayer> stillLayers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> unusedLayers = new();
+    private readonly RendererMotion motion = new();
+    private readonly List<(int x, int y, int w, int h)> depthRects = new();
+    // copying a picture needs framebuffer blits (OpenGL 3), and a window with multisampling cannot take one
+    private readonly bool stillLayersAllowed;
     private readonly Func<Texture, Raylib_cs.Texture2D> textureOf;
     private readonly RenderProfile? profile;
     private readonly Dictionary<Camera, (string scene, string canvases)> profileNames = new(ReferenceEqualityComparer.Instance);
     private int frame;
+    // how many of the opaque draws collected keep still
+    private int stillCount;
     private int screenWidth, screenHeight;
-    // the framebuffer being drawn into: its size, for blits with no destination
+    // the framebuffer being drawn into (0: the window) and its size, for blits with no destination
+    private uint boundFramebuffer;
     private int boundWidth, boundHeight;
 
-    private readonly record struct DrawItem(MeshRenderer renderer, GpuMesh mesh, Kestro.Engine.Material material, Matrix4x4 localToWorld, float distance);
+    private readonly record struct DrawItem(MeshRenderer renderer, GpuMesh mesh, Kestro.Engine.Material material, Matrix4x4 localToWorld, float distance, bool still);
 
-    public SceneRenderer(string shaderFolder, RenderProfile? profile = null)
+    /// <param name="keepStill">Whether cameras keep what stays still as a picture (off: every frame drawn whole).</param>
+    public SceneRenderer(string shaderFolder, RenderProfile? profile = null, bool keepStill = true)
     {
         this.profile = profile;
+        stillLayersAllowed = keepStill && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         shaders = new ShaderLibrary(shaderFolder);
         quads = new QuadDrawer(meshes);
         textureOf = t => TextureOf(t);
@@ -112,6 +125,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             gone.Clear();
             foreach (var camera in stillness.Keys) if (camera == null) gone.Add(camera!);
             foreach (var camera in gone) stillness.Remove(camera);
+            ReleaseUnusedLayers();
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -184,7 +198,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
         PrepareLights(camera);
-        CollectDraws(camera, viewProjection, still);
+        var layer = still ? null : StillLayerFor(camera, w, h);
+        CollectDraws(camera, viewProjection, still, layer is not null);
         ui.CollectForCamera(camera);
         if (!still && KeepsPicture(camera, rect, view, projection)) return;
 
@@ -193,15 +208,37 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
         var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
         Rlgl.Scissor(sx, sy, sw, sh);
-        Clear(camera);
+        var use = layer is null || stillCount == 0 ? StillLayerUse.DrawAll : layer.Decide(StillSignature(camera, view, projection, x, y, w, h, sx, sy, sw, sh), frame);
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
         Rlgl.SetMatrixModelView(RaylibSpace.View(view));
-
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        foreach (var item in opaque) Draw(item);
+        if (use == StillLayerUse.DrawAll)
+        {
+            Clear(camera);
+            foreach (var item in opaque) Draw(item);
+        }
+        else
+        {
+            if (use == StillLayerUse.Draw)
+            {
+                layer!.Bind();
+                Rlgl.Scissor(sx - x, sy - y, sw, sh);
+                Clear(camera);
+                foreach (var item in opaque) if (item.still) Draw(item);
+                Rebind();
+                Rlgl.Viewport(x, y, w, h);
+                Rlgl.Scissor(sx, sy, sw, sh);
+            }
+            // The picture's depth is copied only under what is drawn over it (a copy costs a software renderer about what
+            // drawing a plain wall does): everywhere if a world canvas, which the scene hides, is to be drawn.
+            var depthEverywhere = ui.collectedWorldCanvas;
+            layer!.CopyInto(boundFramebuffer, x, y, sx, sy, sw, sh, depthEverywhere);
+            if (!depthEverywhere) CopyDepthUnderMoving(layer, viewProjection, x, y, w, h, (sx, sy, sw, sh));
+            foreach (var item in opaque) if (!item.still) Draw(item);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -304,10 +341,12 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         lights.Gather(camera);
     }
 
-    private void CollectDraws(Camera camera, Matrix4x4 viewProjection, bool still)
+    /// <param name="sortStill">Whether to tell which opaque renderers keep still (for the camera's still layer).</param>
+    private void CollectDraws(Camera camera, Matrix4x4 viewProjection, bool still, bool sortStill)
     {
         opaque.Clear();
         transparent.Clear();
+        stillCount = 0;
         var eyeWorld = camera.transform.position;
         var renderers = MeshRenderer.all;
         for (var i = 0; i < renderers.Count; i++)
@@ -321,11 +360,123 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             if (!RenderVisibility.InFrustum(viewProjection, bounds)) continue;
             var gpu = meshes.Get(mesh, frame);
             if (gpu is null) continue;
-            var item = new DrawItem(renderer, gpu, material, renderer.transform.localToWorldMatrix, Vector3.DistanceSquared(eyeWorld, bounds.center));
+            var localToWorld = renderer.transform.localToWorldMatrix;
+            var keptStill = sortStill && !material.transparent && motion.IsStill(renderer, mesh, material, localToWorld, frame);
+            if (keptStill) stillCount++;
+            var item = new DrawItem(renderer, gpu, material, localToWorld, Vector3.DistanceSquared(eyeWorld, bounds.center), keptStill);
             (material.transparent ? transparent : opaque).Add(item);
         }
         opaque.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : p.distance.CompareTo(q.distance));
         transparent.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : q.distance.CompareTo(p.distance));
+    }
+
+    /// <summary>
+    /// The camera's still layer at the viewport's size, or null where the camera draws straight: into a still, over what
+    /// was drawn before it (no clearing), or where pictures cannot be copied.
+    /// </summary>
+    private StillLayer? StillLayerFor(Camera camera, int w, int h)
+    {
+        if (!stillLayersAllowed || camera.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return null;
+        if (stillLayers.TryGetValue(camera, out var layer) && (layer.width != w || layer.height != h))
+        {
+            layer.Dispose();
+            stillLayers.Remove(camera);
+            layer = null;
+        }
+        if (layer is null) stillLayers[camera] = layer = new StillLayer(w, h);
+        return layer.valid ? layer : null;
+    }
+
+    /// <summary>A digest of what the camera's still layer shows: the camera, where it draws, the lights and the still renderers.</summary>
+    private int StillSignature(Camera camera, Matrix4x4 view, Matrix4x4 projection, int x, int y, int w, int h, int sx, int sy, int sw, int sh)
+    {
+        var hash = new HashCode();
+        hash.Add(view);
+        hash.Add(projection);
+        hash.Add((x, y, w, h));
+        hash.Add((sx, sy, sw, sh));
+        hash.Add(camera.clearFlags);
+        hash.Add(camera.backgroundColor);
+        lights.AddTo(ref hash);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            if (!item.still) continue;
+            hash.Add(RuntimeHelpers.GetHashCode(item.renderer));
+            hash.Add(RuntimeHelpers.GetHashCode(item.mesh));
+            hash.Add(item.mesh.version);
+            hash.Add(RuntimeHelpers.GetHashCode(item.material));
+            hash.Add(item.material.version);
+            hash.Add(item.localToWorld);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Copies the still layer's depth under each moving or transparent renderer (their boxes on screen, overlapping ones merged).</summary>
+    private void CopyDepthUnderMoving(StillLayer layer, Matrix4x4 viewProjection, int x, int y, int w, int h, (int x, int y, int w, int h) scissor)
+    {
+        depthRects.Clear();
+        for (var i = 0; i < opaque.Count; i++)
+            if (!opaque[i].still) AddDepthRect(opaque[i].renderer.bounds, viewProjection, x, y, w, h, scissor);
+        for (var i = 0; i < transparent.Count; i++) AddDepthRect(transparent[i].renderer.bounds, viewProjection, x, y, w, h, scissor);
+        foreach (var (rx, ry, rw, rh) in depthRects) layer.CopyDepthInto(boundFramebuffer, x, y, rx, ry, rw, rh);
+    }
+
+    private void AddDepthRect(Bounds bounds, Matrix4x4 viewProjection, int x, int y, int w, int h, (int x, int y, int w, int h) scissor)
+    {
+        var (x0, y0, x1, y1) = ScreenBox(bounds, viewProjection, x, y, w, h);
+        x0 = Math.Max(x0, scissor.x);
+        y0 = Math.Max(y0, scissor.y);
+        x1 = Math.Min(x1, scissor.x + scissor.w);
+        y1 = Math.Min(y1, scissor.y + scissor.h);
+        if (x1 <= x0 || y1 <= y0) return;
+        // merged with every box it overlaps, until it overlaps none
+        for (var i = depthRects.Count - 1; i >= 0; i--)
+        {
+            var (rx, ry, rw, rh) = depthRects[i];
+            if (rx >= x1 || ry >= y1 || rx + rw <= x0 || ry + rh <= y0) continue;
+            x0 = Math.Min(x0, rx);
+            y0 = Math.Min(y0, ry);
+            x1 = Math.Max(x1, rx + rw);
+            y1 = Math.Max(y1, ry + rh);
+            depthRects.RemoveAt(i);
+            i = depthRects.Count;
+        }
+        depthRects.Add((x0, y0, x1 - x0, y1 - y0));
+    }
+
+    /// <summary>The pixels (y up, a pixel's margin) a world box covers in a viewport; all of it if the box reaches behind the eye.</summary>
+    private static (int x0, int y0, int x1, int y1) ScreenBox(Bounds bounds, Matrix4x4 viewProjection, int x, int y, int w, int h)
+    {
+        var min = bounds.min;
+        var max = bounds.max;
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (c.W <= 1e-5f) return (x, y, x + w, y + h);
+            left = MathF.Min(left, c.X / c.W);
+            right = MathF.Max(right, c.X / c.W);
+            bottom = MathF.Min(bottom, c.Y / c.W);
+            top = MathF.Max(top, c.Y / c.W);
+        }
+        static int Pixel(float ndc, int origin, int size) => origin + (int)MathF.Floor(Math.Clamp(ndc * 0.5f + 0.5f, -1f, 2f) * size);
+        return (Pixel(left, x, w) - 1, Pixel(bottom, y, h) - 1, Pixel(right, x, w) + 2, Pixel(top, y, h) + 2);
+    }
+
+    private void ReleaseUnusedLayers()
+    {
+        unusedLayers.Clear();
+        foreach (var (camera, layer) in stillLayers)
+            if (camera == null || frame - layer.lastUsedFrame > UnusedFramesBeforeRelease) unusedLayers.Add(camera!);
+        foreach (var camera in unusedLayers)
+        {
+            stillLayers[camera].Dispose();
+            stillLayers.Remove(camera);
+        }
+        unusedLayers.Clear();
+        motion.ForgetUnseen(frame);
     }
 
     private void Draw(DrawItem item)
@@ -369,6 +520,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         var target = targets.Get(texture, frame);
         Rlgl.EnableFramebuffer(target.Id);
+        boundFramebuffer = target.Id;
         boundWidth = texture.width;
         boundHeight = texture.height;
         Rlgl.Viewport(0, 0, boundWidth, boundHeight);
@@ -378,9 +530,18 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
+        boundFramebuffer = 0;
         boundWidth = screenWidth;
         boundHeight = screenHeight;
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+    }
+
+    /// <summary>Binds again the framebuffer being drawn into (after drawing into a still layer).</summary>
+    private void Rebind()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (boundFramebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(boundFramebuffer);
     }
 
     /// <summary>Puts back what raylib's own 2D drawing expects: the whole window, y down from the top left.</summary>
@@ -414,6 +575,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(Graphics.backend, this)) Graphics.backend = null;
+        foreach (var layer in stillLayers.Values) layer.Dispose();
+        stillLayers.Clear();
         ui.Dispose();
         quads.Dispose();
         shaders.Dispose();

@@ -28,6 +28,17 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>How many graphics the last collection gathered.</summary>
     public int collectedCount => draws.Count;
 
+    /// <summary>Whether anything collected lies on a world canvas, which the scene in front of it hides (it needs the scene's depth).</summary>
+    public bool collectedWorldCanvas
+    {
+        get
+        {
+            foreach (var draw in draws)
+                if (draw.graphic.canvas?.rootCanvas.renderMode != RenderMode.ScreenSpaceCamera) return true;
+            return false;
+        }
+    }
+
     /// <summary>
     /// The band along one edge of the camera's pixel rectangle that an opaque picture placed before the camera covers
     /// from side to side (a display strip), so the scene behind it need not be drawn; null when there is none.

@@ -27,7 +27,7 @@ public sealed class Material
 
     public Material(string shaderName = LitShader)
     {
-        this.shaderName = shaderName;
+        shader = shaderName;
         colors[ColorProperty] = Color.white;
     }
 
@@ -35,7 +35,7 @@ public sealed class Material
     public Material(Material source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        shaderName = source.shaderName;
+        shader = source.shaderName;
         name = source.name;
         renderQueue = source.renderQueue;
         mainTextureOffset = source.mainTextureOffset;
@@ -47,9 +47,24 @@ public sealed class Material
 
     public string name { get; set; } = "";
 
-    public string shaderName { get; set; }
+    public string shaderName
+    {
+        get => shader;
+        set { shader = value; version++; }
+    }
 
-    public int renderQueue { get; set; } = GeometryQueue;
+    private string shader;
+
+    public int renderQueue
+    {
+        get => queue;
+        set { queue = value; version++; }
+    }
+
+    private int queue = GeometryQueue;
+
+    /// <summary>Moves on with every change of the material's shader, queue or parameters (for a renderer keeping a picture).</summary>
+    internal int version { get; private set; }
 
     public bool transparent
     {
@@ -69,19 +84,43 @@ public sealed class Material
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public Vector2 mainTextureOffset { get; set; } = Vector2.Zero;
+    public Vector2 mainTextureOffset
+    {
+        get => textureOffset;
+        set { textureOffset = value; version++; }
+    }
 
-    public Vector2 mainTextureScale { get; set; } = Vector2.One;
+    private Vector2 textureOffset = Vector2.Zero;
 
-    public void SetFloat(string property, float value) => floats[property] = value;
+    public Vector2 mainTextureScale
+    {
+        get => textureScale;
+        set { textureScale = value; version++; }
+    }
+
+    private Vector2 textureScale = Vector2.One;
+
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        version++;
+    }
 
     public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0f;
 
-    public void SetColor(string property, Color value) => colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        colors[property] = value;
+        version++;
+    }
 
     public Color GetColor(string property) => colors.TryGetValue(property, out var v) ? v : new Color(0, 0, 0, 0);
 
-    public void SetTexture(string property, Texture? value) => textures[property] = value;
+    public void SetTexture(string property, Texture? value)
+    {
+        textures[property] = value;
+        version++;
+    }
 
     public Texture? GetTexture(string property) => textures.TryGetValue(property, out var v) ? v : null;
 
