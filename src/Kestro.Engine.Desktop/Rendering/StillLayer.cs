@@ -33,8 +33,6 @@ internal sealed class StillLayer : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    public Raylib_cs.Texture2D picture => new() { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
     public int width { get; }
 
     public int height { get; }
