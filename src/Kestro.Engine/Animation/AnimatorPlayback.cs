@@ -10,7 +10,8 @@ internal sealed class AnimatorPlayback
 {
     private const int MaxLoopsPerStep = 1000;
 
-    private readonly List<AnimationEvent> dueEvents = new();
+    // room for a few events from the start: growing it would allocate in the middle of play
+    private readonly List<AnimationEvent> dueEvents = new(4);
     private readonly Dictionary<(string, string), (AnimationTrack Track, Vector4 Value, int Mask)> pose = new();
     private AnimatorController? controller;
 

@@ -71,7 +71,12 @@ public static class SceneManager
     private static void MarkDestroyed(Transform t)
     {
         t.gameObject.isDestroyed = true;
-        foreach (var c in t.gameObject.components) c.isDestroyed = true;
+        foreach (var c in t.gameObject.components)
+        {
+            c.isDestroyed = true;
+            // its sequences end with it, handing their yielded sequences' wrappers back to the pool
+            if (c is Behaviour b) Coroutines.StopAll(b);
+        }
         foreach (var child in t.children) MarkDestroyed(child);
     }
 

@@ -7,8 +7,8 @@ public sealed class Coroutine : YieldInstruction
 {
     internal enum Wait { None, NextFrame, Seconds, Custom, OtherSequence, Operation, EndOfFrame, FixedStep }
 
-    internal readonly IEnumerator routine;
-    internal readonly Behaviour? owner;
+    internal IEnumerator routine;
+    internal Behaviour? owner;
     internal bool finished;
     internal Wait wait;
     internal int resumeFrame;
@@ -18,6 +18,17 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine? continuation;
     /// <summary>For a sequence yielded directly as an IEnumerator: the sequence it is part of, which stops it when stopped.</summary>
     internal Coroutine? partOf;
+    /// <summary>
+    /// True for the wrapper of a sequence yielded directly as an IEnumerator: nobody outside the engine holds it, so it
+    /// goes back to the engine's pool once it has finished and nothing can still reach it.
+    /// </summary>
+    internal bool pooled;
+    /// <summary>How many of its steps are on the stack (a wrapper is never reused while one is).</summary>
+    internal int running;
+    /// <summary>True while it sits in one of the waiting queues, stopped or not.</summary>
+    internal bool queued;
+    /// <summary>The next free wrapper while this one lies in the pool.</summary>
+    internal Coroutine? nextFree;
 
     internal Coroutine(Behaviour? owner, IEnumerator routine)
     {

@@ -5,19 +5,34 @@ namespace Kestro.Engine;
 /// <summary>
 /// Runs sequences. Each waiting sequence sits in one queue: the frame queue (checked after Update), the end-of-frame
 /// queue or the fixed-step queue; a sequence waiting for another sequence sits in none and is resumed by it.
-/// Queues are swapped rather than reallocated, so resuming sequences allocates nothing of its own.
+/// Queues are swapped rather than reallocated, so resuming sequences allocates nothing of its own, and the wrapper of a
+/// sequence yielded directly as an IEnumerator comes from a pool: it is never handed out, so it goes back once it has
+/// finished and is neither running, nor in a queue (see <see cref="TryRelease"/>).
 /// </summary>
 internal static class Coroutines
 {
     private static List<Coroutine> frameQueue = new(256), frameSpare = new(256);
     private static List<Coroutine> endOfFrameQueue = new(64), endOfFrameSpare = new(64);
     private static List<Coroutine> fixedQueue = new(64), fixedSpare = new(64);
+    private static Coroutine? freeWrappers;
+    private static int freeCount;
+
+    /// <summary>Wrappers lying in the pool, ready for the next yielded sequence.</summary>
+    internal static int PooledCount => freeCount;
 
     public static void Reset()
     {
+        // the scenes' objects have stopped their sequences: those stopped while waiting in a queue go back to the pool now
+        Release(frameQueue); Release(endOfFrameQueue); Release(fixedQueue);
         frameQueue.Clear(); frameSpare.Clear();
         endOfFrameQueue.Clear(); endOfFrameSpare.Clear();
         fixedQueue.Clear(); fixedSpare.Clear();
+        // the pool is kept, as a game keeps it from one match to the next: it holds only blank wrappers
+    }
+
+    private static void Release(List<Coroutine> queue)
+    {
+        foreach (var c in queue) Dequeue(c);
     }
 
     public static Coroutine Start(Behaviour owner, IEnumerator routine)
@@ -38,6 +53,7 @@ internal static class Coroutines
         c.owner?.coroutines?.Remove(c);
         // a sub-sequence it yielded directly is part of it and stops with it; one started on its own runs on
         if (c.wait == Coroutine.Wait.OtherSequence && c.waitingOn is Coroutine inner && ReferenceEquals(inner.partOf, c)) Stop(inner);
+        TryRelease(c);
     }
 
     public static void StopAll(Behaviour owner)
@@ -50,6 +66,7 @@ internal static class Coroutines
             list[i].finished = true;
             list[i].continuation = null;
         }
+        for (int i = 0; i < list.Count; i++) TryRelease(list[i]);
         list.Clear();
     }
 
@@ -66,8 +83,54 @@ internal static class Coroutines
     private static void Advance(Coroutine c)
     {
         bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Sequence, c.routine.GetType(), null);
-        AdvanceUntraced(c);
+        c.running++;
+        try
+        {
+            AdvanceUntraced(c);
+        }
+        finally
+        {
+            c.running--;
+        }
         if (traced) AllocationTrace.Exit();
+        TryRelease(c);
+    }
+
+    private static Coroutine Rent(Behaviour? owner, IEnumerator routine, Coroutine partOf)
+    {
+        var c = freeWrappers;
+        if (c is null) return new Coroutine(owner, routine) { partOf = partOf, pooled = true };
+        freeWrappers = c.nextFree;
+        freeCount--;
+        c.nextFree = null;
+        c.owner = owner;
+        c.routine = routine;
+        c.partOf = partOf;
+        c.finished = false;
+        return c;
+    }
+
+    /// <summary>
+    /// Puts a yielded sequence's wrapper back in the pool once nothing can reach it: it has finished or was stopped, none
+    /// of its steps is on the stack (a step that stops its own sequence is still looked at when it returns) and it is in
+    /// no queue (a stopped wrapper stays in its queue until the queue's next pass drops it). Its owner's list has let go
+    /// of it by then; its parent's wait and the continuation of a sequence it waited for are cleared here.
+    /// </summary>
+    private static void TryRelease(Coroutine c)
+    {
+        if (!c.pooled || !c.finished || c.running > 0 || c.queued || ReferenceEquals(c.routine, NoSteps.Instance)) return;
+        if (c.partOf is { } parent && ReferenceEquals(parent.waitingOn, c)) parent.waitingOn = null;
+        // stopped while waiting for a sequence started on its own, which must not resume it once it is reused
+        if (c.waitingOn is Coroutine target && ReferenceEquals(target.continuation, c)) target.continuation = null;
+        c.routine = NoSteps.Instance;
+        c.owner = null;
+        c.partOf = null;
+        c.continuation = null;
+        c.waitingOn = null;
+        c.wait = Coroutine.Wait.None;
+        c.nextFree = freeWrappers;
+        freeWrappers = c;
+        freeCount++;
     }
 
     private static void AdvanceUntraced(Coroutine c)
@@ -108,10 +171,12 @@ internal static class Coroutines
                     return;
                 case WaitForEndOfFrame:
                     c.wait = Coroutine.Wait.EndOfFrame;
+                    c.queued = true;
                     endOfFrameQueue.Add(c);
                     return;
                 case WaitForFixedUpdate:
                     c.wait = Coroutine.Wait.FixedStep;
+                    c.queued = true;
                     fixedQueue.Add(c);
                     return;
                 case Coroutine other:
@@ -125,7 +190,7 @@ internal static class Coroutines
                     return;
                 case IEnumerator nested:
                     bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Stage, "sequences: running a yielded sequence", null);
-                    var child = new Coroutine(c.owner, nested) { partOf = c };
+                    var child = Rent(c.owner, nested, c);
                     c.owner?.coroutines?.Add(child);
                     if (traced) AllocationTrace.Exit();
                     Advance(child);
@@ -144,6 +209,7 @@ internal static class Coroutines
     {
         c.wait = wait;
         c.resumeFrame = Time.frameCount + 1;
+        c.queued = true;
         frameQueue.Add(c);
     }
 
@@ -156,6 +222,7 @@ internal static class Coroutines
         {
             // a second sequence waiting for the same one checks every frame instead
             c.resumeFrame = Time.frameCount + 1;
+            c.queued = true;
             frameQueue.Add(c);
         }
     }
@@ -189,7 +256,7 @@ internal static class Coroutines
             Coroutine.Wait.Seconds => Time.timeValue >= c.resumeTime - 1e-9,
             Coroutine.Wait.Custom => !KeepWaiting(c, (CustomYieldInstruction)c.waitingOn!),
             Coroutine.Wait.Operation => ((AsyncOperation)c.waitingOn!).isDone,
-            Coroutine.Wait.OtherSequence => ((Coroutine)c.waitingOn!).finished,
+            Coroutine.Wait.OtherSequence => c.waitingOn is not Coroutine other || other.finished,
             _ => true,
         };
     }
@@ -203,8 +270,13 @@ internal static class Coroutines
         for (int i = 0; i < current.Count; i++)
         {
             var c = current[i];
-            if (c.finished) continue;
-            if (Ready(c)) Advance(c);
+            if (c.finished) Dequeue(c);
+            else if (Ready(c))
+            {
+                Dequeue(c);
+                // a wait's own test may have stopped it
+                if (!c.finished) Advance(c);
+            }
             else frameQueue.Add(c);
         }
         current.Clear();
@@ -221,8 +293,28 @@ internal static class Coroutines
         (queue, spare) = (spare, queue);
         for (int i = 0; i < current.Count; i++)
         {
-            if (!current[i].finished) Advance(current[i]);
+            var c = current[i];
+            Dequeue(c);
+            if (!c.finished) Advance(c);
         }
         current.Clear();
+    }
+
+    private static void Dequeue(Coroutine c)
+    {
+        c.queued = false;
+        TryRelease(c);
+    }
+
+    /// <summary>The steps of a wrapper lying in the pool: none, so that a stray resume could never run an old iterator.</summary>
+    private sealed class NoSteps : IEnumerator
+    {
+        public static readonly NoSteps Instance = new();
+
+        public object? Current => null;
+
+        public bool MoveNext() => false;
+
+        public void Reset() { }
     }
 }

@@ -227,12 +227,20 @@ public static class TextShaper
         var after = s[index];
         if (char.IsWhiteSpace(before) && !char.IsWhiteSpace(after)) return true;
         if (after == ' ') return false;
-        // a full stop or closing bracket never starts a line, even after an ideograph
-        if (IsClosingPunctuation(after)) return false;
+        // a full stop, closing bracket, prolonged sound mark or small kana never starts a line, even after an
+        // ideograph, and an opening bracket never ends one
+        if (IsClosingPunctuation(after) || IsOpeningPunctuation(before)) return false;
         return IsIdeographic(before) || IsIdeographic(after);
     }
 
-    private static bool IsClosingPunctuation(char c) => c is '。' or '、' or '，' or '！' or '？' or '」' or '』' or '）' or '.' or ',' or '!' or '?';
+    private static bool IsClosingPunctuation(char c) =>
+        c is '。' or '、' or '，' or '．' or '！' or '？' or '：' or '；' or '・' or 'ー' or '々' or '…' or '‥'
+            or '」' or '』' or '）' or '］' or '｝' or '〕' or '〉' or '》' or '】' or '〙' or '〗' or '”' or '’'
+            or 'ぁ' or 'ぃ' or 'ぅ' or 'ぇ' or 'ぉ' or 'っ' or 'ゃ' or 'ゅ' or 'ょ' or 'ゎ'
+            or 'ァ' or 'ィ' or 'ゥ' or 'ェ' or 'ォ' or 'ッ' or 'ャ' or 'ュ' or 'ョ' or 'ヮ' or 'ヵ' or 'ヶ'
+            or '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}';
+
+    private static bool IsOpeningPunctuation(char c) => c is '「' or '『' or '（' or '［' or '｛' or '〔' or '〈' or '《' or '【' or '〘' or '〖' or '“' or '‘';
 
     private static bool IsIdeographic(char c) =>
         c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';

@@ -3,7 +3,8 @@ namespace ZPR.Admob;
 /// <summary>
 /// The house banner: a strip across the top or bottom of the screen advertising one of the game's tournaments after
 /// another. It appears once its advert has "loaded" (on the service's thread). Every advert's headline is shown at one
-/// size, and every line under it at another: the largest at which the longest of them fits.
+/// size, the largest at which the longest of them fits; the line under it is fitted on its own (a long one in a
+/// long-worded language would otherwise make every line small).
 /// </summary>
 public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
 {
@@ -103,22 +104,21 @@ public sealed class HouseBannerView : MonoBehaviour, IBannerAdvert
         strip.anchoredPosition = Vector2.Zero;
         if (adverts.Count > 0 && title != null && line != null)
         {
-            FitEveryAdvert(title, line);
+            FitEveryHeadline(title);
             var advert = adverts[(int)(Time.unscaledTime / SecondsPerAdvert) % adverts.Count];
             if (title.text != advert.title) title.text = advert.title;
             if (line.text != advert.line) line.text = advert.line;
         }
     }
 
-    /// <summary>The titles' and the lines' common sizes for the strip's width (again only when that changes).</summary>
-    private void FitEveryAdvert(Text title, Text line)
+    /// <summary>The headlines' common size for the strip's width (again only when that changes).</summary>
+    private void FitEveryHeadline(Text title)
     {
         float w = title.rectTransform.rect.width;
         if (w <= 0f || w == fittedWidth) return;
         fittedWidth = w;
         title.fontSize = SmallestFit(title, 40, adverts.Select(a => a.title));
-        line.fontSize = SmallestFit(line, 30, adverts.Select(a => a.line));
-        title.text = line.text = "";
+        title.text = "";
     }
 
     private static int SmallestFit(Text label, int largest, IEnumerable<string> texts)

@@ -52,6 +52,8 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     public bool isShowingActionReplay;
     public Vector2 configuredScreenSize;
     public KestroCameraTransition? currentTransition;
+    // one wipe runs at a time: the cameras' transitions share the picture they wipe away
+    private RenderTexture? transitionStill;
     public eCameraAngle currentCameraAngle = eCameraAngle.None;
 
     /// <summary>Banner adverts are shown at the top of the screen (the cameras then stop at the safe area's top).</summary>
@@ -74,7 +76,7 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
 
     public eCameraAngle CurrentCameraAngle => currentCameraAngle;
 
-    public bool IsPlayingTransition => currentTransition != null;
+    public bool IsPlayingTransition => currentTransition != null && currentTransition.IsRunning;
 
     public bool IsShowingFollowAngle => currentCameraAngle == eCameraAngle.Follow;
 
@@ -228,7 +230,7 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
     {
         if (currentTransition != null)
         {
-            DestroyImmediate(currentTransition);
+            currentTransition.Stop();
             currentTransition = null;
         }
         var source = CameraForAngle(currentCameraAngle);
@@ -237,7 +239,10 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
         foreach (var camera in SwitchableCameras()) camera.SetActive(camera == destination);
         if (transition == eTransitionType.LineSwipe && source != null && destination != null
             && source.GetComponent<Camera>() is { } from && destination.GetComponent<Camera>() is { } to)
-            currentTransition = KestroCameraTransition.Execute(from, to, TransitionDuration);
+        {
+            currentTransition = KestroCameraTransition.Execute(from, to, TransitionDuration, transitionStill);
+            transitionStill = currentTransition.sourceRenderTexture;
+        }
         if (closeUpCamera != null) closeUpCamera.gameObject.SetActive(UseCloseUpCam && angle == eCameraAngle.FirstPerson);
         mc?.SetTargetCamera(angle == eCameraAngle.FirstPerson ? firstPersonCamera?.cam : null);
 

@@ -3,7 +3,8 @@ namespace Kestro;
 /// <summary>
 /// The wipe from one camera to another inside the match: the old camera's picture is frozen when the transition starts
 /// and wiped away over the new camera's live picture by a soft straight line, sweeping across the screen over the
-/// duration (on game time). Lives on the new camera's object and removes itself when done.
+/// duration (on game time). Lives on the new camera's object and switches itself off when done; the camera keeps it,
+/// with its still and its material, for its next transition.
 /// </summary>
 public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
 {
@@ -23,20 +24,45 @@ public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
     public float progress;
 
     private bool started;
+    private int endedFrame = -1;
 
     public event Action<KestroCameraTransition>? transitionStartEvent;
     public event Action<KestroCameraTransition>? transitionEndEvent;
 
-    /// <summary>Freezes source's picture and starts wiping it away over destination for duration seconds.</summary>
-    public static KestroCameraTransition Execute(Camera source, Camera destination, float duration)
+    /// <summary>
+    /// Freezes source's picture and starts wiping it away over destination for duration seconds. The picture is drawn
+    /// into <paramref name="still"/> when given (cameras that take turns can share one), else into the transition's own.
+    /// </summary>
+    public static KestroCameraTransition Execute(Camera source, Camera destination, float duration, RenderTexture? still = null)
     {
         var p = source.pixelRect;
-        var still = new RenderTexture(Math.Max(1, (int)MathF.Round(p.width)), Math.Max(1, (int)MathF.Round(p.height)), 24) { name = "Transition Still" };
+        int width = Math.Max(1, (int)MathF.Round(p.width)), height = Math.Max(1, (int)MathF.Round(p.height));
+        var transition = destination.GetComponent<KestroCameraTransition>() ?? destination.gameObject.AddComponent<KestroCameraTransition>();
+        still ??= transition.sourceRenderTexture;
+        if (still is null) still = new RenderTexture(width, height, 24) { name = "Transition Still" };
+        else if (still.width != width || still.height != height) still.SetSize(width, height);
         source.RenderInto(still);
-        var transition = destination.gameObject.AddComponent<KestroCameraTransition>();
         transition.sourceRenderTexture = still;
         transition.duration = duration;
+        transition.timePos = 0f;
+        transition.progress = 0f;
+        transition.started = false;
+        transition.endedFrame = -1;
+        // a transition starts with no one listening, as a new one would
+        transition.transitionStartEvent = null;
+        transition.transitionEndEvent = null;
+        transition.enabled = true;
         return transition;
+    }
+
+    /// <summary>Whether the wipe is under way; it counts as running to the end of the frame in which it came to its end.</summary>
+    public bool IsRunning => isActiveAndEnabled || endedFrame == Time.frameCount;
+
+    /// <summary>Ends the wipe at once, with no end event: the new camera's picture shows alone.</summary>
+    public void Stop()
+    {
+        endedFrame = -1;
+        enabled = false;
     }
 
     protected override void Awake()
@@ -57,7 +83,8 @@ public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
         if (timePos >= duration)
         {
             transitionEndEvent?.Invoke(this);
-            Destroy(this);
+            endedFrame = Time.frameCount;
+            enabled = false;
         }
     }
 

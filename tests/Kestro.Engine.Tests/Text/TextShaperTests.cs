@@ -140,6 +140,10 @@ public class TextShaperTests
     [InlineData("一二三四、五六七")]
     [InlineData("一二三四」五六七")]
     [InlineData("一二三四！五六七")]
+    [InlineData("一二三四：五六七")]
+    [InlineData("一二三四ー五六七")]
+    [InlineData("一二三四ッ五六七")]
+    [InlineData("一二三四）五六七")]
     public void ClosingPunctuationNeverStartsALine(string text)
     {
         // just wide enough for the first four ideographs, so the mark after them would be the next line's first
@@ -148,7 +152,18 @@ public class TextShaperTests
         var lines = TextShaper.BreakLines(text, Font.Default, 24f, FontStyle.Normal, maxWidth);
 
         Assert.True(lines.Count > 1);
-        Assert.All(lines.Skip(1), l => Assert.False("。、」！".Contains(l[0]), $"'{l}' starts with a closing mark"));
+        Assert.All(lines.Skip(1), l => Assert.False(l[0] == text[4], $"'{l}' starts with a closing mark"));
+        Assert.Equal(text, string.Concat(lines));
+    }
+
+    [Fact]
+    public void AnOpeningBracketNeverEndsALine()
+    {
+        const string text = "一二三「四五六」";
+        var maxWidth = TextShaper.ShapeLine(text[..4], Font.Default, 24f).width + 1f;
+        var lines = TextShaper.BreakLines(text, Font.Default, 24f, FontStyle.Normal, maxWidth);
+        Assert.Equal("一二三", lines[0]);
+        Assert.All(lines, l => Assert.False(l.EndsWith('「'), $"'{l}' ends with an opening bracket"));
         Assert.Equal(text, string.Concat(lines));
     }
 

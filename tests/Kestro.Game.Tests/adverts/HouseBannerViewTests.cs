@@ -19,7 +19,7 @@ public sealed class HouseBannerViewTests : IDisposable
     [Theory]
     [InlineData(Language.English)]
     [InlineData(Language.Japanese)]
-    public void EveryAdvertsHeadlineAndLineShowAtOneSizeEach(Language language)
+    public void EveryAdvertsHeadlineShowsAtOneSize(Language language)
     {
         LocalisationConfigurator.SetLanguage(language);
         var service = new HouseAdvertService(seed: 5) { noFillRate = 0, minimumDelay = 0, maximumDelay = 0 };
@@ -34,14 +34,14 @@ public sealed class HouseBannerViewTests : IDisposable
         }
         Assert.True(banner.heightInPixels > 0f, "the banner never loaded");
         var (title, line) = banner.labels;
-        var seen = new Dictionary<string, (float title, float line)>();
+        var seen = new Dictionary<string, float>();
         for (int i = 0; i < HouseAdverts.All().Count; i++)
         {
             host.RunFor(8f);
-            seen[title!.text] = (title.fontSizeUsedForBestFit, line!.fontSizeUsedForBestFit);
+            seen[title!.text] = title.fontSizeUsedForBestFit;
             // each fits its strip on one line
             Assert.Single(title.layout.lines);
-            Assert.Single(line.layout.lines);
+            Assert.Single(line!.layout.lines);
         }
         Assert.Equal(HouseAdverts.All().Count, seen.Count);
         Assert.Single(seen.Values.Distinct());

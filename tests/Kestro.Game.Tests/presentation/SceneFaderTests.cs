@@ -100,7 +100,7 @@ public class SceneFaderTests
     }
 
     [Fact]
-    public void ACameraTransitionRunsOnGameTimeAndRemovesItself()
+    public void ACameraTransitionRunsOnGameTimeAndSwitchesItselfOff()
     {
         using var host = new HeadlessHost();
         var from = new GameObject("From").AddComponent<Camera>();
@@ -120,7 +120,15 @@ public class SceneFaderTests
         Time.timeScale = 1f;
         host.RunFor(0.3f);
         Assert.Equal((1, 1), (started, ended));
-        Assert.Null(to.GetComponent<KestroCameraTransition>());
+        Assert.False(transition.IsRunning);
+
+        // the camera's next transition is the same one, started afresh with its still drawn again and no old listener
+        var next = KestroCameraTransition.Execute(from, to, 0.5f);
+        Assert.Same(transition, next);
+        Assert.Equal((true, 0f), (next.IsRunning, next.progress));
+        host.RunFor(0.6f);
+        Assert.Equal((1, 1), (started, ended));
+        Assert.False(next.IsRunning);
     }
 
     [Fact]
