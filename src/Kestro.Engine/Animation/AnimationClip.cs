@@ -11,7 +11,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> trackList = new();
     private readonly List<AnimationEvent> eventList = new();
     private float? fixedLength;
-    private AnimationEvent[]? sortedEvents;
+    private AnimationEvent[] sortedEvents = [];
 
     public AnimationClip(string name = "") => this.name = name;
 
@@ -39,15 +39,18 @@ public sealed class AnimationClip
     public AnimationEvent[] events => (AnimationEvent[])SortedEvents.Clone();
 
     /// <summary>The events in time order, without a copy (the playback reads them every frame).</summary>
-    internal AnimationEvent[] SortedEvents => sortedEvents ??= eventList.OrderBy(e => e.time).ToArray();
+    internal AnimationEvent[] SortedEvents => sortedEvents;
 
     /// <summary>Adds an event; its time is read when it is added, so set it first.</summary>
     public void AddEvent(AnimationEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
         ArgumentException.ThrowIfNullOrEmpty(evt.functionName);
-        eventList.Add(evt);
-        sortedEvents = null;
+        // kept in time order as they come (equal times in the order added), so that playing allocates nothing
+        int at = eventList.Count;
+        while (at > 0 && eventList[at - 1].time > evt.time) at--;
+        eventList.Insert(at, evt);
+        sortedEvents = eventList.ToArray();
     }
 
     public AnimationClip AddTrack(AnimationTrack track)
