@@ -172,40 +172,45 @@ public class SequencePoolTests : IDisposable
         Assert.Equal(pooled, Coroutines.PooledCount);
     }
 
-    /// <summary>A sequence yielding the same steps object over and over, as a game's reusable wait would be.</summary>
-    private sealed class Repeating(IEnumerator steps) : IEnumerator
+    /// <summary>
+    /// A sequence yielding the same waits in turn, once or for ever, as a game keeps its waits; a sequence among them
+    /// starts afresh each time it is yielded.
+    /// </summary>
+    private sealed class Steps(bool forever, params object?[] waits) : IEnumerator
     {
-        public object? Current => steps;
+        private int next;
+        public int steps;
+
+        public object? Current { get; private set; }
 
         public bool MoveNext()
         {
-            steps.Reset();
+            steps++;
+            if (!forever && next == waits.Length) return false;
+            Current = waits[next++ % waits.Length];
+            (Current as IEnumerator)?.Reset();
             return true;
         }
 
-        public void Reset() { }
-    }
-
-    private sealed class TwoFrames : IEnumerator
-    {
-        private int left;
-
-        public object? Current => null;
-
-        public bool MoveNext() => left-- > 0;
-
-        public void Reset() => left = 2;
+        public void Reset() => next = 0;
     }
 
     [Fact]
-    public void YieldingASequenceAllocatesNothingOnceThePoolIsWarm()
+    public void ASequenceReusingItsWaitsAndSubSequencesAllocatesNothingOnceThePoolIsWarm()
     {
-        owner.StartCoroutine(new Repeating(new TwoFrames()));
-        owner.StartCoroutine(new Repeating(new Repeating(new TwoFrames())));
-        host.RunFrames(10);
+        bool always = true;
+        var waits = new Steps(true, new Steps(false, null, null), null, new WaitForSeconds(0.05f), new WaitForSecondsRealtime(0.05f),
+            new WaitUntil(() => always), new WaitWhile(() => !always), new WaitForEndOfFrame(), new WaitForFixedUpdate());
+        // nested three deep, each level ending in turn
+        var nested = new Steps(true, new Steps(false, new Steps(false, null, null), null), new Steps(false, [null]));
+        owner.StartCoroutine(waits);
+        owner.StartCoroutine(nested);
+        host.RunFrames(30);
+        int stepsBefore = waits.steps + nested.steps;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(waits.steps + nested.steps - stepsBefore > 100, "the sequences stood still");
     }
 }
