@@ -40,9 +40,11 @@ public static class TextShaper
     /// <summary>The height of one line of this font at this size, the same for every line.</summary>
     public static float LineHeight(Font font, float fontSize, FontStyle style = FontStyle.Normal)
     {
-        using var skFont = MakeFont(font.Typeface(style), fontSize);
-        var m = skFont.Metrics;
-        return -m.Ascent + m.Descent + m.Leading;
+        lock (gate)
+        {
+            var m = FontAt(font.Typeface(style), fontSize).Metrics;
+            return -m.Ascent + m.Descent + m.Leading;
+        }
     }
 
     /// <summary>Width of the widest line and height of all lines, with explicit line breaks honoured.</summary>
@@ -256,22 +258,25 @@ public static class TextShaper
     {
         var primary = font.Typeface(spanStyles[0]);
         var runs = new List<ShapedGlyphRun>();
-        using var primaryFont = MakeFont(primary, fontSize);
-        var ascent = -primaryFont.Metrics.Ascent;
-        var descent = primaryFont.Metrics.Descent;
-        var leading = primaryFont.Metrics.Leading;
+        var primaryMetrics = FontAt(primary, fontSize).Metrics;
+        var ascent = -primaryMetrics.Ascent;
+        var descent = primaryMetrics.Descent;
+        var leading = primaryMetrics.Leading;
         var pen = 0f;
 
-        foreach (var run in BidiRuns.Visual(text, 0, text.Length, out var paragraphRtl))
+        var visual = BidiRuns.Visual(text, 0, text.Length, out var paragraphRtl);
+        foreach (var run in visual)
         {
             var segments = FontSegments(text, run.start, run.length, font, spanOfChar, spanStyles);
             if (run.rightToLeft) segments.Reverse();
             foreach (var (segStart, segLength, typeface, span) in segments)
             {
-                using var skFont = MakeFont(typeface, fontSize);
-                ascent = MathF.Max(ascent, -skFont.Metrics.Ascent);
-                descent = MathF.Max(descent, skFont.Metrics.Descent);
-                using var buffer = new HarfBuzzSharp.Buffer();
+                var skFont = FontAt(typeface, fontSize);
+                var metrics = skFont.Metrics;
+                ascent = MathF.Max(ascent, -metrics.Ascent);
+                descent = MathF.Max(descent, metrics.Descent);
+                var buffer = shapingBuffer ??= new HarfBuzzSharp.Buffer();
+                buffer.ClearContents();
                 buffer.AddUtf16(text, segStart, segLength);
                 buffer.Direction = run.rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
                 buffer.GuessSegmentProperties();
@@ -290,13 +295,7 @@ public static class TextShaper
                 pen += shaped.Width;
             }
         }
-        return new ShapedLine(text, runs, pen, ascent, descent, leading, IsRightToLeft(text));
-    }
-
-    private static bool IsRightToLeft(string text)
-    {
-        BidiRuns.Visual(text, 0, text.Length, out var rtl);
-        return rtl;
+        return new ShapedLine(text, runs, pen, ascent, descent, leading, paragraphRtl);
     }
 
     /// <summary>Cuts a run where the span or the font changes: characters a font lacks come from a fallback font.</summary>
@@ -377,6 +376,19 @@ public static class TextShaper
     {
         if (!shapers.TryGetValue(typeface, out var shaper)) shapers[typeface] = shaper = new SKShaper(typeface);
         return shaper;
+    }
+
+    // one font object per face, its size set for each use, and one shaping buffer (both under the lock): shaping a new
+    // text then makes no font or buffer objects
+    private static readonly Dictionary<SKTypeface, SKFont> fonts = new(ReferenceEqualityComparer.Instance);
+    private static HarfBuzzSharp.Buffer? shapingBuffer;
+
+    /// <summary>The face's font at a size, shared: only while holding the lock, and not to be disposed.</summary>
+    private static SKFont FontAt(SKTypeface typeface, float size)
+    {
+        if (!fonts.TryGetValue(typeface, out var font)) fonts[typeface] = font = MakeFont(typeface, size);
+        if (font.Size != size) font.Size = size;
+        return font;
     }
 
     internal static SKFont MakeFont(SKTypeface typeface, float size) => new(typeface, size)

@@ -196,8 +196,8 @@ public class Text : Graphic
         {
             var maxWidth = wrap ? r.width : 0f;
             sizeUsed = Math.Max(1, fontSize);
-            if (resizeTextForBestFit) sizeUsed = BestFit(r, maxWidth);
-            layoutValue = Layout(sizeUsed, maxWidth);
+            if (resizeTextForBestFit) (sizeUsed, layoutValue) = BestFit(r, maxWidth);
+            else layoutValue = Layout(sizeUsed, maxWidth);
             Layouts.Add(key, layoutValue, sizeUsed);
         }
         visibleLines = CountVisible(layoutValue, r.height);
@@ -221,31 +221,66 @@ public class Text : Graphic
         return n;
     }
 
-    /// <summary>The largest whole size in the range whose lines all fit the rectangle, no word cut; the smallest when none does.</summary>
-    private float BestFit(Rect r, float maxWidth)
+    /// <summary>
+    /// The largest whole size in the range whose lines all fit the rectangle, no word cut (the smallest when none does),
+    /// and its layout. Shaped widths and line heights grow in proportion to the size, so the text laid out once on
+    /// unbroken lines at the largest size tells at which sizes it fits without a line break (and, not wrapping, at which
+    /// it fits at all): a new score or call is shaped once or twice, not at every size tried. Only the sizes at which
+    /// wrapping might still make it fit are tried one by one.
+    /// </summary>
+    private (float size, TextLayout layout) BestFit(Rect r, float maxWidth)
     {
         int low = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), high = Math.Max(low, resizeTextMaxSize);
-        if (Fits(high, r, maxWidth)) return high;
-        var best = low;
-        while (low <= high)
+        var whole = Layout(high, 0f);
+        // wrapping keeps a line whole only when it is no wider than the rectangle; without wrapping the fit's tolerance applies
+        var tallest = Largest(whole.height / high, Tolerance, r.height);
+        var unbroken = Math.Min(Largest(whole.width / high, maxWidth > 0f ? 0f : Tolerance, r.width), tallest);
+        if (unbroken >= high) return (high, whole);
+        var best = Math.Max(low, unbroken);
+        if (maxWidth > 0f)
         {
-            var mid = (low + high) / 2;
-            if (Fits(mid, r, maxWidth)) { best = mid; low = mid + 1; }
-            else high = mid - 1;
+            // larger sizes fit only by breaking lines, which only adds to the height, and never with a word wider than
+            // the rectangle
+            var widest = 0f;
+            foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
+                widest = MathF.Max(widest, TextShaper.WidestUnbreakable(span.text, fontValue, high, span.style));
+            int from = best + (unbroken >= low ? 1 : 0), to = Math.Min(Math.Min(high, tallest), Largest(widest / high, Tolerance, r.width));
+            TextLayout? found = null;
+            while (from <= to)
+            {
+                var mid = (from + to) / 2;
+                if (Fits(mid, r, maxWidth, out var l)) { best = mid; found = l; from = mid + 1; }
+                else to = mid - 1;
+            }
+            if (found is not null) return (best, found);
         }
-        return best;
+        return (best, Layout(best, maxWidth));
     }
 
-    private bool Fits(int size, Rect r, float maxWidth)
+    // how far past its rectangle a fitted text may reach, per unit of size (rounding)
+    private const float Tolerance = 0.01f;
+
+    /// <summary>The largest whole size at which a measure of perUnit a unit of size stays within limit, with the tolerance; int.MaxValue when any does.</summary>
+    private static int Largest(float perUnit, float tolerance, float limit)
     {
-        var l = Layout(size, maxWidth);
-        if (l.height > r.height + 0.01f * size) return false;
-        if (l.width > r.width + 0.01f * size) return false;
+        var slope = perUnit - tolerance;
+        if (slope <= 0f) return limit >= 0f ? int.MaxValue : 0;
+        var s = (int)Math.Min(int.MaxValue - 1, Math.Floor(limit / slope));
+        while (s > 0 && perUnit * s > limit + tolerance * s) s--;
+        while (perUnit * (s + 1) <= limit + tolerance * (s + 1)) s++;
+        return s;
+    }
+
+    private bool Fits(int size, Rect r, float maxWidth, out TextLayout l)
+    {
+        l = Layout(size, maxWidth);
+        if (l.height > r.height + Tolerance * size) return false;
+        if (l.width > r.width + Tolerance * size) return false;
         if (maxWidth <= 0f) return true;
         // a word wider than the rectangle would be cut inside: that does not fit either (a line may break between any
         // two CJK characters, so a sentence in Japanese or Chinese is no one word)
         foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
-            if (TextShaper.WidestUnbreakable(span.text, fontValue, size, span.style) > r.width + 0.01f * size) return false;
+            if (TextShaper.WidestUnbreakable(span.text, fontValue, size, span.style) > r.width + Tolerance * size) return false;
         return true;
     }
 

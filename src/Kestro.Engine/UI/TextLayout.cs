@@ -20,9 +20,13 @@ public sealed class TextLayout
         shapedLines = shaped;
         this.fontSize = fontSize;
         this.lineSpacing = lineSpacing;
-        width = lines.Count == 0 ? 0f : lines.Max(l => l.width);
-        var h = 0f;
-        for (var i = 0; i < lines.Count; i++) h += i == lines.Count - 1 ? lines[i].height : lines[i].height * lineSpacing;
+        float w = 0f, h = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            w = MathF.Max(w, lines[i].width);
+            h += i == lines.Count - 1 ? lines[i].height : lines[i].height * lineSpacing;
+        }
+        width = w;
         height = h;
     }
 

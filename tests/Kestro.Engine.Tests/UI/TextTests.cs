@@ -80,6 +80,42 @@ public class TextTests
         Assert.All(TextShaper.BreakLines(sentence, label.font, 36, FontStyle.Normal, 400f), line => Assert.DoesNotMatch("^[。，]", line));
     }
 
+    // text, rectangle, wrapping: best fit finds the size trying every size from the largest down would find
+    public static IEnumerable<object[]> FitCases => new[]
+    {
+        new object[] { "501", 300f, 150f, false },
+        new object[] { "60", 40f, 150f, false },
+        new object[] { "Game\nshot", 300f, 90f, false },
+        new object[] { "81", 500f, 400f, true },
+        new object[] { "One hundred and eighty", 300f, 120f, true },
+        new object[] { "One hundred and eighty", 90f, 400f, true },
+        new object[] { "Bullseye", 40f, 40f, true },
+        new object[] { "ダーツのチャンピオン", 160f, 200f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FitCases))]
+    public void BestFitFindsTheSizeEverySizeTriedInTurnWouldFind(string text, float width, float height, bool wrap)
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var box = UiFixture.Rect("Box", ui.Canvas.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        box.sizeDelta = new Vector2(width, height);
+        var label = UiFixture.Label(box, text, 120);
+        label.horizontalOverflow = wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = 120;
+        var expected = 10;
+        for (var size = 120; size >= 10; size--)
+        {
+            var layout = TextLayout.Build(RichText.Parse(text), label.font, size, wrap ? width : 0f, 1f);
+            var wordsFit = !wrap || TextShaper.WidestUnbreakable(text, label.font, size) <= width + 0.01f * size;
+            if (layout.height <= height + 0.01f * size && layout.width <= width + 0.01f * size && wordsFit) { expected = size; break; }
+        }
+        Assert.Equal(expected, label.fontSizeUsedForBestFit);
+        Assert.Equal(TextLayout.Build(RichText.Parse(text), label.font, expected, wrap ? width : 0f, 1f).lines.Select(l => l.text), label.layout.lines.Select(l => l.text));
+    }
+
     private static bool Fits(UIText label, float size)
     {
         var r = label.rectTransform.rect;
