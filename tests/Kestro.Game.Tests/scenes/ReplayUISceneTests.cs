@@ -1,0 +1,42 @@
+using System.Numerics;
+using Kestro.Engine;
+using Kestro.Game.Tests.adverts;
+using ZPR.Admob;
+
+namespace Kestro.Game.Tests.scenes;
+
+/// <summary>The replay overlay's frame and mark stay in sight under an advert banner.</summary>
+public sealed class ReplayUISceneTests
+{
+    [Theory]
+    [InlineData(540, 960, eAdmobBannerPlacement.Top)]
+    [InlineData(1080, 1920, eAdmobBannerPlacement.Top)]
+    [InlineData(540, 960, eAdmobBannerPlacement.Bottom)]
+    [InlineData(540, 960, eAdmobBannerPlacement.Hidden)]
+    public void TheFrameAndTheMarkKeepClearOfTheBanner(int width, int height, eAdmobBannerPlacement placement)
+    {
+        using var host = new HeadlessHost(null, width, height);
+        var service = new FakeAdvertService();
+        var controller = AdmobController.Init(service, advertsEnabled: true);
+        host.Step();
+        controller.BannerPlacement = placement;
+        if (placement != eAdmobBannerPlacement.Hidden) service.banners[^1].Answer();
+        host.Step();
+        var overlay = ReplayUIScene.Build();
+        overlay.canvas!.enabled = true;
+        host.RunFrames(2);
+
+        float banner = placement == eAdmobBannerPlacement.Hidden ? 0f : controller.BannerScreenPixelSize.Y;
+        float bottom = placement == eAdmobBannerPlacement.Bottom ? banner : 0f;
+        float top = Screen.height - (placement == eAdmobBannerPlacement.Top ? banner : 0f);
+        foreach (var name in new[] { "Mark", "Frame Top", "Frame Bottom", "Frame Left", "Frame Right" })
+        {
+            var part = overlay.GetComponentsInChildren<RectTransform>(true).First(t => t.name == name);
+            var corners = new Vector3[4];
+            part.GetWorldCorners(corners);
+            string where = $"{name} {corners[0].Y}–{corners[2].Y} on a {width}×{height} screen, banner {placement} {banner} px";
+            Assert.True(corners[0].Y >= bottom - 0.5f && corners[2].Y <= top + 0.5f, where);
+        }
+        if (placement == eAdmobBannerPlacement.Top) Assert.True(banner > 0f);
+    }
+}
