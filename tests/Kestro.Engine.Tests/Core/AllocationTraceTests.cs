@@ -73,7 +73,10 @@ public class AllocationTraceTests : IDisposable
         EngineLoop.AnimationUpdate += Allocate;
         host.RunFrames(2);
         AllocationTrace.Start();
-        host.Step(); // meets every source once
+        // meets every source, twice: a test run alone also pays here for the first uses of the runtime's own lazy parts
+        host.Step();
+        Drain();
+        host.Step();
         Drain();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
