@@ -8,6 +8,7 @@ public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
 {
     private bool started;
     private bool listening;
+    private bool layoutPending;
 
     protected override void Start()
     {
@@ -22,6 +23,16 @@ public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
             controller.OnAdmobBannerStateChanged += OnBannerChanged;
             listening = true;
         }
+        // the banner may have come or gone while the panel was switched off (and not listening); laid out once the
+        // canvas has its scale again
+        if (started) layoutPending = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!layoutPending) return;
+        layoutPending = false;
+        Layout();
     }
 
     protected override void OnDisable()
