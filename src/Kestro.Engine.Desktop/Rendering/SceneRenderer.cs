@@ -366,8 +366,11 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             var item = new DrawItem(renderer, gpu, material, localToWorld, Vector3.DistanceSquared(eyeWorld, bounds.center), keptStill);
             (material.transparent ? transparent : opaque).Add(item);
         }
-        opaque.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : p.distance.CompareTo(q.distance));
-        transparent.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue) : q.distance.CompareTo(p.distance));
+        // Ties go by the renderer, so that the same renderers are drawn in the same order whatever else is drawn with them.
+        opaque.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue)
+            : p.distance != q.distance ? p.distance.CompareTo(q.distance) : p.renderer.GetInstanceID().CompareTo(q.renderer.GetInstanceID()));
+        transparent.Sort((p, q) => p.material.renderQueue != q.material.renderQueue ? p.material.renderQueue.CompareTo(q.material.renderQueue)
+            : p.distance != q.distance ? q.distance.CompareTo(p.distance) : p.renderer.GetInstanceID().CompareTo(q.renderer.GetInstanceID()));
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Kestro.Engine.Desktop;
 /// A camera's picture of the renderers that keep still (colour and depth, the size of its viewport), drawn once and
 /// copied into the frame while they stay as they are, so that only what moves is drawn again: under a software renderer
 /// the board and the room cost most of a frame, a dart or an arm little. The picture is drawn only once the still part
-/// has been the same for two frames running, so that what changes every frame is drawn straight, as before.
+/// has been the same for two drawings running (frames, or every other frame for a camera at half rate), so that what
+/// changes every time is drawn straight, as before.
 /// </summary>
 internal sealed class StillLayer : IDisposable
 {
@@ -16,8 +17,8 @@ internal sealed class StillLayer : IDisposable
     private const int ColourBit = 0x4000, DepthBit = 0x100;
 
     private uint framebuffer, colour, depth;
-    private int keptSignature, seenSignature, seenFrame = int.MinValue;
-    private bool kept;
+    private int keptSignature, seenSignature;
+    private bool kept, seen;
 
     public StillLayer(int width, int height)
     {
@@ -31,8 +32,6 @@ internal sealed class StillLayer : IDisposable
         valid = framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
     }
-
-    public Raylib_cs.Texture2D picture => new() { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public int width { get; }
 
@@ -49,9 +48,9 @@ internal sealed class StillLayer : IDisposable
         lastUsedFrame = frame;
         if (kept && keptSignature == signature) return StillLayerUse.Copy;
         kept = false;
-        var steady = seenSignature == signature && seenFrame == frame - 1;
+        var steady = seen && seenSignature == signature;
         seenSignature = signature;
-        seenFrame = frame;
+        seen = true;
         if (!steady) return StillLayerUse.DrawAll;
         keptSignature = signature;
         kept = true;

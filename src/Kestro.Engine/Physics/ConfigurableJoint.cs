@@ -11,6 +11,8 @@ namespace Kestro.Engine;
 /// Each linear axis (the body's own axes when the joint is made) is locked, limited or free; the body turns freely (or not
 /// at all, when all three angular motions are locked), and a slerp drive can pull it back towards the orientation it had
 /// when the joint was made, turned by <see cref="targetRotation"/>. Settings take effect at the next physics step.
+/// Switched off, the joint lets go and holds nothing; switched on again, it is made anew where the body then is, as a
+/// joint just added would be (a dart keeps one joint for every time it sticks).
 /// </summary>
 public sealed class ConfigurableJoint : Component
 {
@@ -31,6 +33,21 @@ public sealed class ConfigurableJoint : Component
     private PhysicsBody? heldBody;
     private bool needsBuild = true;
     private bool registered;
+    private bool enabledValue = true;
+
+    /// <summary>Whether the joint holds: off, its constraints are removed from the world; on, they are made again.</summary>
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value) return;
+            enabledValue = value;
+            if (!engineEnabled) return;
+            if (value) Register();
+            else Unregister();
+        }
+    }
 
     /// <summary>The body held to; null holds to the world.</summary>
     public Rigidbody? connectedBody { get => connected; set { connected = value; MarkDirty(); } }
@@ -168,23 +185,32 @@ public sealed class ConfigurableJoint : Component
     internal override void OnEngineEnable()
     {
         base.OnEngineEnable();
-        registered = true;
-        needsBuild = true;
-        PhysicsWorld.Instance.Register(this);
+        if (enabledValue) Register();
     }
 
     internal override void OnEngineDisable()
     {
-        registered = false;
-        PhysicsWorld.Existing?.Unregister(this);
+        Unregister();
         base.OnEngineDisable();
     }
 
     internal override void OnEngineDestroy()
     {
+        Unregister();
+        base.OnEngineDestroy();
+    }
+
+    private void Register()
+    {
+        registered = true;
+        needsBuild = true;
+        PhysicsWorld.Instance.Register(this);
+    }
+
+    private void Unregister()
+    {
         registered = false;
         PhysicsWorld.Existing?.Unregister(this);
-        base.OnEngineDestroy();
     }
 
     internal override void ResetAfterClone(GameObject owner)

@@ -246,7 +246,9 @@ public class Dart : MonoBehaviour
         if (board != null) transform.SetParent(board.transform, true);
 
         RemoveJoint();
-        joint = gameObject.AddComponent<ConfigurableJoint>();
+        // one joint kept for every stick, switched on here and off when the dart lets go
+        joint ??= GetComponent<ConfigurableJoint>() ?? gameObject.AddComponent<ConfigurableJoint>();
+        joint.enabled = true;
         joint.connectedBody = null;
         joint.anchor = new Vector3(0f, 0f, zOffsetToTipPoint - depth * tipLength);
         joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
@@ -272,14 +274,13 @@ public class Dart : MonoBehaviour
         spinSpeed = 0f;
     }
 
-    /// <summary>Lets go of the board: the joint that held the dart is removed.</summary>
+    /// <summary>Lets go of the board: the joint that held the dart is switched off.</summary>
     public void RemoveFromBoard() => RemoveJoint();
 
     private void RemoveJoint()
     {
         if (joint == null) joint = GetComponent<ConfigurableJoint>();
-        if (joint != null) DestroyImmediate(joint);
-        joint = null;
+        if (joint != null) joint.enabled = false;
     }
 
     // Physics settings by state.

@@ -11,6 +11,8 @@ public class StickOnContact : MonoBehaviour
 {
     public Collider? board, tip;
     public bool stuck, holdWithJoint;
+    /// <summary>Keeps one joint, switched off at each throw and on again at each stick, instead of a new one each time.</summary>
+    public bool keepJoint;
     public int triggers, clashes;
     /// <summary>What making and destroying the joint components allocated: the components are the caller's to make.</summary>
     public static long jointComponentBytes;
@@ -26,9 +28,18 @@ public class StickOnContact : MonoBehaviour
             GetComponent<Rigidbody>()!.isKinematic = true;
             return;
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var joint = gameObject.AddComponent<ConfigurableJoint>();
-        jointComponentBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        ConfigurableJoint joint;
+        if (keepJoint && GetComponent<ConfigurableJoint>() is { } kept)
+        {
+            joint = kept;
+            joint.enabled = true;
+        }
+        else
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            joint = gameObject.AddComponent<ConfigurableJoint>();
+            jointComponentBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         joint.anchor = new Vector3(0f, 0f, 6.5f);
         joint.xMotion = joint.yMotion = joint.zMotion = ConfigurableJointMotion.Locked;
         joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = ConfigurableJointMotion.Locked;
@@ -75,9 +86,13 @@ public class PhysicsAllocationTests : IDisposable
     private static void Throw(StickOnContact dart, float x)
     {
         dart.gameObject.SetActive(true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Object.DestroyImmediate(dart.GetComponent<ConfigurableJoint>());
-        StickOnContact.jointComponentBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (dart.keepJoint && dart.GetComponent<ConfigurableJoint>() is { } joint) joint.enabled = false;
+        else
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Object.DestroyImmediate(dart.GetComponent<ConfigurableJoint>());
+            StickOnContact.jointComponentBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         dart.stuck = false;
         var body = dart.GetComponent<Rigidbody>()!;
         dart.transform.SetPositionAndRotation(new Vector3(x, 0f, -120f), Quaternion.Identity);
@@ -134,7 +149,7 @@ public class PhysicsAllocationTests : IDisposable
     /// Three darts thrown round after round into one spot, held by joints, clashing with those already in the board, put
     /// away and shown again between rounds; every pose of every step.
     /// </summary>
-    private static List<int> PlayRounds(bool takeBack)
+    private static List<int> PlayRounds(bool takeBack, bool keepJoints = false)
     {
         Runtime.Reset();
         Time.fixedDeltaTime = Step;
@@ -142,6 +157,7 @@ public class PhysicsAllocationTests : IDisposable
         var board = PhysicsScene.Board(4f).GetComponent<BoxCollider>()!;
         var darts = new[] { Dart(board, "A"), Dart(board, "B"), Dart(board, "C") };
         foreach (var dart in darts) dart.holdWithJoint = true;
+        foreach (var dart in darts) dart.keepJoint = keepJoints;
         var poses = new List<int>();
         ThrowRounds(darts, 4, poses, spread: 0.35f, settle: 60);
         Assert.True(darts.All(d => d.stuck));
@@ -156,6 +172,45 @@ public class PhysicsAllocationTests : IDisposable
         var made = PlayRounds(takeBack: false);
         Assert.Equal(made.Count, taken.Count);
         Assert.True(made.SequenceEqual(taken), "a body taken back moved otherwise than a new one");
+    }
+
+    [Fact]
+    public void AJointSwitchedOffAndOnHoldsBitForBitAsANewJointWould()
+    {
+        var kept = PlayRounds(takeBack: true, keepJoints: true);
+        var made = PlayRounds(takeBack: true);
+        Assert.Equal(made.Count, kept.Count);
+        Assert.True(made.SequenceEqual(kept), "a joint switched on again held otherwise than a new one");
+    }
+
+    [Fact]
+    public void AJointSwitchedOffLetsGoAndOnAgainHoldsWhereTheBodyThenIs()
+    {
+        var board = PhysicsScene.Board(4f).GetComponent<BoxCollider>()!;
+        var dart = Dart(board, "A");
+        dart.holdWithJoint = dart.keepJoint = true;
+        Throw(dart, 0f);
+        for (int i = 0; i < 60 && !dart.stuck; i++) Physics.Simulate(Step);
+        Assert.True(dart.stuck);
+        var joint = dart.GetComponent<ConfigurableJoint>()!;
+        var body = dart.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 30; i++) Physics.Simulate(Step);
+        float heldAt = body.position.Y;
+
+        joint.enabled = false;
+        for (int i = 0; i < 30; i++) Physics.Simulate(Step);
+        Assert.True(body.position.Y < heldAt - 1f, "a joint switched off still held");
+
+        // on again while the object is away: it holds once the object is back, where the body then is
+        dart.gameObject.SetActive(false);
+        joint.enabled = true;
+        dart.gameObject.SetActive(true);
+        for (int i = 0; i < 30; i++) Physics.Simulate(Step);
+        float fellTo = body.position.Y;
+        Assert.True(fellTo < heldAt - 1f);
+        for (int i = 0; i < 60; i++) Physics.Simulate(Step);
+        Approx.Equal(fellTo, body.position.Y, 0.05f);
+        Assert.Same(joint, dart.GetComponent<ConfigurableJoint>());
     }
 
     [Fact]
@@ -179,6 +234,21 @@ public class PhysicsAllocationTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(hits > 0);
         Assert.True(darts.Sum(d => d.triggers) > 0, "no flight met another");
+    }
+
+    [Fact]
+    public void DartsKeepingTheirJointsAllocateNothingAtAll()
+    {
+        var board = PhysicsScene.Board(4f).GetComponent<BoxCollider>()!;
+        var darts = new[] { Dart(board, "A"), Dart(board, "B"), Dart(board, "C") };
+        foreach (var dart in darts) dart.holdWithJoint = dart.keepJoint = true;
+        // (Jitter's pools reach their high water in the fourth round)
+        ThrowRounds(darts, 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ThrowRounds(darts, 5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(darts, d => Assert.Single(d.GetComponents<ConfigurableJoint>()));
     }
 
     /// <summary>Keeps every collision it is passed.</summary>

@@ -134,7 +134,7 @@ public class DartContactTests : IDisposable
         Assert.True(dart.IsTipIntersectingDartboardFace(out _));
 
         dart.RemoveFromBoard();
-        Assert.Null(dart.GetComponent<ConfigurableJoint>());
+        Assert.False(dart.GetComponent<ConfigurableJoint>()?.enabled ?? false);
         scene.host.RunFor(0.5f);
         Assert.True(dart.transform.position.Y < 0f);
     }

@@ -120,7 +120,7 @@ public class PlayerControllerTests : IDisposable
 
         Assert.Same(player.transform, dart.transform.parent);
         Assert.False(dart.gameObject.activeSelf);
-        Assert.Null(dart.GetComponent<ConfigurableJoint>());
+        Assert.False(dart.GetComponent<ConfigurableJoint>()?.enabled ?? false);
     }
 
     [Fact]
