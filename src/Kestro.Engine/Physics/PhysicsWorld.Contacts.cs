@@ -59,8 +59,8 @@ internal sealed partial class PhysicsWorld
         foreach (var pair in scratchPairs) ForgetPair(pair);
     }
 
-    private readonly Stack<PairState> spareStates = new();
-    private readonly List<PairState> retiredStates = new();
+    private readonly Stack<PairState> spareStates = new(PresetCapacity);
+    private readonly List<PairState> retiredStates = new(PresetCapacity);
 
     /// <summary>Drops a pair; its state is kept for a later pair once no event still to be delivered can refer to it.</summary>
     private void ForgetPair(in ColliderPair pair)

@@ -24,7 +24,7 @@ internal sealed partial class PhysicsWorld
         return c != 0 ? c : x.high.CompareTo(y.high);
     };
 
-    private readonly List<Overlap> overlaps = new();
+    private readonly List<Overlap> overlaps = new(PresetCapacity);
     private Action<IDynamicTreeProxy, IDynamicTreeProxy>? jitterDetect;
     private Action<IDynamicTreeProxy, IDynamicTreeProxy>? collectOverlap;
     private bool detectingInOrder;

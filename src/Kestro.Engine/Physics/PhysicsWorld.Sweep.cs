@@ -10,15 +10,15 @@ internal sealed partial class PhysicsWorld
     // How far back along its motion a sweep begins (see SweepBody).
     private const float SweepBackoff = 0.05f;
 
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<(PhysicsBody body, PhysicsBody other, Vector3 normal, ColliderPair pair)> impacts = new();
-    private readonly HashSet<ColliderPair> impactPairs = new();
-    private readonly Dictionary<PhysicsBody, Vector3> stepMotion = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IDynamicTreeProxy> candidates = new(PresetCapacity);
+    private readonly List<(PhysicsBody body, PhysicsBody other, Vector3 normal, ColliderPair pair)> impacts = new(PresetCapacity);
+    private readonly HashSet<ColliderPair> impactPairs = new(PresetCapacity);
+    private readonly Dictionary<PhysicsBody, Vector3> stepMotion = new(PresetCapacity, ReferenceEqualityComparer.Instance);
 
     // How many times a step sweeps again the bodies whose motion an impact changed.
     private const int MaxSweepPasses = 4;
 
-    private readonly List<PhysicsBody> resweep = new();
+    private readonly List<PhysicsBody> resweep = new(PresetCapacity);
 
     /// <summary>
     /// Sweeps every swept body's shapes along the motion the coming step will give it. A body whose shape meets another

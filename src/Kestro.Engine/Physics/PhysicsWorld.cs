@@ -23,18 +23,21 @@ internal sealed partial class PhysicsWorld
     private const float TouchTolerance = 1e-3f;
     // How far a swept body is pushed past its time of impact, so that the step that follows finds the contact.
     private const float ImpactSkin = 0.01f;
+    // What the step's own lists and tables hold from the start: more than a match's bodies, shapes and contacts, so
+    // that a new world does not grow them in its first turns.
+    private const int PresetCapacity = 64;
 
     public readonly World world;
     private readonly JitterConstraints constraints;
-    private readonly List<PhysicsBody> bodies = new();
-    private readonly List<Rigidbody> rigidbodies = new();
-    private readonly List<Collider> colliders = new();
-    private readonly List<ConfigurableJoint> joints = new();
-    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<ColliderPair, PairState> pairs = new();
+    private readonly List<PhysicsBody> bodies = new(PresetCapacity);
+    private readonly List<Rigidbody> rigidbodies = new(PresetCapacity);
+    private readonly List<Collider> colliders = new(PresetCapacity);
+    private readonly List<ConfigurableJoint> joints = new(PresetCapacity);
+    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new(PresetCapacity, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ColliderPair, PairState> pairs = new(PresetCapacity);
     private readonly HashSet<ColliderPair> ignoredPairs = new();
-    private readonly List<(PhysicsMessages.Kind kind, ColliderPair pair, PairState state)> pendingEvents = new();
-    private readonly List<ColliderPair> scratchPairs = new();
+    private readonly List<(PhysicsMessages.Kind kind, ColliderPair pair, PairState state)> pendingEvents = new(PresetCapacity);
+    private readonly List<ColliderPair> scratchPairs = new(PresetCapacity);
     private readonly JitterTuning tuning;
     private bool dirty = true;
     private int stepIndex;

@@ -8,6 +8,7 @@ public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
 {
     private bool started;
     private bool listening;
+    private bool layoutPending;
 
     protected override void Start()
     {
@@ -22,6 +23,16 @@ public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
             controller.OnAdmobBannerStateChanged += OnBannerChanged;
             listening = true;
         }
+        // the banner may have come or gone while the panel was switched off (and not listening); laid out once the
+        // canvas has its scale again
+        if (started) layoutPending = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!layoutPending) return;
+        layoutPending = false;
+        Layout();
     }
 
     protected override void OnDisable()
@@ -38,21 +49,25 @@ public sealed class AdmobBannerLayoutAdjuster : MonoBehaviour
     public void Layout()
     {
         if (transform is not RectTransform panel) return;
-        panel.anchorMin = Vector2.Zero;
-        panel.anchorMax = Vector2.One;
-        panel.offsetMin = Vector2.Zero;
-        panel.offsetMax = Vector2.Zero;
+        var (offsetMin, offsetMax) = (Vector2.Zero, Vector2.Zero);
         var controller = AdmobController.Instance;
-        if (controller is null || controller.EffectivePlacement == eAdmobBannerPlacement.Hidden) return;
-        var canvas = GetComponentInParent<Canvas>();
-        if (canvas == null || (canvas.renderMode != RenderMode.ScreenSpaceOverlay && canvas.renderMode != RenderMode.ScreenSpaceCamera))
+        if (controller is not null && controller.EffectivePlacement != eAdmobBannerPlacement.Hidden)
         {
-            Debug.LogWarning("AdmobCanvasAduster only suitable for RenderMode.ScreenSpaceOverlay && RenderMode.ScreenSpaceCamera");
-            return;
+            var canvas = GetComponentInParent<Canvas>();
+            if (canvas == null || (canvas.renderMode != RenderMode.ScreenSpaceOverlay && canvas.renderMode != RenderMode.ScreenSpaceCamera))
+                Debug.LogWarning("AdmobCanvasAduster only suitable for RenderMode.ScreenSpaceOverlay && RenderMode.ScreenSpaceCamera");
+            else
+            {
+                float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
+                float height = MathF.Ceiling(controller.BannerScreenPixelSize.Y / scale);
+                if (controller.EffectivePlacement == eAdmobBannerPlacement.Bottom) offsetMin = new Vector2(0f, height);
+                else offsetMax = new Vector2(0f, -height);
+            }
         }
-        float scale = canvas.scaleFactor > 0f ? canvas.scaleFactor : 1f;
-        float height = MathF.Ceiling(controller.BannerScreenPixelSize.Y / scale);
-        if (controller.EffectivePlacement == eAdmobBannerPlacement.Bottom) panel.offsetMin = new Vector2(0f, height);
-        else panel.offsetMax = new Vector2(0f, -height);
+        // set only what changed: each change lays the panel's whole subtree out again
+        if (panel.anchorMin != Vector2.Zero) panel.anchorMin = Vector2.Zero;
+        if (panel.anchorMax != Vector2.One) panel.anchorMax = Vector2.One;
+        if (panel.offsetMin != offsetMin) panel.offsetMin = offsetMin;
+        if (panel.offsetMax != offsetMax) panel.offsetMax = offsetMax;
     }
 }

@@ -18,7 +18,7 @@ public class SteadyPlayAllocationTests
     /// The most a frame of steady play may allocate on average. It only ever comes down, to 0, as the match's
     /// allocations are taken out.
     /// </summary>
-    const double BoundBytesAFrame = 1.4;
+    const double BoundBytesAFrame = 1.2;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, long> charged);
 

@@ -9,20 +9,30 @@ namespace Kestro.Game.Tests.scenes;
 public sealed class ReplayUISceneTests
 {
     [Theory]
-    [InlineData(540, 960, eAdmobBannerPlacement.Top)]
-    [InlineData(1080, 1920, eAdmobBannerPlacement.Top)]
-    [InlineData(540, 960, eAdmobBannerPlacement.Bottom)]
-    [InlineData(540, 960, eAdmobBannerPlacement.Hidden)]
-    public void TheFrameAndTheMarkKeepClearOfTheBanner(int width, int height, eAdmobBannerPlacement placement)
+    [InlineData(540, 960, eAdmobBannerPlacement.Top, false)]
+    [InlineData(1080, 1920, eAdmobBannerPlacement.Top, false)]
+    [InlineData(540, 960, eAdmobBannerPlacement.Bottom, false)]
+    [InlineData(540, 960, eAdmobBannerPlacement.Hidden, false)]
+    // the match keeps the overlay switched off with its camera between replays, while the banner comes and goes
+    [InlineData(540, 960, eAdmobBannerPlacement.Top, true)]
+    public void TheFrameAndTheMarkKeepClearOfTheBanner(int width, int height, eAdmobBannerPlacement placement, bool bannerWhileOff)
     {
         using var host = new HeadlessHost(null, width, height);
         var service = new FakeAdvertService();
         var controller = AdmobController.Init(service, advertsEnabled: true);
         host.Step();
         controller.BannerPlacement = placement;
+        ReplayOverlay? overlay = null;
+        if (bannerWhileOff)
+        {
+            overlay = ReplayUIScene.Build();
+            host.RunFrames(2);
+            overlay.gameObject.SetActive(false);
+        }
         if (placement != eAdmobBannerPlacement.Hidden) service.banners[^1].Answer();
         host.Step();
-        var overlay = ReplayUIScene.Build();
+        overlay ??= ReplayUIScene.Build();
+        overlay.gameObject.SetActive(true);
         overlay.canvas!.enabled = true;
         host.RunFrames(2);
 
