@@ -16,10 +16,9 @@ public class SteadyPlayAllocationTests
 
     /// <summary>
     /// The most a frame of steady play may allocate on average. It only ever comes down, to 0, as the match's
-    /// allocations are taken out. It stands a little above what is measured (1.12-1.14 B) because the physics step's
-    /// first-match growth varies slightly from process to process.
+    /// allocations are taken out. It stands just above what is measured (0.57 B, in Debug and in Release).
     /// </summary>
-    const double BoundBytesAFrame = 1.3;
+    const double BoundBytesAFrame = 0.6;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, long> charged);
 
