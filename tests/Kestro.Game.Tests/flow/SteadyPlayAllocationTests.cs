@@ -19,7 +19,7 @@ public class SteadyPlayAllocationTests
     /// allocations are taken out. It stands a little above what is measured (1.12-1.14 B) because the physics step's
     /// first-match growth varies slightly from process to process.
     /// </summary>
-    const double BoundBytesAFrame = 1.3;
+    const double BoundBytesAFrame = 0.0;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, long> charged);
 
