@@ -16,13 +16,13 @@ public class SteadyPlayAllocationTests
     const int SettleFrames = 30;
 
     /// <summary>
-    /// The most a frame of the club final's steady play may allocate on average. It only ever comes down, to 0, as the
-    /// match's allocations are taken out. It stands just above what is measured (0.57 B, in Debug and in Release).
+    /// The most a frame of the club final's steady play may allocate on average: nothing, as measured in Debug and in
+    /// Release. It never goes up.
     /// </summary>
-    const double BoundBytesAFrame = 0.6;
+    const double BoundBytesAFrame = 0.0;
 
-    /// <summary>The same for the Masters' first round after the club final (measured 0.51 B); it only ever comes down, to 0.</summary>
-    const double MastersBoundBytesAFrame = 0.55;
+    /// <summary>The same for the Masters' first round after the club final (measured 0.03 B); it only ever comes down, to 0.</summary>
+    const double MastersBoundBytesAFrame = 0.05;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, AllocationCharge> charged);
 
