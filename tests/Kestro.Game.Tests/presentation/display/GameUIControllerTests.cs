@@ -17,6 +17,19 @@ public class GameUIControllerTests
         Assert.Equal(text, DigitCells.Format(value, width, background));
 
     [Fact]
+    public void ADisplayInLitCellsHasItsNumbersWrittenWhenBuilt()
+    {
+        using var host = new HeadlessHost();
+        GameUIScene.Build(GameUILooks.all.First(l => l.fontHasBackground));
+        // the first dart and score shown in play write nothing new
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var dart = DigitCells.Format(5, DigitCells.DartWidth, true);
+        var score = DigitCells.Format(57, DigitCells.ScoreWidth, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("H5", "H57", 0L), (dart, score, allocated));
+    }
+
+    [Fact]
     public void AnEmptyDartSlotIsAllBackgroundCellsOrNothing()
     {
         Assert.Equal("HH", DigitCells.Empty(DigitCells.DartWidth, true));
