@@ -17,13 +17,13 @@ public class SteadyPlayAllocationTests
 
     /// <summary>
     /// The most a frame of the club final's steady play may allocate on average. It only ever comes down, to 0, as the
-    /// match's allocations are taken out. It stands a little above what is measured (1.12-1.14 B) because the physics
-    /// step's first-match growth varies slightly from process to process.
+    /// match's allocations are taken out. It stands a little above what is measured (0.55-0.57 B, nearly all of it the
+    /// physics step's first-match growth) because that growth varies slightly from process to process.
     /// </summary>
-    const double BoundBytesAFrame = 1.3;
+    const double BoundBytesAFrame = 0.7;
 
-    /// <summary>The same for the Masters' first round after the club final (measured 0.82 B); it only ever comes down, to 0.</summary>
-    const double MastersBoundBytesAFrame = 0.9;
+    /// <summary>The same for the Masters' first round after the club final (measured 0.34 B); it only ever comes down, to 0.</summary>
+    const double MastersBoundBytesAFrame = 0.5;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, AllocationCharge> charged);
 
