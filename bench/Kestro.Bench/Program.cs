@@ -11,7 +11,7 @@ public static class Program
         {
             Console.WriteLine("Kestro benchmarks: pass the name of a benchmark group:");
             Console.WriteLine("  match       saving and restoring tournament state, scoring and route look-ups");
-            Console.WriteLine("  whole-match computer against computer, headless: the club final and every round of the Masters, simulated seconds per wall second, cost and bytes a frame [--runs N] [--only club|masters]");
+            Console.WriteLine("  whole-match computer against computer, headless: the club final and every round of the Masters, simulated seconds per wall second, cost and bytes a frame [--runs N] [--only club|masters] [--where [--top N] [--cold]: where the bytes go, by source]");
             Console.WriteLine("  frame       frame cost and allocations of the loop with 1,000 behaviours");
             Console.WriteLine("  frame-bdn   the same frame under BenchmarkDotNet");
             Console.WriteLine("  physics     cost of a physics step with six darts in play [steps a case]");

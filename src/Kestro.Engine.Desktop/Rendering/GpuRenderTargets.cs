@@ -30,7 +30,12 @@ internal sealed class GpuRenderTargets : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        foreach (var texture in targets.Where(p => frame - p.Value.lastUsedFrame > UnusedFramesBeforeRelease).Select(p => p.Key).ToList())
+        // (a list only when there is something to let go of: this runs every few seconds of play)
+        List<RenderTexture>? stale = null;
+        foreach (var (texture, entry) in targets)
+            if (frame - entry.lastUsedFrame > UnusedFramesBeforeRelease) (stale ??= new()).Add(texture);
+        if (stale is null) return;
+        foreach (var texture in stale)
         {
             Raylib.UnloadRenderTexture(targets[texture].target);
             targets.Remove(texture);

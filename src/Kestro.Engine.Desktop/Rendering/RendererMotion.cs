@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Kestro.Engine.Desktop;
 
@@ -16,33 +16,85 @@ internal sealed class RendererMotion
     private const int FramesBeforeStillAfterChange = 600;
     private const int UnseenFramesBeforeForgetting = 300;
 
+    // what the renderer was last drawn from, field by field (a digest of it could match a different state)
     private sealed class State
     {
-        public int signature;
+        public Mesh? mesh;
+        public int meshVersion;
+        public Material? material;
+        public int materialVersion;
+        // the material's textures' update counts, in the material's order (its set of textures is in its version)
+        public uint[] textureUpdates = new uint[2];
+        public int textureCount;
+        public Matrix4x4 localToWorld;
         public int since;
         public int lastSeen;
         public bool changed;
+
+        public bool Holds(Mesh mesh, Material material, in Matrix4x4 localToWorld)
+        {
+            if (!ReferenceEquals(this.mesh, mesh) || meshVersion != mesh.version || !ReferenceEquals(this.material, material)
+                || materialVersion != material.version || !SameBits(this.localToWorld, localToWorld)) return false;
+            var i = 0;
+            foreach (var (_, texture) in material.textureValues)
+            {
+                if (texture is null) continue;
+                if (i == textureCount || textureUpdates[i] != texture.updateCount) return false;
+                i++;
+            }
+            return i == textureCount;
+        }
+
+        public void Record(Mesh mesh, Material material, in Matrix4x4 localToWorld)
+        {
+            this.mesh = mesh;
+            meshVersion = mesh.version;
+            this.material = material;
+            materialVersion = material.version;
+            this.localToWorld = localToWorld;
+            textureCount = 0;
+            foreach (var (_, texture) in material.textureValues)
+            {
+                if (texture is null) continue;
+                if (textureCount == textureUpdates.Length) Array.Resize(ref textureUpdates, textureUpdates.Length * 2);
+                textureUpdates[textureCount++] = texture.updateCount;
+            }
+        }
     }
 
-    private readonly Dictionary<MeshRenderer, State> states = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> gone = new();
+    // room for a venue's renderers and the darts that come and go, made at the start rather than grown in play
+    private const int ExpectedRenderers = 1024;
+
+    private readonly Dictionary<MeshRenderer, State> states = new(ExpectedRenderers, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> gone = new(ExpectedRenderers);
+    // the states of renderers let go of, for those drawn next: some made at the start for the darts of the first turns,
+    // as those let go of come back only after a while unseen
+    private const int SpareAtStart = 64;
+    private readonly Stack<State> spare = new(ExpectedRenderers);
+
+    public RendererMotion()
+    {
+        for (var i = 0; i < SpareAtStart; i++) spare.Push(new State());
+    }
 
     /// <summary>Whether the renderer, drawing this mesh and material at this placement in this frame, has kept still.</summary>
     public bool IsStill(MeshRenderer renderer, Mesh mesh, Material material, in Matrix4x4 localToWorld, int frame)
     {
         if (!states.TryGetValue(renderer, out var state))
         {
-            state = new State { signature = Signature(mesh, material, localToWorld), since = frame, lastSeen = frame };
+            state = spare.Count > 0 ? spare.Pop() : new State();
+            state.since = state.lastSeen = frame;
+            state.changed = false;
+            state.Record(mesh, material, localToWorld);
             states[renderer] = state;
             return false;
         }
         if (state.lastSeen != frame)
         {
             state.lastSeen = frame;
-            var signature = Signature(mesh, material, localToWorld);
-            if (signature != state.signature)
+            if (!state.Holds(mesh, material, localToWorld))
             {
-                state.signature = signature;
+                state.Record(mesh, material, localToWorld);
                 state.since = frame;
                 state.changed = true;
             }
@@ -57,22 +109,19 @@ internal sealed class RendererMotion
         gone.Clear();
         foreach (var (renderer, state) in states)
             if (renderer == null || frame - state.lastSeen > UnseenFramesBeforeForgetting) gone.Add(renderer!);
-        foreach (var renderer in gone) states.Remove(renderer);
+        foreach (var renderer in gone)
+        {
+            if (!states.Remove(renderer, out var state)) continue;
+            state.mesh = null;
+            state.material = null;
+            spare.Push(state);
+        }
         gone.Clear();
     }
 
-    private static int Signature(Mesh mesh, Material material, in Matrix4x4 localToWorld)
-    {
-        var hash = new HashCode();
-        hash.Add(RuntimeHelpers.GetHashCode(mesh));
-        hash.Add(mesh.version);
-        hash.Add(RuntimeHelpers.GetHashCode(material));
-        hash.Add(material.version);
-        foreach (var (_, texture) in material.textureValues)
-            if (texture is not null) hash.Add(texture.updateCount);
-        hash.Add(localToWorld);
-        return hash.ToHashCode();
-    }
+    // floats by their bits: the same placement computed again is the same bits, and a NaN equals itself
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     private static bool ShowsRenderTexture(Material material)
     {

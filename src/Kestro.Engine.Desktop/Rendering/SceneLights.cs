@@ -23,8 +23,8 @@ internal sealed class SceneLights
     private readonly float[] directionalStrength = new float[Max];
     private readonly float[] localStrength = new float[Max];
 
-    /// <summary>A digest of what was gathered: the same lights give the same value.</summary>
-    public void AddTo(ref HashCode hash)
+    /// <summary>Records what was gathered, for a picture drawn under these lights.</summary>
+    public void AddTo(PictureKey hash)
     {
         hash.Add(ambient);
         hash.Add(directionalCount);

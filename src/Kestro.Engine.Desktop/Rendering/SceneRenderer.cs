@@ -34,7 +34,9 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly List<Camera> gone = new();
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
     // for cameras drawing at half rate while still: what they last drew, and when
-    private readonly Dictionary<Camera, (int signature, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Camera, (PictureKey key, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
+    // the key being recorded this frame (a still layer copies what it keeps; a camera at half rate swaps it for its own)
+    private PictureKey scratchKey = new();
     private readonly Dictionary<Camera, StillLayer> stillLayers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> unusedLayers = new();
     private readonly RendererMotion motion = new();
@@ -208,7 +210,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         // The scene is cleared and drawn only where no opaque picture before the camera (a display strip) covers it.
         var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
         Rlgl.Scissor(sx, sy, sw, sh);
-        var use = layer is null || stillCount == 0 ? StillLayerUse.DrawAll : layer.Decide(StillSignature(camera, view, projection, x, y, w, h, sx, sy, sw, sh), frame);
+        var use = layer is null || stillCount == 0 ? StillLayerUse.DrawAll : layer.Decide(StillKey(camera, view, projection, x, y, w, h, sx, sy, sw, sh), frame);
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
         Rlgl.SetMatrixModelView(RaylibSpace.View(view));
         Rlgl.EnableDepthTest();
@@ -266,36 +268,50 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
             if (stillness.Count > 0) stillness.Remove(camera);
             return false;
         }
-        var hash = new HashCode();
-        hash.Add(view);
-        hash.Add(projection);
-        hash.Add(rect);
-        hash.Add(camera.targetTexture);
-        hash.Add(camera.clearFlags);
-        hash.Add(camera.backgroundColor);
-        lights.AddTo(ref hash);
-        AddDraws(ref hash, opaque);
-        AddDraws(ref hash, transparent);
+        var key = scratchKey;
+        key.Clear();
+        key.Add(view);
+        key.Add(projection);
+        key.Add(rect);
+        key.AddReference(camera.targetTexture);
+        key.Add((int)camera.clearFlags);
+        key.Add(camera.backgroundColor);
+        lights.AddTo(key);
+        AddDraws(key, opaque);
+        AddDraws(key, transparent);
         // an interface drawn over the picture may change without moving: drawn every frame
-        hash.Add(ui.collectedCount);
-        var signature = hash.ToHashCode();
-        var keep = ui.collectedCount == 0 && stillness.TryGetValue(camera, out var last) && last.signature == signature && last.drawnFrame == frame - 1;
-        if (!keep) stillness[camera] = (signature, frame);
+        key.Add(ui.collectedCount);
+        var keep = ui.collectedCount == 0 && stillness.TryGetValue(camera, out var last) && last.drawnFrame == frame - 1 && last.key.SameAs(key);
+        if (!keep)
+        {
+            // the key just made becomes the camera's, its old one the next frame's scratch
+            scratchKey = stillness.TryGetValue(camera, out var old) ? old.key : new PictureKey();
+            stillness[camera] = (key, frame);
+        }
         return keep;
     }
 
-    private static void AddDraws(ref HashCode hash, List<DrawItem> items)
+    private static void AddDraws(PictureKey key, List<DrawItem> items)
     {
-        hash.Add(items.Count);
+        key.Add(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            hash.Add(RuntimeHelpers.GetHashCode(item.renderer));
-            hash.Add(RuntimeHelpers.GetHashCode(item.mesh));
-            hash.Add(item.renderer.drawnMesh?.version ?? 0);
-            hash.Add(RuntimeHelpers.GetHashCode(item.material));
-            hash.Add(item.localToWorld);
+            key.AddReference(item.renderer);
+            AddDrawn(key, item);
         }
+    }
+
+    /// <summary>What a renderer is drawn from: its mesh, its material and their versions, its textures' contents, its placement.</summary>
+    private static void AddDrawn(PictureKey key, in DrawItem item)
+    {
+        key.AddReference(item.mesh);
+        key.Add(item.mesh.version);
+        key.AddReference(item.material);
+        key.Add(item.material.version);
+        foreach (var (_, texture) in item.material.textureValues)
+            if (texture is not null) key.Add(texture.updateCount);
+        key.Add(item.localToWorld);
     }
 
     /// <summary>The camera's pixels less the band an opaque picture covers (pixels, y up), a row or column of overlap kept at the band's edge.</summary>
@@ -390,29 +406,26 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         return layer.valid ? layer : null;
     }
 
-    /// <summary>A digest of what the camera's still layer shows: the camera, where it draws, the lights and the still renderers.</summary>
-    private int StillSignature(Camera camera, Matrix4x4 view, Matrix4x4 projection, int x, int y, int w, int h, int sx, int sy, int sw, int sh)
+    /// <summary>Records what the camera's still layer shows: the camera, where it draws, the lights and the still renderers.</summary>
+    private PictureKey StillKey(Camera camera, Matrix4x4 view, Matrix4x4 projection, int x, int y, int w, int h, int sx, int sy, int sw, int sh)
     {
-        var hash = new HashCode();
-        hash.Add(view);
-        hash.Add(projection);
-        hash.Add((x, y, w, h));
-        hash.Add((sx, sy, sw, sh));
-        hash.Add(camera.clearFlags);
-        hash.Add(camera.backgroundColor);
-        lights.AddTo(ref hash);
+        var key = scratchKey;
+        key.Clear();
+        key.Add(view);
+        key.Add(projection);
+        key.Add(x); key.Add(y); key.Add(w); key.Add(h);
+        key.Add(sx); key.Add(sy); key.Add(sw); key.Add(sh);
+        key.Add((int)camera.clearFlags);
+        key.Add(camera.backgroundColor);
+        lights.AddTo(key);
         for (var i = 0; i < opaque.Count; i++)
         {
             var item = opaque[i];
             if (!item.still) continue;
-            hash.Add(RuntimeHelpers.GetHashCode(item.renderer));
-            hash.Add(RuntimeHelpers.GetHashCode(item.mesh));
-            hash.Add(item.mesh.version);
-            hash.Add(RuntimeHelpers.GetHashCode(item.material));
-            hash.Add(item.material.version);
-            hash.Add(item.localToWorld);
+            key.AddReference(item.renderer);
+            AddDrawn(key, item);
         }
-        return hash.ToHashCode();
+        return key;
     }
 
     /// <summary>Copies the still layer's depth under each moving or transparent renderer (their boxes on screen, overlapping ones merged).</summary>

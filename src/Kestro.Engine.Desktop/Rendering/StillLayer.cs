@@ -17,7 +17,8 @@ internal sealed class StillLayer : IDisposable
     private const int ColourBit = 0x4000, DepthBit = 0x100;
 
     private uint framebuffer, colour, depth;
-    private int keptSignature, seenSignature;
+    // what the kept picture was drawn from, and what the still part was the last time it was decided on
+    private readonly PictureKey keptKey = new(), seenKey = new();
     private bool kept, seen;
 
     public StillLayer(int width, int height)
@@ -42,17 +43,19 @@ internal sealed class StillLayer : IDisposable
 
     public int lastUsedFrame { get; set; }
 
-    /// <summary>What to do with a still part of this signature in this frame.</summary>
-    public StillLayerUse Decide(int signature, int frame)
+    /// <summary>What to do with a still part drawn from <paramref name="key"/> in this frame.</summary>
+    public StillLayerUse Decide(PictureKey key, int frame)
     {
         lastUsedFrame = frame;
-        if (kept && keptSignature == signature) return StillLayerUse.Copy;
+        if (kept && keptKey.SameAs(key)) return StillLayerUse.Copy;
         kept = false;
-        var steady = seen && seenSignature == signature;
-        seenSignature = signature;
-        seen = true;
-        if (!steady) return StillLayerUse.DrawAll;
-        keptSignature = signature;
+        if (!seen || !seenKey.SameAs(key))
+        {
+            seenKey.CopyFrom(key);
+            seen = true;
+            return StillLayerUse.DrawAll;
+        }
+        keptKey.CopyFrom(key);
         kept = true;
         return StillLayerUse.Draw;
     }

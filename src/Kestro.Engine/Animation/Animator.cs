@@ -29,6 +29,7 @@ public sealed class Animator : Behaviour
             targets.Clear();
             eulerWritten.Clear();
             playback.Reset(value);
+            MakeRoom();
         }
     }
 
@@ -141,6 +142,23 @@ public sealed class Animator : Behaviour
         targets.Clear();
         eulerWritten.Clear();
         playback.Reset(controller);
+        MakeRoom();
+    }
+
+    /// <summary>
+    /// Room in the animator's tables for every track of its controller's clips, made as the controller is set or the
+    /// animator enabled, so that a state first played in the middle of a match grows nothing.
+    /// </summary>
+    private void MakeRoom()
+    {
+        if (controller is null) return;
+        int tracks = 0;
+        var states = controller.stateList;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].motion is { } clip) tracks += clip.tracks.Count;
+        targets.EnsureCapacity(tracks);
+        eulerWritten.EnsureCapacity(tracks);
+        playback.MakeRoom(tracks);
     }
 
     /// <summary>Steps the animator by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>) and applies the pose.</summary>
@@ -181,6 +199,7 @@ public sealed class Animator : Behaviour
         eulerWritten = new Dictionary<Transform, (Vector3 euler, Quaternion rotation)>(ReferenceEqualityComparer.Instance);
         applyTrack = ApplyTrack;
         playback.Reset(controller);
+        MakeRoom();
     }
 
     private bool CheckLayer(int layerIndex)

@@ -9,8 +9,11 @@ internal sealed class AnimatorParameters
     {
         values.Clear();
         if (controller is null) return;
-        foreach (var p in controller.parameters)
+        // by index: enumerating the read-only list would allocate at every enable
+        var parameters = controller.parameters;
+        for (int i = 0; i < parameters.Count; i++)
         {
+            var p = parameters[i];
             var value = p.type switch
             {
                 AnimatorControllerParameterType.Float => p.defaultFloat,

@@ -35,6 +35,9 @@ internal sealed class AnimatorPlayback
 
     public AnimatorController? Controller => controller;
 
+    /// <summary>Room for a cross-fade's pose of this many tracks.</summary>
+    public void MakeRoom(int tracks) => pose.EnsureCapacity(tracks);
+
     /// <summary>Starts the controller from its default state with fresh parameters.</summary>
     public void Reset(AnimatorController? newController)
     {
@@ -131,7 +134,8 @@ internal sealed class AnimatorPlayback
         pose.Clear();
         Sample(current, currentTime, 1f, firstPass: true);
         if (next is not null) Sample(next, nextTime, fadeDuration <= 0f ? 1f : Math.Clamp(fadeElapsed / fadeDuration, 0f, 1f), firstPass: false);
-        foreach (var (track, value, mask) in pose.Values) apply(track, value, mask);
+        // the table itself, not its Values, which are made on first use
+        foreach (var (_, (track, value, mask)) in pose) apply(track, value, mask);
     }
 
     private void Sample(AnimatorState state, float time, float weight, bool firstPass)

@@ -18,7 +18,9 @@ public static class AllocationTrace
     // each open source's bytes when it was entered: what it had charged when it exits is that run's own
     private static long[] chargedAtEnter = new long[64];
     private static int depth;
-    private static readonly Dictionary<(AllocationSourceKind, object, object?), AllocationSource> sources = new();
+    // with a comparer of its own: the default one for these keys makes comparers for their parts at the first match
+    // found, bytes inside a frame that no source is charged with
+    private static readonly Dictionary<(AllocationSourceKind, object, object?), AllocationSource> sources = new(SourceKeys.comparer);
     private static readonly List<AllocationSource> touched = new(256);
     private static readonly AllocationSource outside = new(AllocationSourceKind.Outside, "outside the frame");
 
@@ -137,6 +139,17 @@ public static class AllocationTrace
         if (source.touched) return;
         source.touched = true;
         touched.Add(source);
+    }
+
+    private sealed class SourceKeys : IEqualityComparer<(AllocationSourceKind kind, object what, object? detail)>
+    {
+        public static readonly SourceKeys comparer = new();
+
+        public bool Equals((AllocationSourceKind kind, object what, object? detail) x, (AllocationSourceKind kind, object what, object? detail) y) =>
+            x.kind == y.kind && Equals(x.what, y.what) && Equals(x.detail, y.detail);
+
+        public int GetHashCode((AllocationSourceKind kind, object what, object? detail) key) =>
+            HashCode.Combine((int)key.kind, key.what.GetHashCode(), key.detail?.GetHashCode() ?? 0);
     }
 
     private static string Name(AllocationSourceKind kind, object what, object? detail) => kind switch

@@ -181,6 +181,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     public int childCount => children.Count;
 
+    /// <summary>Makes room for this many children, so that objects moved under this one later (in play, say) grow nothing.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)children.Count)
@@ -283,14 +286,17 @@ public class Transform : Component, IEnumerable<Transform>
     public Transform? Find(string path)
     {
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        // over the path's own characters: splitting it into strings would allocate at every look-up
+        var whole = path.AsSpan();
+        foreach (var range in whole.Split('/'))
         {
             if (current is null) return null;
+            var part = whole[range];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current.children)
             {
-                if (child.name == part) { next = child; break; }
+                if (part.SequenceEqual(child.name)) { next = child; break; }
             }
             current = next;
         }

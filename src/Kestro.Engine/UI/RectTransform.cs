@@ -26,27 +26,47 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => anchorMinValue;
-        set => Change(() => anchorMinValue = value);
+        set
+        {
+            var change = BeginChange();
+            anchorMinValue = value;
+            EndChange(change);
+        }
     }
 
     public Vector2 anchorMax
     {
         get => anchorMaxValue;
-        set => Change(() => anchorMaxValue = value);
+        set
+        {
+            var change = BeginChange();
+            anchorMaxValue = value;
+            EndChange(change);
+        }
     }
 
     /// <summary>The point the rectangle is placed and turned about, as a fraction of its size from its lower-left corner.</summary>
     public Vector2 pivot
     {
         get => pivotValue;
-        set => Change(() => pivotValue = value);
+        set
+        {
+            var change = BeginChange();
+            pivotValue = value;
+            EndChange(change);
+        }
     }
 
     /// <summary>The size beyond the distance between the anchors: with both anchors together, the size itself.</summary>
     public Vector2 sizeDelta
     {
         get => sizeDeltaValue;
-        set => Change(() => sizeDeltaValue = value);
+        set
+        {
+            var change = BeginChange();
+            sizeDeltaValue = value;
+            EndChange(change);
+        }
     }
 
     /// <summary>The pivot's position relative to the anchor reference point (the anchors interpolated by the pivot).</summary>
@@ -82,7 +102,9 @@ public sealed class RectTransform : Transform
         {
             var offset = value - offsetMin;
             var position = anchoredPosition;
-            Change(() => sizeDeltaValue -= offset);
+            var change = BeginChange();
+            sizeDeltaValue -= offset;
+            EndChange(change);
             anchoredPosition = position + offset * (Vector2.One - pivotValue);
         }
     }
@@ -95,7 +117,9 @@ public sealed class RectTransform : Transform
         {
             var offset = value - offsetMax;
             var position = anchoredPosition;
-            Change(() => sizeDeltaValue += offset);
+            var change = BeginChange();
+            sizeDeltaValue += offset;
+            EndChange(change);
             anchoredPosition = position + offset * pivotValue;
         }
     }
@@ -126,18 +150,42 @@ public sealed class RectTransform : Transform
         return parentRect.min + parentRect.size * anchor;
     }
 
-    /// <summary>Applies a change of anchors, pivot or size while the anchored position stays, then lays the descendants out again.</summary>
-    private void Change(Action change)
+    /// <summary>
+    /// A change of anchors, pivot or size under way: what it started from. Set the values between
+    /// <see cref="BeginChange"/> and <see cref="EndChange"/>: the anchored position stays, and the descendants are laid
+    /// out again.
+    /// </summary>
+    private readonly record struct PendingChange(Vector2 position, List<Saved> saved);
+
+    private PendingChange BeginChange() => new(anchoredPosition, SaveSubtree());
+
+    private void EndChange(PendingChange change)
     {
-        var position = anchoredPosition;
-        var saved = SaveSubtree();
-        change();
-        var reference = AnchorReference();
-        localPosition = new Vector3(reference + position, localPosition.Z);
-        Restore(saved);
+        try
+        {
+            var reference = AnchorReference();
+            localPosition = new Vector3(reference + change.position, localPosition.Z);
+            Restore(change.saved);
+        }
+        finally
+        {
+            GiveBack(change.saved);
+        }
     }
 
     private readonly record struct Saved(RectTransform transform, Vector2 position, Rect rect);
+
+    // the lists a change saves a subtree in, kept for the next change: a label moved in play allocates nothing (a list is
+    // taken for each change under way, as a listener told of one change may make another)
+    [ThreadStatic] private static Stack<List<Saved>>? spareLists;
+
+    private static List<Saved> TakeList() => spareLists is { Count: > 0 } spare ? spare.Pop() : new List<Saved>(16);
+
+    private static void GiveBack(List<Saved> saved)
+    {
+        saved.Clear();
+        (spareLists ??= new Stack<List<Saved>>(4)).Push(saved);
+    }
 
     /// <summary>
     /// The anchored positions and rectangles of this rectangle and of every rectangle below it, before a change. Rectangles
@@ -145,10 +193,11 @@ public sealed class RectTransform : Transform
     /// </summary>
     private List<Saved> SaveSubtree() => SaveBelow(this, new Saved(this, default, rect));
 
-    /// <summary>The rectangles under a transform, after a first entry that <see cref="Restore"/> leaves alone.</summary>
+    /// <summary>The rectangles under a transform, after a first entry that <see cref="Restore"/> leaves alone; give the list back when done.</summary>
     private static List<Saved> SaveBelow(Transform top, Saved first)
     {
-        var saved = new List<Saved> { first };
+        var saved = TakeList();
+        saved.Add(first);
         for (var c = 0; c < top.childCount; c++)
             if (top.GetChild(c) is RectTransform child) saved.Add(new Saved(child, child.anchoredPosition, child.rect));
         for (var i = 1; i < saved.Count; i++)
@@ -196,7 +245,11 @@ public sealed class RectTransform : Transform
         var position = anchoredPosition;
         if (axis == 0) { min.X = max.X = anchorValue; delta.X = size; position.X = end ? -inset - size * (1f - pivotValue.X) : inset + size * pivotValue.X; }
         else { min.Y = max.Y = anchorValue; delta.Y = size; position.Y = end ? -inset - size * (1f - pivotValue.Y) : inset + size * pivotValue.Y; }
-        Change(() => { anchorMinValue = min; anchorMaxValue = max; sizeDeltaValue = delta; });
+        var change = BeginChange();
+        anchorMinValue = min;
+        anchorMaxValue = max;
+        sizeDeltaValue = delta;
+        EndChange(change);
         anchoredPosition = position;
     }
 
@@ -229,7 +282,14 @@ public sealed class RectTransform : Transform
             anchorMinValue = anchorMaxValue = Vector2.Zero;
             pivotValue = new Vector2(0.5f, 0.5f);
             sizeDeltaValue = size;
-            Restore(saved);
+            try
+            {
+                Restore(saved);
+            }
+            finally
+            {
+                GiveBack(saved);
+            }
         }
         if (Vector3.DistanceSquared(position, worldPosition) > 1e-10f) position = worldPosition;
         if (rotation != worldRotation) rotation = worldRotation;
@@ -253,7 +313,14 @@ public sealed class RectTransform : Transform
             pivotValue = r.pivotValue;
             sizeDeltaValue = r.sizeDeltaValue;
         }
-        Restore(saved);
+        try
+        {
+            Restore(saved);
+        }
+        finally
+        {
+            GiveBack(saved);
+        }
     }
 
     internal override void ResetAfterClone(GameObject owner)

@@ -53,6 +53,11 @@ public class Umpire : MonoBehaviour
     {
         if (gameController == null)
             gameController = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
+        if (gameController?.matchState is { } match)
+        {
+            MakeRecordsAhead(match);
+            gameController.camDirector?.mc?.MakeLinesAhead(match);
+        }
         StartCoroutine(MatchLoop());
     }
 
@@ -65,16 +70,18 @@ public class Umpire : MonoBehaviour
         return players[(t % n + l % n + s % n) % n];
     }
 
+    // by index, here and in every loop of a turn: a foreach over the players' list interface allocates an enumerator
     private void ReadyAllMatchInfosForNextTurn()
     {
         var first = matchState.matchInfos[0];
         if (first.LastSet is null || first.result != ePlayResult.StillPlaying)
-            foreach (var p in players) p.NewSet();
+            for (int i = 0; i < players.Count; i++) players[i].NewSet();
         if (first.LastLeg is null || first.LastLeg.result != ePlayResult.StillPlaying)
-            foreach (var p in players) p.NewLeg(new PlayerLegInfo(matchState.startingScore));
+            for (int i = 0; i < players.Count; i++) players[i].NewLeg(NewLegRecord());
         // a damaged record (a saved match whose players' records disagree) would leave a player with no turn to throw in
-        foreach (var p in players)
+        for (int i = 0; i < players.Count; i++)
         {
+            var p = players[i];
             if (p.matchInfo.LastSet is null)
             {
                 Debug.LogError($"Umpire - {p.profile?.fullName}'s record has no set in progress where the others have one; a new set is opened");
@@ -83,9 +90,31 @@ public class Umpire : MonoBehaviour
             if (p.matchInfo.LastLeg is not { result: ePlayResult.StillPlaying })
             {
                 Debug.LogError($"Umpire - {p.profile?.fullName}'s record has no leg in progress where the others have one; a new leg is opened");
-                p.NewLeg(new PlayerLegInfo(matchState.startingScore));
+                p.NewLeg(NewLegRecord());
             }
         }
+    }
+
+    /// <summary>The most legs and sets a player's records are made for ahead of a match.</summary>
+    public const int MostRecordsMadeAhead = 64;
+
+    // fresh leg records made as the match starts, one for every leg it can play (each is kept by the records and the
+    // leg-averages chart for good, so none is ever used twice); new legs take them instead of making them in play
+    private readonly Stack<PlayerLegInfo> legsMadeAhead = new();
+
+    private PlayerLegInfo NewLegRecord()
+    {
+        if (!legsMadeAhead.TryPop(out var leg)) return new PlayerLegInfo(matchState.startingScore);
+        leg.startingScore = matchState.startingScore;
+        return leg;
+    }
+
+    private void MakeRecordsAhead(MatchState match)
+    {
+        int sets = Math.Clamp(match.totalSets, 1, MostRecordsMadeAhead);
+        int legs = Math.Clamp(sets * Math.Max(1, match.totalLegsPerSet), 1, MostRecordsMadeAhead);
+        for (int i = 0; i < match.matchInfos.Length; i++) match.matchInfos[i].MakeSetsAhead(sets);
+        while (legsMadeAhead.Count < legs * match.matchInfos.Length) legsMadeAhead.Push(new PlayerLegInfo(match.startingScore));
     }
 
     // a wait for seconds holds nothing but its length: one of each serves every throw of the match

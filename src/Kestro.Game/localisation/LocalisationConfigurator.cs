@@ -168,6 +168,24 @@ public sealed class LocalisationConfigurator : MonoBehaviour
     public string LocalisedString(string source) => LocalisedString(source, out _);
 
     /// <summary>
+    /// What <see cref="LocalisedString(string)"/> makes of "${key}", without making the marker, when a table of the
+    /// cascade has the key and its text holds no marker of its own; false otherwise (the marker then needs the full path).
+    /// </summary>
+    public bool TryLocalisedKey(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (key.Length == 0 || key.Contains(keyPostDelimiter, StringComparison.Ordinal) || key.Contains(keyPreDelimiter, StringComparison.Ordinal)) return false;
+        foreach (var table in CurrentTableCascade())
+        {
+            if (!table.TryGetString(key, out var value)) continue;
+            if (value.Contains(keyPreDelimiter, StringComparison.Ordinal)) return false;
+            text = value;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Replaces each "${key}" of <paramref name="source"/> whose key a table of the cascade holds; a key in no table stays
     /// as it is, and a "${" with no "}" after it ends the replacing.
     /// </summary>

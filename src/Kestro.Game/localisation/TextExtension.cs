@@ -14,10 +14,15 @@ public static class TextExtension
     private static ConditionalWeakTable<Text, SourceText> sources = new();
     private static LocalisationConfigurator? cached;
 
+    // "${key}" for each key asked for, written once: the caller and the display ask for the same keys again and again
+    private static readonly Dictionary<string, string> markers = new(StringComparer.Ordinal);
+    const int MostMarkersKept = 1024;
+
     static TextExtension() => Runtime.AddResetHandler(() =>
     {
         sources = new ConditionalWeakTable<Text, SourceText>();
         cached = null;
+        lock (markers) markers.Clear();
     });
 
     /// <summary>The configurator on the object tagged "LocalisationConfigurator", or null.</summary>
@@ -59,8 +64,24 @@ public static class TextExtension
     /// <summary>The localised form of "${key}" without a display.</summary>
     public static string LocalisedKey(string key)
     {
-        var marker = LocalisationConfigurator.keyPreDelimiter + key + LocalisationConfigurator.keyPostDelimiter;
-        return FetchConfigurator()?.LocalisedString(marker) ?? marker;
+        var configurator = FetchConfigurator();
+        if (configurator is not null && configurator.TryLocalisedKey(key, out var text)) return text;
+        var marker = MarkerOf(key);
+        return configurator?.LocalisedString(marker) ?? marker;
+    }
+
+    /// <summary>"${key}".</summary>
+    public static string MarkerOf(string key)
+    {
+        // kept safe for a caller on another thread than the frames'
+        lock (markers)
+        {
+            if (markers.TryGetValue(key, out var marker)) return marker;
+            marker = LocalisationConfigurator.keyPreDelimiter + key + LocalisationConfigurator.keyPostDelimiter;
+            if (markers.Count >= MostMarkersKept) markers.Clear();
+            markers[key] = marker;
+            return marker;
+        }
     }
 
     /// <summary>The localised form of any text without a display (the text itself without a configurator).</summary>

@@ -7,7 +7,7 @@ namespace Kestro;
 public sealed class OutShotManager
 {
     public const string DefaultResourcePath = "XML Files/default_outshots";
-    const int HighestOutShot = 170;
+    public const int HighestOutShot = 170;
     const int MaxDarts = 3;
 
     static OutShotManager? defaultManager;

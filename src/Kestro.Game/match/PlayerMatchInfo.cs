@@ -34,11 +34,24 @@ public sealed class PlayerMatchInfo : PlayerRecordTotals, BitStore.Serializable
 
     public PlayerThrowInfo? LastThrow => LastTurn?.LastThrow;
 
+    // empty set records made before play, handed out by AddSet first; never stored
+    private Stack<PlayerSetInfo>? setsMadeAhead;
+
+    /// <summary>
+    /// Makes empty set records now, up to <paramref name="count"/> waiting, for <see cref="AddSet"/> to hand out before
+    /// it makes any: a match makes them before play instead of in it.
+    /// </summary>
+    public void MakeSetsAhead(int count)
+    {
+        setsMadeAhead ??= new Stack<PlayerSetInfo>(count);
+        while (setsMadeAhead.Count < count) setsMadeAhead.Push(new PlayerSetInfo());
+    }
+
     /// <summary>Finishes the set in progress and starts a new empty one.</summary>
     public PlayerSetInfo AddSet()
     {
         FinishSet();
-        lastSet = new PlayerSetInfo();
+        lastSet = setsMadeAhead is not null && setsMadeAhead.TryPop(out var made) ? made : new PlayerSetInfo();
         return lastSet;
     }
 

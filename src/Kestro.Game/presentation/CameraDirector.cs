@@ -317,8 +317,23 @@ public class CameraDirector : MonoBehaviour, ICameraDirector
         if (introCamera == null) completion();
     }
 
+    /// <summary>
+    /// Makes, as play starts, what the cameras would otherwise make the first time each is needed in play: each
+    /// camera's wipe and the still they share, room under each camera for the overlays that move with the angle,
+    /// the clock that slow motion goes through, and the board's aiming points.
+    /// </summary>
     public void StartMatch()
     {
+        _ = TimeScaleController.Instance;
+        foreach (var go in SwitchableCameras())
+        {
+            if (go.GetComponent<Camera>() is not { } camera) continue;
+            KestroCameraTransition.Prepare(camera);
+            // the pause menu, and the replay overlay under a board camera
+            go.transform.EnsureChildCapacity(go.transform.childCount + 2);
+        }
+        if (transitionStill is null && firstPersonCamera?.cam is { } thrower) transitionStill = KestroCameraTransition.MakeStill(thrower);
+        if (GameObject.FindWithTag(DartboardModel.DartboardTag)?.GetComponent<DartboardController>() is { } board) PointForNumberOn(board);
     }
 
     public void NewTurn(IPlayerController player)

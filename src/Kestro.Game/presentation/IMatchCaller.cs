@@ -20,6 +20,9 @@ public interface IMatchCaller
     void GameOn();
     void YouRequire(IPlayerController player, int score);
 
+    /// <summary>Writes ahead, before play, the lines the match can call for (a caller that shows nothing writes none).</summary>
+    void MakeLinesAhead(MatchState match) { }
+
     // what the camera director tells the caller (nothing, for a caller that shows nothing)
     void MatchIntro() { }
     void NewTurn() { }

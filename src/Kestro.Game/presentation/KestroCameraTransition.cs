@@ -35,11 +35,10 @@ public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
     /// </summary>
     public static KestroCameraTransition Execute(Camera source, Camera destination, float duration, RenderTexture? still = null)
     {
-        var p = source.pixelRect;
-        int width = Math.Max(1, (int)MathF.Round(p.width)), height = Math.Max(1, (int)MathF.Round(p.height));
+        var (width, height) = StillSize(source);
         var transition = destination.GetComponent<KestroCameraTransition>() ?? destination.gameObject.AddComponent<KestroCameraTransition>();
         still ??= transition.sourceRenderTexture;
-        if (still is null) still = new RenderTexture(width, height, 24) { name = "Transition Still" };
+        if (still is null) still = MakeStill(source);
         else if (still.width != width || still.height != height) still.SetSize(width, height);
         source.RenderInto(still);
         transition.sourceRenderTexture = still;
@@ -55,6 +54,36 @@ public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
         return transition;
     }
 
+    /// <summary>
+    /// Gives the camera its wipe ahead of its first transition, switched off, with the material it draws with, so that
+    /// the first transition to the camera makes neither in play. A camera that has a wipe keeps it as it is.
+    /// </summary>
+    public static KestroCameraTransition Prepare(Camera destination)
+    {
+        if (destination.GetComponent<KestroCameraTransition>() is { } existing) return existing;
+        var transition = destination.gameObject.AddComponent<KestroCameraTransition>();
+        transition.enabled = false;
+        // on an inactive camera the wipe would wake, and make its material, only when the camera is first shown
+        transition.material ??= NewMaterial();
+        return transition;
+    }
+
+    /// <summary>A still for a wipe away from <paramref name="source"/>'s picture, at its size.</summary>
+    public static RenderTexture MakeStill(Camera source)
+    {
+        var (width, height) = StillSize(source);
+        return new RenderTexture(width, height, 24) { name = "Transition Still" };
+    }
+
+    private static (int width, int height) StillSize(Camera source)
+    {
+        var p = source.pixelRect;
+        return (Math.Max(1, (int)MathF.Round(p.width)), Math.Max(1, (int)MathF.Round(p.height)));
+    }
+
+    // the effect package's shader ("Shaders/TransitionSmoothLine"), drawn by the window's renderer
+    private static Material NewMaterial() => new(ShaderName) { name = "Line Wipe" };
+
     /// <summary>Whether the wipe is under way; it counts as running to the end of the frame in which it came to its end.</summary>
     public bool IsRunning => isActiveAndEnabled || endedFrame == Time.frameCount;
 
@@ -67,8 +96,7 @@ public class KestroCameraTransition : MonoBehaviour, ICameraImageEffect
 
     protected override void Awake()
     {
-        // the effect package's shader ("Shaders/TransitionSmoothLine"), drawn by the window's renderer
-        material = new Material(ShaderName) { name = "Line Wipe" };
+        material ??= NewMaterial();
     }
 
     protected override void Update()

@@ -38,6 +38,6 @@ public static class PlayerNames
     private static string TextOf(string key, string english)
     {
         var text = TextExtension.LocalisedKey(key);
-        return text == LocalisationConfigurator.keyPreDelimiter + key + LocalisationConfigurator.keyPostDelimiter ? english : text;
+        return text == TextExtension.MarkerOf(key) ? english : text;
     }
 }

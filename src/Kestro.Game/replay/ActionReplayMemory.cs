@@ -10,8 +10,11 @@ public static class ActionReplayMemory
     /// <summary>Bytes per chunk: about a second of three darts at 60 frames a second.</summary>
     public const int ChunkBytes = 8192;
 
-    /// <summary>Frames a new frame list holds before it grows: a little over two seconds at 60 frames a second.</summary>
-    public const int FrameListCapacity = 128;
+    /// <summary>
+    /// Frames a new frame list holds before it grows: a little over five and a quarter seconds at 60 frames a second,
+    /// the longest a dart can be recorded for before it is judged (the flight limit and the pause after it).
+    /// </summary>
+    public const int FrameListCapacity = 320;
 
     // room for more than a match holds at once, so that giving storage back never grows the pools in play
     private static readonly Stack<byte[]> freeChunks = new(64);

@@ -13,7 +13,8 @@ public sealed class ActionReplayPlayer
     private IReadOnlyList<IActionReplayObject>? arObjects;
     /// <summary>Sound sources by sound identifier, kept across sequences.</summary>
     public readonly Dictionary<string, AudioSource> audioSourceDict = new(32, StringComparer.Ordinal);
-    private List<ActionReplaySFX> sfxObjects = new();
+    // room for a replay's sounds from the start, so that the first replay grows nothing
+    private List<ActionReplaySFX> sfxObjects = new(8);
     public bool isAnimating { get; private set; }
     public float maxRunningTime { get; private set; } = 20f;
     public float totalRunningTime { get; private set; }
@@ -175,7 +176,8 @@ public sealed class ActionReplayPlayer
         isAnimating = false;
         if (arObjects is not null)
             for (int i = 0; i < arObjects.Count; i++) arObjects[i].StopSequencePlayback();
-        foreach (var source in audioSourceDict.Values)
+        // the table itself, not its Values, which are made on first use
+        foreach (var (_, source) in audioSourceDict)
             if (source != null) source.Stop();
         _playbackTimePos = 0f;
         arObjects = null;

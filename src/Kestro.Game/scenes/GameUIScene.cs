@@ -35,6 +35,8 @@ public static class GameUIScene
         scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
         var cells = look.cells is { } style ? CellFont(look, style) : null;
+        // the boxes' numbers in lit cells are written with the scene, not at the first dart of the match
+        if (look.fontHasBackground) DigitCells.WriteAhead();
 
         var strip = UiBuild.Element("Display Strip", root.transform, Vector2.Zero, new Vector2(1f, BoardViewport.PortraitStrip));
         var ground = strip.gameObject.AddComponent<Image>();

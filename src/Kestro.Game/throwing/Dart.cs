@@ -93,6 +93,9 @@ public class Dart : MonoBehaviour
             source.playOnAwake = false;
             source.clip = clip;
         }
+        // the joint that holds the dart once it sticks, made now and switched off: made at its first stick, it would
+        // be made in play
+        go.AddComponent<ConfigurableJoint>().enabled = false;
         go.AddComponent<Dart>();
         go.AddComponent<KestroActionReplayObject>();
         // the animated flight, idle until a computer's or the tutorial's throw

@@ -325,6 +325,34 @@ public sealed class AnimatorTests : IDisposable
         Approx.Equal(0.3f, animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
     }
 
+    [Fact]
+    public void EnablingAndPlayingAStateForTheFirstTimeAllocateNothing()
+    {
+        // a label that waits, and on a trigger fades into a state that moves it and turns a child about one axis
+        var controller = new AnimatorController("Label").AddTrigger("Show").AddFloat("Speed", 1f);
+        var hidden = controller.AddState("Hidden", new AnimationClip("Hidden").LocalPosition("", AnimationInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.Zero)));
+        var shown = controller.AddState("Shown", Slide(0.5f).Transform("Star", TransformProperty.LocalEulerAngles, null, AnimationCurve.Linear(0f, 0f, 0.5f, 90f), null));
+        hidden.AddTransition(shown).When("Show").Fade(0.2f);
+
+        long Play()
+        {
+            var animator = Make(controller, out var label);
+            new GameObject("Star").transform.SetParent(label.transform, false);
+            animator.enabled = false;
+            host.Step(Frame);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            animator.enabled = true;
+            animator.SetTrigger("Show");
+            host.RunFrames(8, Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Shown"));
+            Approx.Equal(90f, label.transform.Find("Star")!.localEulerAngles.Y, 1e-2f);
+            return bytes;
+        }
+        Play();
+        Assert.Equal(0, Play());
+    }
+
     [Theory]
     [InlineData(1f, 0.9f, 1.05f, false, true)]
     [InlineData(1f, 0.5f, 0.9f, false, false)]

@@ -73,10 +73,7 @@ public class AllocationTraceTests : IDisposable
         EngineLoop.AnimationUpdate += Allocate;
         host.RunFrames(2);
         AllocationTrace.Start();
-        // meets every source, twice: a test run alone also pays here for the first uses of the runtime's own lazy parts
-        host.Step();
-        Drain();
-        host.Step();
+        host.Step(); // meets every source once
         Drain();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -98,6 +98,40 @@ public class RectTransformTests
         Assert.Equal(new Vector2(400f, 700f), c[2], new ApproxVector(1e-2f));
     }
 
+    [Fact]
+    public void MovingALaidOutRectangleAgainAndAgainAllocatesNothingAndKeepsItsChildrenInPlace()
+    {
+        using var ui = new UiFixture(1000, 1000);
+        ui.Host.Step();
+        var label = UiFixture.Rect("Label", ui.Canvas.transform, new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
+        var text = UiFixture.Rect("Text", label, new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(-10f, -10f));
+        var badge = UiFixture.Rect("Badge", text, new Vector2(1f, 1f), new Vector2(1f, 1f));
+        badge.sizeDelta = new Vector2(40f, 40f);
+        badge.anchoredPosition = new Vector2(-5f, -5f);
+
+        // the caller's label follows the board about the screen: anchors, offsets, size and pivot
+        void Move(float t)
+        {
+            label.anchorMin = new Vector2(0.1f + t, 0.2f);
+            label.anchorMax = new Vector2(0.7f + t, 0.9f);
+            label.offsetMin = new Vector2(t, 0f);
+            label.offsetMax = Vector2.Zero;
+            label.sizeDelta = new Vector2(-t, 0f);
+            label.pivot = new Vector2(0.5f, 0.5f + t);
+        }
+        Move(0.1f);
+        Move(0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 10; i++) Move(i / 100f);
+        Move(0f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(new Vector2(-5f, -5f), badge.anchoredPosition, new ApproxVector(1e-3f));
+        var corners = UiFixture.Corners(text);
+        Assert.Equal(new Vector2(110f, 210f), corners[0], new ApproxVector(1e-2f));
+        Assert.Equal(new Vector2(690f, 890f), corners[2], new ApproxVector(1e-2f));
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }
 

@@ -65,6 +65,29 @@ public class UmpireLoopTests
     }
 
     [Fact]
+    public void EveryLegAndSetOfEachPlayerHasARecordOfItsOwn()
+    {
+        // the records of a match are made before play: none may serve two legs (the leg-averages chart keeps each one)
+        using var scene = new MatchSceneFixture(MatchSceneFixture.Config(eGameType.MultiPlayer_HotSwap, eGameRules.X01, 40, 3, 3),
+            Enumerable.Repeat<DartboardNumber?>(new DartboardNumber(20, 2), 9).ToArray());
+        var legs = new HashSet<PlayerLegInfo>(ReferenceEqualityComparer.Instance);
+        var sets = new HashSet<PlayerSetInfo>(ReferenceEqualityComparer.Instance);
+        Umpire.DartJudged += (_, _) =>
+        {
+            foreach (var info in scene.match.matchInfos)
+            {
+                legs.Add(info.LastLeg!);
+                sets.Add(info.LastSet!);
+                Assert.Equal(40, info.LastLeg!.startingScore);
+            }
+        };
+        Assert.True(scene.RunUntilResults());
+
+        Assert.Equal(9 * 2, legs.Count);
+        Assert.Equal(3 * 2, sets.Count);
+    }
+
+    [Fact]
     public void PracticeTurnsAreThreeDartsAndScoreTheirPoints()
     {
         var main = new Support.FakeOnlineMainProfile { firstName = "Ann" };

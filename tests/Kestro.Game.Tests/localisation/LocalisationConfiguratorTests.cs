@@ -40,6 +40,22 @@ public class LocalisationConfiguratorTests
         Assert.Equal(modified, wasModified);
     }
 
+    // a key asked for alone takes a short way to its text when it can; it must come out as the marker's full replacing does
+    [Theory]
+    [InlineData("A")]
+    [InlineData("Count")]
+    [InlineData("Nowhere")]
+    [InlineData("Nested")]
+    [InlineData("Odd}Key")]
+    [InlineData("")]
+    public void AKeyAloneIsLocalisedAsItsMarkerIs(string key)
+    {
+        using var host = new HeadlessHost();
+        var configurator = Configurator((Language.English, Variant.None, new[] { ("A", "alpha"), ("Count", "{0} of {1}"), ("Nested", "${A} too"), ("Odd", "odd") }));
+        Assert.Equal(configurator.LocalisedString("${" + key + "}"), TextExtension.LocalisedKey(key));
+        Assert.Same(TextExtension.MarkerOf(key), TextExtension.MarkerOf(key));
+    }
+
     public static TheoryData<string?, string?, Language, Variant, string[]> Devices => new()
     {
         { "pt", "BR", Language.Portuguese, Variant.Brazil, new[] { "pt-BR", "pt", "en-BR", "en" } },

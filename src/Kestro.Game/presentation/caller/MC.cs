@@ -28,6 +28,9 @@ public class MC : MonoBehaviour, IMatchCaller
     private static readonly string[] setDescriptions =
         ["1st Set", "2nd Set", "3rd Set", "4th Set", "5th Set", "6th Set", "7th Set", "8th Set", "9th Set", "10th Set", "11th Set", "12th Set"];
 
+    // the caller's words, each written once
+    private readonly CallerLines lines = new();
+
     private static readonly string[] legDescriptions =
         ["1st Leg", "2nd Leg", "3rd Leg", "4th Leg", "5th Leg", "6th Leg", "7th Leg", "8th Leg", "9th Leg", "10th Leg", "11th Leg", "12th Leg"];
 
@@ -74,8 +77,8 @@ public class MC : MonoBehaviour, IMatchCaller
     {
         switch (gameRules)
         {
-            case eGameRules.X01: DisplayGeneralMsg(Said("CallerBestOfOrder", "Best\nof\nOrder")); break;
-            case eGameRules.Practice: DisplayGeneralMsg(Said("CallerReady", "Ready")); break;
+            case eGameRules.X01: DisplayGeneralMsg(lines.BestOfOrder); break;
+            case eGameRules.Practice: DisplayGeneralMsg(lines.Ready); break;
             default: return;
         }
         SafePlayAudioClip(bestOfOrderSFX);
@@ -85,7 +88,7 @@ public class MC : MonoBehaviour, IMatchCaller
     {
         if (gameRules != eGameRules.X01) return false;
         if (legNumber == 1 && setNumber == 1) return false;
-        DisplayGeneralMsg(legNumber == 1 ? SetDescription(setNumber) + "\n" + LegDescription(1) : LegDescription(legNumber));
+        DisplayGeneralMsg(legNumber == 1 ? lines.SetAndFirstLeg(setNumber) : lines.LegDescription(legNumber));
         return true;
     }
 
@@ -93,8 +96,8 @@ public class MC : MonoBehaviour, IMatchCaller
     {
         switch (gameRules)
         {
-            case eGameRules.X01: DisplayGeneralMsg(Said("CallerThrowFirst", "{0}\nto\nThrow First", FirstName(player))); break;
-            case eGameRules.Practice: DisplayGeneralMsg(Said("CallerSteady", "Steady")); break;
+            case eGameRules.X01: DisplayGeneralMsg(lines.ThrowFirst(FirstName(player))); break;
+            case eGameRules.Practice: DisplayGeneralMsg(lines.Steady); break;
         }
     }
 
@@ -102,12 +105,11 @@ public class MC : MonoBehaviour, IMatchCaller
 
     public void GameOn()
     {
-        DisplayBigMsg(Said("CallerGameOn", "Game On!"));
+        DisplayBigMsg(lines.GameOn);
         SafePlayAudioClip(gameOnSFX);
     }
 
-    public void YouRequire(IPlayerController player, int score) =>
-        DisplayGeneralMsg(Said("CallerYouRequire", "{0}\nYou Require\n{1}", FirstName(player), Decimal(score)));
+    public void YouRequire(IPlayerController player, int score) => DisplayGeneralMsg(lines.YouRequire(FirstName(player), score));
 
     public void StartPressureShot() => ClearAllMsgs();
 
@@ -134,29 +136,29 @@ public class MC : MonoBehaviour, IMatchCaller
 
     public void WinningLegShot()
     {
-        DisplayBigMsg(Said("CallerShot", "Shot!"));
+        DisplayBigMsg(lines.Shot);
         SafePlayAudioClip(shotSFX);
     }
 
-    public void LegWon(IPlayerController player, int legsPlayedInSet) =>
-        DisplayGeneralMsg(Said("CallerWonBy", "{0}\nto\n{1}", LegDescription(legsPlayedInSet), FirstName(player)));
+    public void LegWon(IPlayerController player, int legsPlayedInSet) => DisplayGeneralMsg(lines.LegWonBy(legsPlayedInSet, FirstName(player)));
 
     public void WinningSetShot()
     {
-        DisplayBigMsg(Said("CallerShot", "Shot!"));
+        DisplayBigMsg(lines.Shot);
         SafePlayAudioClip(setSFX);
     }
 
-    public void SetWon(IPlayerController player, int setsPlayed) =>
-        DisplayGeneralMsg(Said("CallerWonBy", "{0}\nto\n{1}", SetDescription(setsPlayed), FirstName(player)));
+    public void SetWon(IPlayerController player, int setsPlayed) => DisplayGeneralMsg(lines.SetWonBy(setsPlayed, FirstName(player)));
 
     public void WinningMatchShot()
     {
-        DisplayBigMsg(Said("CallerShot", "Shot!"));
+        DisplayBigMsg(lines.Shot);
         SafePlayAudioClip(matchSFX);
     }
 
-    public void MatchWon(IPlayerController player) => DisplayGeneralMsg(Said("CallerWins", "{0}\nWins!", FirstName(player)));
+    public void MatchWon(IPlayerController player) => DisplayGeneralMsg(lines.Wins(FirstName(player)));
+
+    public void MakeLinesAhead(MatchState match) => lines.MakeAhead(match);
 
     public void ActionReplay() => FinishAllMsgs();
 

@@ -22,6 +22,16 @@ public static class DigitCells
         return texts[value];
     }
 
+    /// <summary>
+    /// Writes the padded numbers of the display's widths now (a display in a background font calls it when it is
+    /// built), so that its first score or dart in play finds them written.
+    /// </summary>
+    public static void WriteAhead()
+    {
+        padded[ScoreWidth] ??= PadAll(ScoreWidth);
+        padded[DartWidth] ??= PadAll(DartWidth);
+    }
+
     // the padded numbers by width (the looks use widths 2 and 3)
     private static readonly string[]?[] padded = new string[]?[ScoreWidth + 1];
 

@@ -12,13 +12,20 @@ public sealed class LegAverages
 
     static LegAverages() => Runtime.AddResetHandler(() => matches = new ConditionalWeakTable<MatchState, LegAverages>());
 
-    private readonly List<(PlayerLegInfo leg, float average)>[] players = [new(), new()];
+    private readonly List<(PlayerLegInfo leg, float average)>[] players;
     private readonly int[] legsWonInSet = new int[2];
 
     /// <summary>Legs player i has won in the set in progress, or in the last set once the records have folded it away.</summary>
     public int LegsWonInLastSet(int player) => player >= 0 && player < legsWonInSet.Length ? legsWonInSet[player] : 0;
 
-    public static LegAverages For(MatchState match) => matches.GetValue(match, _ => new LegAverages());
+    /// <summary>The most legs a player's list has room for from the start.</summary>
+    public const int LegsMadeRoomFor = 64;
+
+    // room for every leg the match can play, so that noting a new leg in play grows nothing
+    private LegAverages(int legs) => players = [new(legs), new(legs)];
+
+    public static LegAverages For(MatchState match) =>
+        matches.GetValue(match, m => new LegAverages(Math.Clamp(m.totalSets * m.totalLegsPerSet, 1, LegsMadeRoomFor)));
 
     /// <summary>The averages of player i's legs in the order played (the leg in progress last).</summary>
     public IReadOnlyList<float> Of(int player)

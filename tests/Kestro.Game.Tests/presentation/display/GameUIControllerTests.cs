@@ -17,6 +17,19 @@ public class GameUIControllerTests
         Assert.Equal(text, DigitCells.Format(value, width, background));
 
     [Fact]
+    public void ADisplayInLitCellsHasItsNumbersWrittenWhenBuilt()
+    {
+        using var host = new HeadlessHost();
+        GameUIScene.Build(GameUILooks.all.First(l => l.fontHasBackground));
+        // the first dart and score shown in play write nothing new
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var dart = DigitCells.Format(5, DigitCells.DartWidth, true);
+        var score = DigitCells.Format(57, DigitCells.ScoreWidth, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("H5", "H57", 0L), (dart, score, allocated));
+    }
+
+    [Fact]
     public void AnEmptyDartSlotIsAllBackgroundCellsOrNothing()
     {
         Assert.Equal("HH", DigitCells.Empty(DigitCells.DartWidth, true));
@@ -203,14 +216,14 @@ public class GameUIControllerTests
         ui.canvas!.enabled = true;
         ui.ConfigureCloseUpCam();
         host.RunFrames(2);
-        // along each side the target covers the picture as shown, without drawing more than twice its pixels
+        // along each side the target is the picture as shown, to the pixel, up to the screen's class
         var shown = ui.closeupCamImage!.rectTransform.rect;
         var target = ui.closeUpRenderTarget!;
         foreach (var (side, pixels) in new[] { (target.width, shown.width * ui.canvas.scaleFactor), (target.height, shown.height * ui.canvas.scaleFactor) })
         {
             Assert.InRange(side, GameUIController.SmallestCloseUpTarget, most);
-            Assert.True(side >= pixels || side == most, $"a {side} target side for a picture {pixels} pixels across");
-            Assert.True(side / 2 < pixels || side == GameUIController.SmallestCloseUpTarget, $"a {side} target side for a picture {pixels} pixels across");
+            Assert.True(side >= pixels - 0.01f || side == most, $"a {side} target side for a picture {pixels} pixels across");
+            Assert.True(side < pixels + 1f || side == GameUIController.SmallestCloseUpTarget, $"a {side} target side for a picture {pixels} pixels across");
         }
         Assert.Same(ui.closeUpRenderTarget, closeUp.targetTexture);
         Assert.True(ui.closeupCamImage!.gameObject.activeInHierarchy);
