@@ -43,8 +43,13 @@ public struct Color : IEquatable<Color>
     public static bool TryParseHex(string? hex, out Color color)
     {
         color = default;
-        if (hex is null) return false;
-        var digits = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
+        return hex is not null && TryParseHex(hex.AsSpan(), out color);
+    }
+
+    public static bool TryParseHex(ReadOnlySpan<char> hex, out Color color)
+    {
+        color = default;
+        var digits = hex.StartsWith('#') ? hex[1..] : hex;
         if (digits.Length != 6 && digits.Length != 8) return false;
         if (!uint.TryParse(digits, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint value)) return false;
         if (digits.Length == 6) value = (value << 8) | 0xFF;

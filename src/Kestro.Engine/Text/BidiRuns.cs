@@ -17,25 +17,38 @@ internal static class BidiRuns
 
     private enum Kind : byte { L, R, Number, Neutral, Mark }
 
-    /// <summary>The runs of text[start..start+length] in visual order.</summary>
-    internal static List<Run> Visual(string text, int start, int length, out bool paragraphRightToLeft)
-    {
-        var runs = new List<Run>();
-        paragraphRightToLeft = false;
-        if (length <= 0) return runs;
+    // working buffers, kept per thread and grown: a line seen for the first time allocates nothing once they are large enough
+    [ThreadStatic] private static Kind[]? kindBuffer;
+    [ThreadStatic] private static int[]? levelBuffer;
 
-        var kinds = new Kind[length];
+    /// <summary>The runs of the text in visual order, into runs (cleared first).</summary>
+    internal static void Visual(ReadOnlySpan<char> text, List<Run> runs, out bool paragraphRightToLeft)
+    {
+        runs.Clear();
+        paragraphRightToLeft = false;
+        var length = text.Length;
+        if (length <= 0) return;
+
+        if (kindBuffer is null || kindBuffer.Length < length)
+        {
+            kindBuffer = new Kind[Math.Max(length, 2 * (kindBuffer?.Length ?? 32))];
+            levelBuffer = new int[kindBuffer.Length];
+        }
+        var kinds = kindBuffer.AsSpan(0, length);
+        var levels = levelBuffer!.AsSpan(0, length);
         for (var i = 0; i < length; i++)
         {
-            var c = text[start + i];
+            var c = text[i];
             if (char.IsLowSurrogate(c) && i > 0) { kinds[i] = kinds[i - 1]; continue; }
-            var cp = char.IsHighSurrogate(c) && i + 1 < length && char.IsLowSurrogate(text[start + i + 1])
-                ? char.ConvertToUtf32(c, text[start + i + 1])
+            var cp = char.IsHighSurrogate(c) && i + 1 < length && char.IsLowSurrogate(text[i + 1])
+                ? char.ConvertToUtf32(c, text[i + 1])
                 : c;
             kinds[i] = Classify(cp);
         }
 
-        var firstStrong = Array.FindIndex(kinds, k => k is Kind.L or Kind.R);
+        var firstStrong = -1;
+        for (var i = 0; i < length && firstStrong < 0; i++)
+            if (kinds[i] is Kind.L or Kind.R) firstStrong = i;
         paragraphRightToLeft = firstStrong >= 0 && kinds[firstStrong] == Kind.R;
         var paragraph = paragraphRightToLeft ? Kind.R : Kind.L;
 
@@ -45,7 +58,7 @@ internal static class BidiRuns
 
         // A separator between two digits belongs to the number: "1,000" and "3.5" stay one number in Arabic text.
         for (var i = 1; i + 1 < length; i++)
-            if (kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number && IsNumberSeparator(text[start + i])) kinds[i] = Kind.Number;
+            if (kinds[i - 1] == Kind.Number && kinds[i + 1] == Kind.Number && IsNumberSeparator(text[i])) kinds[i] = Kind.Number;
 
         // Numbers after left-to-right letters are simply left-to-right text.
         var lastStrong = paragraph;
@@ -68,7 +81,6 @@ internal static class BidiRuns
             i = end;
         }
 
-        var levels = new int[length];
         for (var i = 0; i < length; i++)
             levels[i] = (kinds[i], paragraphRightToLeft) switch
             {
@@ -78,16 +90,18 @@ internal static class BidiRuns
                 _ => 0,
             };
 
+        int highest = 0, lowestOdd = int.MaxValue;
         for (var i = 0; i < length;)
         {
             var end = i + 1;
             while (end < length && levels[end] == levels[i]) end++;
-            runs.Add(new Run(start + i, end - i, levels[i]));
+            var run = new Run(i, end - i, levels[i]);
+            runs.Add(run);
+            highest = Math.Max(highest, run.level);
+            if (run.rightToLeft) lowestOdd = Math.Min(lowestOdd, run.level);
             i = end;
         }
 
-        var highest = runs.Max(r => r.level);
-        var lowestOdd = runs.Where(r => r.rightToLeft).Select(r => r.level).DefaultIfEmpty(int.MaxValue).Min();
         for (var level = highest; level >= lowestOdd && level > 0; level--)
         {
             for (var i = 0; i < runs.Count;)
@@ -99,7 +113,6 @@ internal static class BidiRuns
                 i = end;
             }
         }
-        return runs;
     }
 
     private static bool IsNumberSeparator(char c) => c is ',' or '.' or ':' or '/' or '\u00A0' or '\u066B' or '\u066C';

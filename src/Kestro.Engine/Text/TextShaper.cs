@@ -17,7 +17,7 @@ public static class TextShaper
     private static readonly object gate = new();
     private static readonly Dictionary<(string family, FontStyle style, int cp), SKTypeface?> fallbackByCharacter = new();
     private static readonly Dictionary<string, SKTypeface> canonicalTypefaces = new();
-    private static readonly Dictionary<SKTypeface, SKShaper> shapers = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<SKTypeface, HarfBuzzSharp.Font> harfBuzzFonts = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<(string text, string family, float size, FontStyle style), ShapedLine> lineCache = new();
 
     /// <summary>Shapes one line (no line breaks inside) at a size in pixels.</summary>
@@ -30,7 +30,7 @@ public static class TextShaper
         lock (gate)
         {
             if (lineCache.TryGetValue(key, out var cached)) return cached;
-            var line = Shape(text, font, fontSize, style);
+            var line = ShapedLineOf(text, [], new ReadOnlySpan<FontStyle>(in style), style, font, fontSize);
             if (lineCache.Count >= CacheLimit) lineCache.Clear();
             lineCache[key] = line;
             return line;
@@ -101,35 +101,69 @@ public static class TextShaper
         ArgumentNullException.ThrowIfNull(font);
         if (fontSize <= 0 || float.IsNaN(fontSize)) throw new ArgumentOutOfRangeException(nameof(fontSize), fontSize, "A font size must be positive.");
         var styled = StyledText.From(spans);
-        lock (gate) return Shape(styled.text, styled.spanOfChar, styled.styles, font, fontSize);
+        lock (gate) return ShapedLineOf(styled.text, styled.spanOfChar, styled.styles, styled.styles[0], font, fontSize);
     }
 
     /// <summary>Rich text broken into lines as <see cref="BreakLines(string, Font, float, FontStyle, float)"/> does, each line as its spans.</summary>
     public static IReadOnlyList<IReadOnlyList<TextSpan>> BreakLines(IReadOnlyList<TextSpan> spans, Font font, float fontSize, float maxWidth = 0f)
     {
         var styled = StyledText.From(spans);
-        var result = new List<IReadOnlyList<TextSpan>>();
+        var ranges = new List<(int start, int end)>();
+        BreakLines(styled, font, fontSize, maxWidth, ranges);
+        var result = new List<IReadOnlyList<TextSpan>>(ranges.Count);
+        foreach (var (start, end) in ranges) result.Add(styled.Slice(start, end));
+        return result;
+    }
+
+    /// <summary>Where styled text breaks into lines, as ranges of it (into lines, cleared first); allocates nothing once the lists have room.</summary>
+    internal static void BreakLines(StyledText styled, Font font, float fontSize, float maxWidth, List<(int start, int end)> lines)
+    {
+        lines.Clear();
         var text = styled.text;
         var paragraphStart = 0;
         while (paragraphStart <= text.Length)
         {
-            var newline = text.IndexOf('\n', paragraphStart);
-            var paragraphEnd = newline < 0 ? text.Length : newline;
+            var newline = text[paragraphStart..].IndexOf('\n');
+            var paragraphEnd = newline < 0 ? text.Length : paragraphStart + newline;
             var contentEnd = paragraphEnd > paragraphStart && text[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
-            var paragraph = text[paragraphStart..contentEnd];
-            var offset = paragraphStart;
-            float WidthOf(int s, int e)
-            {
-                lock (gate) return Shape(text[(offset + s)..(offset + e)], styled.spanOfChar[(offset + s)..(offset + e)], styled.styles, font, fontSize).width;
-            }
-            if (maxWidth <= 0 || WidthOf(0, paragraph.Length) <= maxWidth) result.Add(styled.Slice(offset, contentEnd));
-            else
-                foreach (var (s, e) in BreakRanges(paragraph, WidthOf, maxWidth))
-                    result.Add(styled.Slice(offset + s, offset + e));
+            var widthOf = new StyledWidth(styled, paragraphStart, font, fontSize);
+            if (maxWidth <= 0 || widthOf.Of(0, contentEnd - paragraphStart) <= maxWidth) lines.Add((paragraphStart, contentEnd));
+            else BreakRanges(text[paragraphStart..contentEnd], widthOf, maxWidth, lines, paragraphStart);
             if (newline < 0) break;
-            paragraphStart = newline + 1;
+            paragraphStart = paragraphEnd + 1;
         }
-        return result;
+    }
+
+    /// <summary>Shapes text[start..end] of styled text as one line, its runs to the sink (none: measured only).</summary>
+    internal static LineExtent ShapeRange(StyledText styled, int start, int end, Font font, float fontSize, IGlyphRunSink? sink)
+    {
+        lock (gate) return Shape(styled.text[start..end], styled.spanOfChar[start..end], styled.styles, styled.StyleAt(start, end), font, fontSize, sink);
+    }
+
+    /// <summary>How wide a piece of a paragraph of styled text is, shaped on its own.</summary>
+    private readonly struct StyledWidth(StyledText styled, int offset, Font font, float fontSize) : IRangeWidth
+    {
+        public float Of(int start, int end)
+        {
+            lock (gate) return Shape(styled.text[(offset + start)..(offset + end)], styled.spanOfChar[(offset + start)..(offset + end)], styled.styles, styled.styles[0], font, fontSize, null).width;
+        }
+    }
+
+    /// <summary>How wide a piece of one plain paragraph is, shaped on its own.</summary>
+    private readonly struct PlainWidth(string paragraph, Font font, float fontSize, FontStyle style) : IRangeWidth
+    {
+        public float Of(int start, int end) => Width(paragraph.AsSpan(start, end - start), font, fontSize, style);
+    }
+
+    private interface IRangeWidth
+    {
+        float Of(int start, int end);
+    }
+
+    /// <summary>The width of one line of plain text, shaped without keeping its glyphs.</summary>
+    private static float Width(ReadOnlySpan<char> text, Font font, float fontSize, FontStyle style)
+    {
+        lock (gate) return Shape(text, [], new ReadOnlySpan<FontStyle>(in style), style, font, fontSize, null).width;
     }
 
     /// <summary>Width of the widest line and height of all lines of rich text.</summary>
@@ -154,17 +188,18 @@ public static class TextShaper
 
     private static void BreakParagraph(string paragraph, Font font, float fontSize, FontStyle style, float maxWidth, List<string> result)
     {
-        foreach (var (start, end) in BreakRanges(paragraph, (s, e) => ShapeLine(paragraph[s..e], font, fontSize, style).width, maxWidth))
-            result.Add(paragraph[start..end]);
+        var ranges = new List<(int start, int end)>();
+        BreakRanges(paragraph, new PlainWidth(paragraph, font, fontSize, style), maxWidth, ranges, 0);
+        foreach (var (start, end) in ranges) result.Add(paragraph[start..end]);
     }
 
     /// <summary>
-    /// Where a paragraph breaks: each line as a range of it, without the spaces at the break.
-    /// widthOf(start, end) measures the text in that range.
+    /// Where a paragraph breaks: each line as a range of it, without the spaces at the break, moved on by offset, added
+    /// to result. widthOf measures the text in a range of the paragraph.
     /// </summary>
-    private static List<(int start, int end)> BreakRanges(string paragraph, Func<int, int, float> widthOf, float maxWidth)
+    private static void BreakRanges<TWidth>(ReadOnlySpan<char> paragraph, TWidth widthOf, float maxWidth, List<(int start, int end)> result, int offset)
+        where TWidth : struct, IRangeWidth
     {
-        var result = new List<(int, int)>();
         var start = 0;
         while (start < paragraph.Length)
         {
@@ -173,7 +208,7 @@ public static class TextShaper
             for (var end = start + 1; end <= paragraph.Length; end++)
             {
                 if (end < paragraph.Length && !IsBreakOpportunity(paragraph, end)) continue;
-                if (widthOf(start, TrimmedEnd(paragraph, start, end)) <= maxWidth) lastFit = end;
+                if (widthOf.Of(start, TrimmedEnd(paragraph, start, end)) <= maxWidth) lastFit = end;
                 else break;
             }
             if (lastFit < 0)
@@ -183,15 +218,14 @@ public static class TextShaper
                 for (var end = start + 1; end <= paragraph.Length; end++)
                 {
                     if (end < paragraph.Length && char.IsLowSurrogate(paragraph[end])) continue;
-                    if (widthOf(start, end) <= maxWidth) lastFit = end;
+                    if (widthOf.Of(start, end) <= maxWidth) lastFit = end;
                     else break;
                 }
             }
-            result.Add((start, TrimmedEnd(paragraph, start, lastFit)));
+            result.Add((offset + start, offset + TrimmedEnd(paragraph, start, lastFit)));
             start = lastFit;
             while (start < paragraph.Length && paragraph[start] == ' ') start++;
         }
-        return result;
     }
 
     /// <summary>
@@ -201,6 +235,11 @@ public static class TextShaper
     public static float WidestUnbreakable(string text, Font font, float fontSize, FontStyle style = FontStyle.Normal)
     {
         ArgumentNullException.ThrowIfNull(text);
+        return WidestUnbreakable(text.AsSpan(), font, fontSize, style);
+    }
+
+    internal static float WidestUnbreakable(ReadOnlySpan<char> text, Font font, float fontSize, FontStyle style)
+    {
         var widest = 0f;
         var start = 0;
         for (var end = 1; end <= text.Length; end++)
@@ -210,19 +249,19 @@ public static class TextShaper
             var e = end;
             while (s < e && char.IsWhiteSpace(text[s])) s++;
             while (e > s && char.IsWhiteSpace(text[e - 1])) e--;
-            if (e > s) widest = MathF.Max(widest, ShapeLine(text[s..e], font, fontSize, style).width);
+            if (e > s) widest = MathF.Max(widest, Width(text[s..e], font, fontSize, style));
             start = end;
         }
         return widest;
     }
 
-    private static int TrimmedEnd(string s, int start, int end)
+    private static int TrimmedEnd(ReadOnlySpan<char> s, int start, int end)
     {
         while (end > start && char.IsWhiteSpace(s[end - 1])) end--;
         return end;
     }
 
-    private static bool IsBreakOpportunity(string s, int index)
+    private static bool IsBreakOpportunity(ReadOnlySpan<char> s, int index)
     {
         if (char.IsLowSurrogate(s[index])) return false;
         var before = s[index - 1];
@@ -247,27 +286,48 @@ public static class TextShaper
     private static bool IsIdeographic(char c) =>
         c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
-    private static ShapedLine Shape(string text, Font font, float fontSize, FontStyle style) =>
-        Shape(text, null, new[] { style }, font, fontSize);
+    /// <summary>A line shaped into a <see cref="ShapedLine"/> of its own (under the lock).</summary>
+    private static ShapedLine ShapedLineOf(ReadOnlySpan<char> text, ReadOnlySpan<int> spanOfChar, ReadOnlySpan<FontStyle> spanStyles, FontStyle primaryStyle, Font font, float fontSize)
+    {
+        var runs = new RunCollector();
+        var extent = Shape(text, spanOfChar, spanStyles, primaryStyle, font, fontSize, runs);
+        return new ShapedLine(new string(text), runs.runs, extent.width, extent.ascent, extent.descent, extent.leading, extent.rightToLeft);
+    }
+
+    private sealed class RunCollector : IGlyphRunSink
+    {
+        public readonly List<ShapedGlyphRun> runs = new();
+
+        public void AddRun(SKTypeface typeface, ReadOnlySpan<ushort> glyphs, ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<uint> clusters, float left, float width, bool rightToLeft, int span) =>
+            runs.Add(new ShapedGlyphRun(typeface, glyphs.ToArray(), x.ToArray(), y.ToArray(), clusters.ToArray(), left, width, rightToLeft, span));
+    }
+
+    // what shaping works in, kept and grown under the lock: a line never seen before allocates nothing once they are large enough
+    private static readonly List<BidiRuns.Run> visualRuns = new();
+    private static readonly List<(int start, int length, SKTypeface typeface, int span)> segments = new();
+    private static ushort[] glyphBuffer = new ushort[64];
+    private static float[] xBuffer = new float[64], yBuffer = new float[64];
+    private static uint[] clusterBuffer = new uint[64];
+    private static readonly HarfBuzzSharp.Feature[] noFeatures = [];
 
     /// <summary>
-    /// Shapes a line whose characters may belong to spans of different styles (spanOfChar null: all in span 0).
-    /// Direction is worked out over the whole line; each run is then cut where the span or the font changes.
+    /// Shapes a line whose characters may belong to spans of different styles (spanOfChar empty: all in span 0), its
+    /// runs to the sink (none: measured only); the line's ascent starts from the primary style's face. Direction is
+    /// worked out over the whole line; each run is then cut where the span or the font changes. Under the lock.
     /// </summary>
-    private static ShapedLine Shape(string text, int[]? spanOfChar, FontStyle[] spanStyles, Font font, float fontSize)
+    private static LineExtent Shape(ReadOnlySpan<char> text, ReadOnlySpan<int> spanOfChar, ReadOnlySpan<FontStyle> spanStyles, FontStyle primaryStyle, Font font, float fontSize, IGlyphRunSink? sink)
     {
-        var primary = font.Typeface(spanStyles[0]);
-        var runs = new List<ShapedGlyphRun>();
+        var primary = font.Typeface(primaryStyle);
         var primaryMetrics = FontAt(primary, fontSize).Metrics;
         var ascent = -primaryMetrics.Ascent;
         var descent = primaryMetrics.Descent;
         var leading = primaryMetrics.Leading;
         var pen = 0f;
 
-        var visual = BidiRuns.Visual(text, 0, text.Length, out var paragraphRtl);
-        foreach (var run in visual)
+        BidiRuns.Visual(text, visualRuns, out var paragraphRtl);
+        foreach (var run in visualRuns)
         {
-            var segments = FontSegments(text, run.start, run.length, font, spanOfChar, spanStyles);
+            FontSegments(text, run.start, run.length, font, spanOfChar, spanStyles, segments);
             if (run.rightToLeft) segments.Reverse();
             foreach (var (segStart, segLength, typeface, span) in segments)
             {
@@ -280,35 +340,49 @@ public static class TextShaper
                 buffer.AddUtf16(text, segStart, segLength);
                 buffer.Direction = run.rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
                 buffer.GuessSegmentProperties();
-                var shaped = Shaper(typeface).Shape(buffer, 0, 0, skFont);
-                var count = shaped.Codepoints.Length;
-                var glyphs = new ushort[count];
-                var xs = new float[count];
-                var ys = new float[count];
+                HarfBuzzFontOf(typeface).Shape(buffer, noFeatures);
+                var infos = buffer.GetGlyphInfoSpan();
+                var positions = buffer.GetGlyphPositionSpan();
+                var count = infos.Length;
+                if (glyphBuffer.Length < count)
+                {
+                    var size = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+                    glyphBuffer = new ushort[size];
+                    xBuffer = new float[size];
+                    yBuffer = new float[size];
+                    clusterBuffer = new uint[size];
+                }
+                // glyph positions in the face's units scaled to the size, as the shaper for Skia's fonts does it
+                float sizeY = skFont.Size / HarfBuzzScale, sizeX = sizeY * skFont.ScaleX;
+                float x = 0f, y = 0f;
                 for (var i = 0; i < count; i++)
                 {
-                    glyphs[i] = (ushort)shaped.Codepoints[i];
-                    xs[i] = pen + shaped.Points[i].X;
-                    ys[i] = shaped.Points[i].Y;
+                    glyphBuffer[i] = (ushort)infos[i].Codepoint;
+                    clusterBuffer[i] = infos[i].Cluster;
+                    xBuffer[i] = pen + (x + positions[i].XOffset * sizeX);
+                    yBuffer[i] = y - positions[i].YOffset * sizeY;
+                    x += positions[i].XAdvance * sizeX;
+                    y += positions[i].YAdvance * sizeY;
                 }
-                runs.Add(new ShapedGlyphRun(typeface, glyphs, xs, ys, shaped.Clusters, pen, shaped.Width, run.rightToLeft, span));
-                pen += shaped.Width;
+                sink?.AddRun(typeface, glyphBuffer.AsSpan(0, count), xBuffer.AsSpan(0, count), yBuffer.AsSpan(0, count), clusterBuffer.AsSpan(0, count), pen, x, run.rightToLeft, span);
+                pen += x;
             }
         }
-        return new ShapedLine(text, runs, pen, ascent, descent, leading, paragraphRtl);
+        return new LineExtent(pen, ascent, descent, leading, paragraphRtl);
     }
 
     /// <summary>Cuts a run where the span or the font changes: characters a font lacks come from a fallback font.</summary>
-    private static List<(int start, int length, SKTypeface typeface, int span)> FontSegments(string text, int start, int length, Font font, int[]? spanOfChar, FontStyle[] spanStyles)
+    private static void FontSegments(ReadOnlySpan<char> text, int start, int length, Font font, ReadOnlySpan<int> spanOfChar, ReadOnlySpan<FontStyle> spanStyles,
+        List<(int start, int length, SKTypeface typeface, int span)> segments)
     {
-        var segments = new List<(int, int, SKTypeface, int)>();
+        segments.Clear();
         SKTypeface? current = null;
         var currentSpan = -1;
         var segmentStart = start;
         for (var i = start; i < start + length;)
         {
             var cp = CodePointAt(text, i, out var units);
-            var span = spanOfChar is null ? 0 : spanOfChar[i];
+            var span = spanOfChar.IsEmpty ? 0 : spanOfChar[i];
             var style = spanStyles[span];
             var chosen = ChooseTypeface(cp, span == currentSpan ? current : null, font, style, font.Typeface(style));
             if (current is not null && (!ReferenceEquals(chosen, current) || span != currentSpan))
@@ -321,10 +395,9 @@ public static class TextShaper
             i += units;
         }
         if (current is not null) segments.Add((segmentStart, start + length - segmentStart, current, currentSpan));
-        return segments;
     }
 
-    private static int CodePointAt(string s, int index, out int units)
+    private static int CodePointAt(ReadOnlySpan<char> s, int index, out int units)
     {
         if (char.IsHighSurrogate(s[index]) && index + 1 < s.Length && char.IsLowSurrogate(s[index + 1]))
         {
@@ -372,10 +445,22 @@ public static class TextShaper
         _ => null,
     };
 
-    private static SKShaper Shaper(SKTypeface typeface)
+    // the scale glyph positions come back in, as the shaper for Skia's fonts sets it
+    private const int HarfBuzzScale = 512;
+
+    /// <summary>The face's shaping font, made once (under the lock) as the shaper for Skia's fonts makes it.</summary>
+    private static HarfBuzzSharp.Font HarfBuzzFontOf(SKTypeface typeface)
     {
-        if (!shapers.TryGetValue(typeface, out var shaper)) shapers[typeface] = shaper = new SKShaper(typeface);
-        return shaper;
+        if (harfBuzzFonts.TryGetValue(typeface, out var made)) return made;
+        // the blob owns the stream from here: it lets go of it with the face data
+        var stream = typeface.OpenStream(out var index);
+        using var blob = stream.ToHarfBuzzBlob();
+        using var face = new Face(blob, index) { Index = index, UnitsPerEm = typeface.UnitsPerEm };
+        made = new HarfBuzzSharp.Font(face);
+        made.SetScale(HarfBuzzScale, HarfBuzzScale);
+        made.SetFunctionsOpenType();
+        harfBuzzFonts[typeface] = made;
+        return made;
     }
 
     // one font object per face, its size set for each use, and one shaping buffer (both under the lock): shaping a new

@@ -18,51 +18,79 @@ public static class RichText
         ["lime"] = new Color(0f, 1f, 0f), ["silver"] = new Color(0.75f, 0.75f, 0.75f),
     };
 
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamedBySpan = Named.GetAlternateLookup<ReadOnlySpan<char>>();
+
     private enum Kind { Bold, Italic, Color, Size }
+
+    // what reading markup works in, kept per thread: a label's new text is read without allocating once they have room
+    [ThreadStatic] private static List<(Kind kind, Color color, float size)>? openTags;
+    [ThreadStatic] private static char[]? pending;
 
     /// <summary>The spans of a text, each in the base style with the tags' bold and italic added; without markup support, one span.</summary>
     public static List<TextSpan> Parse(string text, bool supportRichText = true, FontStyle baseStyle = FontStyle.Normal)
     {
+        var styled = new StyledText();
+        Parse(text, supportRichText, baseStyle, styled);
+        var spans = new List<TextSpan>(styled.spanCount);
+        var chars = styled.text;
+        var owners = styled.spanOfChar;
+        for (int i = 0, span = 0; span < styled.spanCount; span++)
+        {
+            var from = i;
+            while (i < chars.Length && owners[i] == span) i++;
+            spans.Add(new TextSpan(new string(chars[from..i]), styled.styles[span], styled.ColorOf(span)));
+        }
+        return spans;
+    }
+
+    /// <summary>Reads a text's spans into styled (cleared first), as <see cref="Parse(string, bool, FontStyle)"/> does; no span is empty.</summary>
+    internal static void Parse(string text, bool supportRichText, FontStyle baseStyle, StyledText styled)
+    {
         ArgumentNullException.ThrowIfNull(text);
-        var spans = new List<TextSpan>();
+        styled.Clear();
         if (!supportRichText || text.IndexOf('<') < 0)
         {
-            if (text.Length > 0) spans.Add(new TextSpan(text, baseStyle));
-            return spans;
+            if (text.Length > 0) styled.Add(text, baseStyle, null);
+            return;
         }
-        var open = new List<(Kind kind, Color color, float size)>();
-        var current = new StringBuilder();
+        var open = openTags ??= new List<(Kind kind, Color color, float size)>();
+        open.Clear();
+        if (pending is null || pending.Length < text.Length) pending = new char[Math.Max(text.Length, 64)];
+        var current = 0;
         var i = 0;
         while (i < text.Length)
         {
             if (text[i] == '<' && TryTag(text, i, out var length, out var closing, out var kind, out var color, out var size))
             {
-                var index = closing ? open.FindLastIndex(t => t.kind == kind) : -1;
+                var index = -1;
+                if (closing)
+                    for (var k = open.Count - 1; k >= 0 && index < 0; k--)
+                        if (open[k].kind == kind) index = k;
                 if (!closing || index >= 0)
                 {
-                    Flush(spans, current, open, baseStyle);
+                    Flush(styled, pending.AsSpan(0, current), open, baseStyle);
+                    current = 0;
                     if (closing) open.RemoveAt(index);
                     else open.Add((kind, color, size));
                     i += length;
                     continue;
                 }
             }
-            current.Append(text[i]);
+            pending[current++] = text[i];
             i++;
         }
-        Flush(spans, current, open, baseStyle);
-        return spans;
+        Flush(styled, pending.AsSpan(0, current), open, baseStyle);
     }
 
     /// <summary>The text with every recognised tag taken out, as it reads on screen.</summary>
     public static string StripTags(string text, bool supportRichText = true)
     {
-        var sb = new StringBuilder();
-        foreach (var span in Parse(text, supportRichText)) sb.Append(span.text);
-        return sb.ToString();
+        var styled = new StyledText();
+        Parse(text, supportRichText, FontStyle.Normal, styled);
+        return new string(styled.text);
     }
 
-    private static void Flush(List<TextSpan> spans, StringBuilder current, List<(Kind kind, Color color, float size)> open, FontStyle baseStyle)
+    private static void Flush(StyledText styled, ReadOnlySpan<char> current, List<(Kind kind, Color color, float size)> open, FontStyle baseStyle)
     {
         if (current.Length == 0) return;
         var style = baseStyle;
@@ -76,8 +104,7 @@ public static class RichText
                 case Kind.Color: color = c; break;
             }
         }
-        spans.Add(new TextSpan(current.ToString(), style, color));
-        current.Clear();
+        styled.Add(current, style, color);
     }
 
     private static bool TryTag(string text, int start, out int length, out bool closing, out Kind kind, out Color color, out float size)
@@ -95,7 +122,11 @@ public static class RichText
         {
             closing = true;
             body = body[1..];
-            switch (body.ToString().ToLowerInvariant())
+            // the closing names are compared lower-cased, as written: the longest is five letters
+            Span<char> lower = stackalloc char[8];
+            if (body.Length > lower.Length) return false;
+            lower = lower[..body.ToLowerInvariant(lower)];
+            switch (lower)
             {
                 case "b": kind = Kind.Bold; return true;
                 case "i": kind = Kind.Italic; return true;
@@ -104,18 +135,18 @@ public static class RichText
                 default: return false;
             }
         }
-        var name = body.ToString();
+        var name = body;
         if (name.Equals("b", StringComparison.OrdinalIgnoreCase)) { kind = Kind.Bold; return true; }
         if (name.Equals("i", StringComparison.OrdinalIgnoreCase)) { kind = Kind.Italic; return true; }
         var eq = name.IndexOf('=');
         if (eq < 0) return false;
         var key = name[..eq].Trim();
-        var value = name[(eq + 1)..].Trim().Trim('"', '\'');
+        var value = name[(eq + 1)..].Trim().Trim("\"'");
         if (key.Equals("color", StringComparison.OrdinalIgnoreCase) || key.Equals("colour", StringComparison.OrdinalIgnoreCase))
         {
             kind = Kind.Color;
             if (value.StartsWith('#')) return Color.TryParseHex(value, out color);
-            return Named.TryGetValue(value, out color);
+            return NamedBySpan.TryGetValue(value, out color);
         }
         if (key.Equals("size", StringComparison.OrdinalIgnoreCase))
         {

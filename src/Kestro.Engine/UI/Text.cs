@@ -25,18 +25,31 @@ public class Text : Graphic
 
     /// <summary>
     /// Layouts already worked out, shared by every label: a score or a call shown again (and the sizes best fit tried
-    /// for it) costs no shaping and allocates nothing.
+    /// for it) costs no shaping and allocates nothing. A new text is laid out into a spare layout: some are made
+    /// beforehand, and once the store is full every layout in it is handed out again, so that a text shown for the
+    /// first time in play allocates nothing either.
     /// </summary>
     private static class Layouts
     {
         private const int Limit = 1024;
+        // made with the store: room for the texts of a match or two before any has to be made in play
+        private const int MadeBeforehand = 256;
+        private const int CharactersBeforehand = 48;
         private static readonly object gate = new();
-        private static readonly Dictionary<LayoutKey, (TextLayout layout, float size)> kept = new();
+        private static readonly Dictionary<LayoutKey, (TextLayout layout, float size)> kept = new(Limit);
+        private static readonly Stack<TextLayout> spare = new(Limit);
+        // the layouts of the store before it was last found full: handed out only when it is full again, so that a
+        // label still drawing one on another thread is long done with it
+        private static readonly List<TextLayout> retired = new(Limit);
 
-        static Layouts() => Runtime.AddResetHandler(() =>
+        static Layouts()
         {
-            lock (gate) kept.Clear();
-        });
+            for (var i = 0; i < MadeBeforehand; i++) spare.Push(new TextLayout(CharactersBeforehand));
+            Runtime.AddResetHandler(() =>
+            {
+                lock (gate) Recycle();
+            });
+        }
 
         public static bool TryGet(LayoutKey key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TextLayout? layout, out float size)
         {
@@ -52,18 +65,36 @@ public class Text : Graphic
             return false;
         }
 
-        public static void Add(LayoutKey key, TextLayout layout, float size)
+        /// <summary>Lays the text out into a layout of the store's and keeps it under the key.</summary>
+        public static TextLayout Add(LayoutKey key, StyledText text, Font font, float size, float maxWidth, float lineSpacing)
         {
             lock (gate)
             {
-                if (kept.Count >= Limit) kept.Clear();
+                if (kept.Count >= Limit) Recycle();
+                var layout = spare.Count > 0 ? spare.Pop() : new TextLayout();
+                layout.Fill(text, font, size, maxWidth, lineSpacing);
                 kept[key] = (layout, size);
+                return layout;
             }
+        }
+
+        private static void Recycle()
+        {
+            foreach (var layout in retired) spare.Push(layout);
+            retired.Clear();
+            foreach (var (layout, _) in kept.Values) retired.Add(layout);
+            kept.Clear();
         }
     }
 
+    // what laying out works in, per thread: the label's text read into spans, and a layout to measure sizes with
+    [ThreadStatic] private static StyledText? parsed;
+    [ThreadStatic] private static TextLayout? measured;
+
     private LayoutKey? layoutKey;
     private TextLayout? layoutValue;
+    // the layout's generation when this label took it: another means the store has filled it with another text
+    private int layoutGeneration;
     private int visibleLines;
     private float sizeUsed;
     // some span of the text has a colour of its own: the image holds the colours, and the label's colour is in it
@@ -146,10 +177,10 @@ public class Text : Graphic
     }
 
     /// <summary>The width of the text on one line per paragraph at <see cref="fontSize"/>.</summary>
-    public float preferredWidth => Layout(Math.Max(1, fontSize), 0f).width;
+    public float preferredWidth => Measure(Math.Max(1, fontSize), 0f).width;
 
     /// <summary>The height of the text at <see cref="fontSize"/>, wrapped to the rectangle's width when wrapping.</summary>
-    public float preferredHeight => Layout(Math.Max(1, fontSize), horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : 0f).height;
+    public float preferredHeight => Measure(Math.Max(1, fontSize), horizontalOverflow == HorizontalWrapMode.Wrap ? rectTransform.rect.width : 0f).height;
 
     public override Texture? mainTexture => image;
 
@@ -180,8 +211,23 @@ public class Text : Graphic
         return true;
     }
 
-    private TextLayout Layout(float size, float maxWidth) =>
-        TextLayout.Build(RichText.Parse(textValue, supportRichText, fontStyle), fontValue, size, maxWidth, lineSpacing);
+    /// <summary>The label's text read into spans (the thread's buffer, until the next reading).</summary>
+    private StyledText Parsed()
+    {
+        var styled = parsed ??= new StyledText(64, 4);
+        RichText.Parse(textValue, supportRichText, fontStyle, styled);
+        return styled;
+    }
+
+    /// <summary>The text laid out at a size into the thread's measuring layout (valid until the next measuring).</summary>
+    private TextLayout Measure(float size, float maxWidth) => Measure(Parsed(), size, maxWidth);
+
+    private TextLayout Measure(StyledText text, float size, float maxWidth)
+    {
+        var layout = measured ??= new TextLayout(64);
+        layout.Fill(text, fontValue, size, maxWidth, lineSpacing);
+        return layout;
+    }
 
     private void Refresh()
     {
@@ -190,26 +236,19 @@ public class Text : Graphic
         var key = new LayoutKey(textValue, fontValue, fontSize, fontStyle, horizontalOverflow, verticalOverflow, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize,
             lineSpacing, supportRichText, wrap || resizeTextForBestFit ? MathF.Round(r.width, 2) : 0f,
             verticalOverflow == VerticalWrapMode.Truncate || resizeTextForBestFit ? MathF.Round(r.height, 2) : 0f);
-        if (layoutValue is not null && layoutKey == key) return;
+        if (layoutValue is not null && layoutKey == key && layoutValue.generation == layoutGeneration) return;
         layoutKey = key;
         if (!Layouts.TryGet(key, out layoutValue, out sizeUsed))
         {
+            var text = Parsed();
             var maxWidth = wrap ? r.width : 0f;
             sizeUsed = Math.Max(1, fontSize);
-            if (resizeTextForBestFit) (sizeUsed, layoutValue) = BestFit(r, maxWidth);
-            else layoutValue = Layout(sizeUsed, maxWidth);
-            Layouts.Add(key, layoutValue, sizeUsed);
+            if (resizeTextForBestFit) (sizeUsed, maxWidth) = BestFit(text, r, maxWidth);
+            layoutValue = Layouts.Add(key, text, fontValue, sizeUsed, maxWidth, lineSpacing);
         }
+        layoutGeneration = layoutValue.generation;
         visibleLines = CountVisible(layoutValue, r.height);
-        ownColours = HasOwnColours(layoutValue);
-    }
-
-    private static bool HasOwnColours(TextLayout l)
-    {
-        for (var i = 0; i < l.lines.Count; i++)
-            for (var j = 0; j < l.lines[i].spans.Count; j++)
-                if (l.lines[i].spans[j].color is not null) return true;
-        return false;
+        ownColours = layoutValue.hasOwnColours;
     }
 
     private int CountVisible(TextLayout l, float height)
@@ -228,33 +267,45 @@ public class Text : Graphic
     /// it fits at all): a new score or call is shaped once or twice, not at every size tried. Only the sizes at which
     /// wrapping might still make it fit are tried one by one.
     /// </summary>
-    private (float size, TextLayout layout) BestFit(Rect r, float maxWidth)
+    private (float size, float maxWidth) BestFit(StyledText text, Rect r, float maxWidth)
     {
         int low = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), high = Math.Max(low, resizeTextMaxSize);
-        var whole = Layout(high, 0f);
+        var whole = Measure(text, high, 0f);
         // wrapping keeps a line whole only when it is no wider than the rectangle; without wrapping the fit's tolerance applies
         var tallest = Largest(whole.height / high, Tolerance, r.height);
         var unbroken = Math.Min(Largest(whole.width / high, maxWidth > 0f ? 0f : Tolerance, r.width), tallest);
-        if (unbroken >= high) return (high, whole);
+        if (unbroken >= high) return (high, 0f);
         var best = Math.Max(low, unbroken);
         if (maxWidth > 0f)
         {
             // larger sizes fit only by breaking lines, which only adds to the height, and never with a word wider than
             // the rectangle
-            var widest = 0f;
-            foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
-                widest = MathF.Max(widest, TextShaper.WidestUnbreakable(span.text, fontValue, high, span.style));
+            var widest = WidestUnbreakable(text, high);
             int from = best + (unbroken >= low ? 1 : 0), to = Math.Min(Math.Min(high, tallest), Largest(widest / high, Tolerance, r.width));
-            TextLayout? found = null;
+            var found = false;
             while (from <= to)
             {
                 var mid = (from + to) / 2;
-                if (Fits(mid, r, maxWidth, out var l)) { best = mid; found = l; from = mid + 1; }
+                if (Fits(text, mid, r, maxWidth)) { best = mid; found = true; from = mid + 1; }
                 else to = mid - 1;
             }
-            if (found is not null) return (best, found);
+            if (found) return (best, maxWidth);
         }
-        return (best, Layout(best, maxWidth));
+        return (best, maxWidth);
+    }
+
+    /// <summary>The widest piece of any span that a line break can never fall inside, at a size.</summary>
+    private float WidestUnbreakable(StyledText text, float size)
+    {
+        var widest = 0f;
+        var chars = text.text;
+        for (int i = 0, span = 0; span < text.spanCount; span++)
+        {
+            var from = i;
+            while (i < chars.Length && text.spanOfChar[i] == span) i++;
+            widest = MathF.Max(widest, TextShaper.WidestUnbreakable(chars[from..i], fontValue, size, text.styles[span]));
+        }
+        return widest;
     }
 
     // how far past its rectangle a fitted text may reach, per unit of size (rounding)
@@ -271,17 +322,15 @@ public class Text : Graphic
         return s;
     }
 
-    private bool Fits(int size, Rect r, float maxWidth, out TextLayout l)
+    private bool Fits(StyledText text, int size, Rect r, float maxWidth)
     {
-        l = Layout(size, maxWidth);
+        var l = Measure(text, size, maxWidth);
         if (l.height > r.height + Tolerance * size) return false;
         if (l.width > r.width + Tolerance * size) return false;
         if (maxWidth <= 0f) return true;
         // a word wider than the rectangle would be cut inside: that does not fit either (a line may break between any
         // two CJK characters, so a sentence in Japanese or Chinese is no one word)
-        foreach (var span in RichText.Parse(textValue, supportRichText, fontStyle))
-            if (TextShaper.WidestUnbreakable(span.text, fontValue, size, span.style) > r.width + Tolerance * size) return false;
-        return true;
+        return WidestUnbreakable(text, size) <= r.width + Tolerance * size;
     }
 
     /// <summary>Where each shown line starts (left end, top) in the rectangle's space.</summary>
@@ -433,7 +482,7 @@ public class Text : Graphic
         originBuffer = [];
     }
 
-    private static int Capacity(int pixels) => (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(pixels, 16)), (uint)MaxImageSize + 8);
+    private static int Capacity(int pixels) => (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(pixels, TextAtlas.SmallestCell)), (uint)MaxImageSize + 8);
 
     private static float Quantize(float pixelsPerUnit)
     {

@@ -13,6 +13,9 @@ internal static class TextAtlas
     /// <summary>Pictures larger than this either way have textures of their own.</summary>
     internal const int LargestCell = 1024;
 
+    /// <summary>The smallest side a label's picture is given.</summary>
+    internal const int SmallestCell = 16;
+
     /// <summary>A cell: its page, where it lies (lower left, in pixels) and its size; valid while its page is in that epoch.</summary>
     internal readonly record struct Cell(Texture2D page, int pageIndex, int epoch, int x, int y, int width, int height);
 
@@ -29,15 +32,25 @@ internal static class TextAtlas
     private static readonly List<Shelf> shelves = new(64);
     private static readonly Dictionary<(int width, int height), Stack<Cell>> free = new();
 
-    static TextAtlas() => Runtime.AddResetHandler(() =>
+    // made once: a page emptied in play costs no new delegate
+    private static readonly Predicate<Shelf> stale = s => s.epoch != pages[s.page].epoch;
+
+    static TextAtlas()
     {
-        lock (gate)
+        // a stack for every size a cell can have, so that giving a cell of a size not given before allocates nothing
+        for (var width = SmallestCell; width <= LargestCell; width *= 2)
+            for (var height = SmallestCell; height <= LargestCell; height *= 2)
+                free[(width, height)] = new Stack<Cell>(4);
+        Runtime.AddResetHandler(() =>
         {
-            foreach (var page in pages) Empty(page);
-            shelves.Clear();
-            foreach (var stack in free.Values) stack.Clear();
-        }
-    });
+            lock (gate)
+            {
+                foreach (var page in pages) Empty(page);
+                shelves.Clear();
+                foreach (var stack in free.Values) stack.Clear();
+            }
+        });
+    }
 
     /// <summary>How many pages there are (for tests and measurements).</summary>
     internal static int pageCount
@@ -80,7 +93,7 @@ internal static class TextAtlas
             {
                 // every cell of the page is free: cut it afresh for whatever sizes come next
                 Empty(page);
-                shelves.RemoveAll(s => s.epoch != pages[s.page].epoch);
+                shelves.RemoveAll(stale);
                 return;
             }
             if (!free.TryGetValue((cell.width, cell.height), out var stack)) free[(cell.width, cell.height)] = stack = new Stack<Cell>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Kestro.Engine;
@@ -7,8 +6,8 @@ namespace Kestro.Engine;
 /// <summary>
 /// Draws laid-out lines into a texture at a number of pixels per canvas unit. The picture takes the lower left of the
 /// texture, which may be larger than it: a label drawn again (a new score, a step of a scale animation) reuses its
-/// texture and one shared drawing surface, so that doing so allocates no new pixels. Each layout's glyphs are made into
-/// drawable runs once, at the layout's size, and drawn scaled: a layout shown again, at any scale, allocates nothing.
+/// texture and one shared drawing surface, so that doing so allocates no new pixels. A layout's glyph runs are drawn
+/// at the layout's size, scaled, straight from its buffers: drawing a text, new or shown before, allocates nothing.
 /// </summary>
 internal static class TextImage
 {
@@ -22,13 +21,6 @@ internal static class TextImage
     private static SKPaint? paint;
     private static SKTextBlobBuilder? builder;
     private static readonly Dictionary<SKTypeface, SKFont> fonts = new(ReferenceEqualityComparer.Instance);
-    private static SKPoint[] positions = new SKPoint[64];
-
-    /// <summary>A run of one line ready to draw: its glyphs at their places, at the layout's size, and the span it belongs to.</summary>
-    private readonly record struct Run(SKTextBlob blob, int span);
-
-    // the runs of each layout drawn so far, for as long as the layout is kept
-    private static readonly ConditionalWeakTable<TextLayout, Run[][]> runs = new();
 
     /// <summary>The picture's size in pixels for bounds (in units) at a scale.</summary>
     internal static (int width, int height) Size(Rect bounds, float scale) =>
@@ -57,7 +49,7 @@ internal static class TextImage
         canvas.Clear(SKColors.Transparent);
         var brush = paint ??= new SKPaint { IsAntialias = true };
         var own = new SKColor(ToByte(baseColor.r), ToByte(baseColor.g), ToByte(baseColor.b), 255);
-        var lineRuns = RunsOf(layout);
+        var blobs = builder ??= new SKTextBlobBuilder();
         for (var i = 0; i < origins.Length; i++)
         {
             var line = layout.lines[i];
@@ -65,47 +57,21 @@ internal static class TextImage
             // image pixels: x from the bounds' left, y down from the bounds' top
             var baseline = Padding + (bounds.yMax - origin.Y + line.ascent) * scale;
             var x = Padding + (origin.X - bounds.xMin) * scale;
-            var spans = line.spans;
             canvas.Save();
             canvas.Translate(x, baseline);
             canvas.Scale(scale);
-            foreach (var run in lineRuns[i])
+            for (var r = line.firstRun; r < line.firstRun + line.runCount; r++)
             {
-                brush.Color = run.span >= 0 && run.span < spans.Count && spans[run.span].color is { } c
-                    ? new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)) : own;
-                canvas.DrawText(run.blob, 0f, 0f, brush);
+                var run = layout.RunAt(r);
+                if (run.count == 0) continue;
+                if (!fonts.TryGetValue(run.typeface, out var font)) fonts[run.typeface] = font = TextShaper.MakeFont(run.typeface, layout.fontSize);
+                font.Size = layout.fontSize;
+                brush.Color = layout.ColorOf(run) is { } c ? new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a)) : own;
+                TextBlobs.Draw(canvas, blobs, font, layout.GlyphsOf(run), layout.PointsOf(run), brush);
             }
             canvas.Restore();
         }
         canvas.Restore();
-    }
-
-    /// <summary>The layout's runs, made the first time it is drawn.</summary>
-    private static Run[][] RunsOf(TextLayout layout)
-    {
-        if (runs.TryGetValue(layout, out var made)) return made;
-        made = new Run[layout.shapedLines.Count][];
-        var blobs = builder ??= new SKTextBlobBuilder();
-        for (var i = 0; i < made.Length; i++)
-        {
-            var line = layout.shapedLines[i];
-            var lineRuns = new List<Run>(line.runs.Count);
-            foreach (var run in line.runs)
-            {
-                if (run.glyphs.Length == 0) continue;
-                if (!fonts.TryGetValue(run.typeface, out var font)) fonts[run.typeface] = font = TextShaper.MakeFont(run.typeface, layout.fontSize);
-                font.Size = layout.fontSize;
-                if (positions.Length < run.glyphs.Length) positions = new SKPoint[BitOperations.RoundUpToPowerOf2((uint)run.glyphs.Length)];
-                for (var g = 0; g < run.glyphs.Length; g++) positions[g] = new SKPoint(run.x[g], run.y[g]);
-                var buffer = blobs.AllocatePositionedRun(font, run.glyphs.Length);
-                buffer.SetGlyphs(run.glyphs);
-                buffer.SetPositions(positions.AsSpan(0, run.glyphs.Length));
-                if (blobs.Build() is { } blob) lineRuns.Add(new Run(blob, run.span));
-            }
-            made[i] = lineRuns.ToArray();
-        }
-        runs.Add(layout, made);
-        return made;
     }
 
     /// <summary>The drawing surface, at least width × height.</summary>

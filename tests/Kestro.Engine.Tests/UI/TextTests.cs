@@ -261,6 +261,46 @@ public class TextTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    // a label's settings, what warms it (every glyph of the new texts shown once), and texts it has never shown
+    public static TheoryData<string, bool, bool, string[], string[]> NewTexts => new()
+    {
+        // a score fitted to its box
+        { "score", true, false, ["180", "45"], ["140", "81", "5"] },
+        // the caller's line, fitted and wrapped onto two lines
+        { "call", true, true, ["You require 132", "Game shot and the first leg"], ["You require 32", "You require 113", "Game shot and the leg"] },
+        // markup with colours of its own, laid out at its own size
+        { "markup", false, false, ["<color=#24C671>Game</color> <b>on</b>!"], ["<b>Game</b> <color=#24C671>on</color>", "<color=#FF0000>no</color> <b>game</b>!"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewTexts))]
+    public void LayingOutANewTextOfKnownGlyphsAllocatesNothingOnceWarm(string what, bool bestFit, bool wrap, string[] warm, string[] fresh)
+    {
+        using var ui = new UiFixture(1000, 1000);
+        var label = UiFixture.Label(ui.Canvas.transform, warm[0], 60);
+        label.rectTransform.offsetMax = new Vector2(-600f, -800f);
+        label.resizeTextForBestFit = bestFit;
+        label.horizontalOverflow = wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+        foreach (var text in warm)
+        {
+            label.text = text;
+            label.BuildMesh(1f);
+        }
+        var widths = new int[fresh.Length];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            label.text = fresh[i];
+            label.BuildMesh(1f);
+            widths[i] = label.imagePixels.width;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // each was drawn, at its own width; the wrapped call's longer line on two lines
+        Assert.All(widths, w => Assert.True(w > 8, what));
+        Assert.Equal(fresh.Length, widths.Distinct().Count());
+        if (wrap) Assert.Equal(2, label.layout.lines.Count);
+    }
+
     [Fact]
     public void ATextShownAgainReusesItsLayoutWithoutShapingIt()
     {
