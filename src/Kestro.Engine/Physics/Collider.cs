@@ -98,7 +98,7 @@ public abstract class Collider : Component
 
     internal override void OnEngineDestroy()
     {
-        PhysicsWorld.Existing?.Unregister(this);
+        PhysicsWorld.Existing?.Unregister(this, destroyed: true);
         base.OnEngineDestroy();
     }
 

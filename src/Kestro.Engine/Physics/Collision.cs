@@ -18,6 +18,13 @@ public sealed class Collision
         contactPoints = contacts;
     }
 
+    /// <summary>A collision of one point kept for reuse, described by <see cref="Set"/> before it is passed.</summary>
+    internal Collision()
+    {
+        collider = null!;
+        contactPoints = new ContactPoint[1];
+    }
+
     /// <summary>Makes this collision describe a single-point contact (a reused collision of one point).</summary>
     internal void Set(Collider collider, Vector3 relativeVelocity, in ContactPoint contact)
     {

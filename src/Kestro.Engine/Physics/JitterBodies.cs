@@ -38,7 +38,10 @@ internal static class JitterBodies
         && Has(typeof(Island), "MarkedAsActive", typeof(bool))
         && Has(typeof(Island), "NeedsUpdate", typeof(bool));
 
-    /// <summary>Whether removed bodies and constraints are taken back at all (off, each is a new one: tests compare the two).</summary>
+    /// <summary>
+    /// Whether removed bodies and constraints are taken back at all, and shapes made ahead (off, each is a new one: tests
+    /// compare the two).
+    /// </summary>
     internal static bool takeBack = true;
 
     static JitterBodies() => Runtime.AddResetHandler(static () => takeBack = true);
@@ -101,16 +104,16 @@ internal static class JitterBodies
     private static extern ref Island? IslandOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
-    private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
+    internal static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    private static extern ref HashSet<Arbiter> Contacts(RigidBody body);
+    internal static extern ref HashSet<Arbiter> Contacts(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
-    private static extern ref HashSet<Constraint> Constraints(RigidBody body);
+    internal static extern ref HashSet<Constraint> Constraints(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    private static extern ref List<RigidBody> Connections(RigidBody body);
+    internal static extern ref List<RigidBody> Connections(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
     private static extern ref float SleepTime(RigidBody body);

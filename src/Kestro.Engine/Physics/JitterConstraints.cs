@@ -31,9 +31,28 @@ internal sealed class JitterConstraints
         && typeof(Constraint).GetMethod("Create", Members, [typeof(JHandle<SmallConstraintData>), typeof(RigidBody), typeof(RigidBody)]) is not null;
 
     public readonly World world;
-    private readonly Dictionary<Type, Stack<Constraint>> removed = new();
+    private readonly Dictionary<Type, Stack<Constraint>> removed = new(JitterRoom.WorldRoom);
 
-    public JitterConstraints(World world) => this.world = world;
+    // A joint holds a few constraints (a dart in the board two), and a scene a few joints at once.
+    private const int KeptOfEachKind = 4;
+
+    public JitterConstraints(World world)
+    {
+        this.world = world;
+        // never-used constraints of each kind a joint makes, taken where Jitter would make new ones: a new world's first
+        // joints make nothing in play
+        if (!CanReuse) return;
+        MakeAhead<BallSocket>();
+        MakeAhead<FixedAngle>();
+        MakeAhead<AngularServo>();
+        MakeAhead<PointOnPlane>();
+    }
+
+    private void MakeAhead<T>() where T : Constraint, new()
+    {
+        var kept = removed[typeof(T)] = new Stack<Constraint>(JitterRoom.WorldRoom);
+        for (int i = 0; i < KeptOfEachKind; i++) kept.Push(new T());
+    }
 
     /// <summary>A constraint of kind <typeparamref name="T"/> between the two bodies, as <see cref="World.CreateConstraint{T}"/> makes it.</summary>
     public T Make<T>(RigidBody body1, RigidBody body2) where T : Constraint, new()

@@ -26,7 +26,8 @@ internal sealed class PhysicsBody
     public RigidBody body { get; private set; }
     public readonly Rigidbody? owner;
     public readonly Transform frame;
-    public readonly List<Collider> colliders = new();
+    // room for a dart's pieces from the start: a body made at load and first given its colliders in play grows nothing then
+    public readonly List<Collider> colliders = new(4);
     public Vector3 syncedPosition;
     public Quaternion syncedRotation = Quaternion.Identity;
     public bool wakeRequested;
@@ -47,6 +48,7 @@ internal sealed class PhysicsBody
         this.owner = owner;
         this.frame = frame;
         body = world.CreateRigidBody();
+        JitterRoom.MakeForBody(body);
         Initialise();
     }
 

@@ -50,6 +50,27 @@ internal sealed class PhysicsMessages
 
     public static PhysicsMessages For(Type type) => cache.GetOrAdd(type, static t => new PhysicsMessages(t));
 
+    /// <summary>
+    /// Looks up the messages of the behaviours that receive a collider's contacts: those on its object and on its rigid
+    /// body's. A type's first contact, in play, would otherwise build its calls then (tens of kilobytes).
+    /// </summary>
+    public static void Prepare(Collider collider)
+    {
+        Prepare(collider.gameObject);
+        for (var t = collider.transform; t is not null; t = t.parent!)
+        {
+            if (t.gameObject.GetComponent<Rigidbody>() is null) continue;
+            if (t.gameObject != collider.gameObject) Prepare(t.gameObject);
+            return;
+        }
+    }
+
+    private static void Prepare(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c is Behaviour b) For(b.GetType());
+    }
+
     public bool Has(Kind kind) => methods[(int)kind] is not null;
 
     public void Send(Behaviour receiver, Kind kind, object argument)

@@ -120,7 +120,21 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private readonly Stack<List<(PhysicsMessages.Kind, ColliderPair, PairState)>> copies = new();
+    private readonly Stack<List<(PhysicsMessages.Kind, ColliderPair, PairState)>> copies = new(PresetCapacity);
+
+    /// <summary>
+    /// A new world's first contacts find their states, event lists and collisions made: what the first turns of a match
+    /// would otherwise make in play. Each kept object is taken where a new one would be made, so nothing else changes.
+    /// </summary>
+    private void MakeRoomForContacts()
+    {
+        for (int i = 0; i < PresetCapacity; i++) spareStates.Push(new PairState());
+        copies.Push(new List<(PhysicsMessages.Kind, ColliderPair, PairState)>(PresetCapacity));
+        receivers.EnsureCapacity(PresetCapacity);
+        if (receiverCopies.Count == 0) receiverCopies.Push(new List<Behaviour>(PresetCapacity));
+        while (spareCollisions.Count < 2) spareCollisions.Push(new Collision());
+    }
+
     private int deliveriesUnderWay;
     private static readonly List<Behaviour> receivers = new();
     private static readonly Stack<List<Behaviour>> receiverCopies = new();

@@ -9,7 +9,8 @@ internal sealed partial class PhysicsWorld
 {
     private int queryMask;
     private bool queryTriggers;
-    private DynamicTree.RayCastFilterPre? rayFilter;
+    // made with the world: a new world's first ray makes nothing
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly List<IDynamicTreeProxy> rayCandidates = new();
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
@@ -25,7 +26,6 @@ internal sealed partial class PhysicsWorld
         if (!NormalizeRay(ref direction, ref maxDistance)) return false;
         queryMask = layerMask;
         queryTriggers = hitTriggers;
-        rayFilter ??= Accepts;
         if (!world.DynamicTree.RayCast(origin, direction, maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda)) return false;
         if (proxy is not RigidBodyShape shape || ColliderOf(shape) is not { } collider) return false;
         hit = new RaycastHit { point = origin + direction * lambda, normal = normal, distance = lambda, collider = collider };

@@ -73,6 +73,7 @@ internal sealed partial class PhysicsWorld
             NarrowPhaseFilter = new NarrowFilter(this),
             BroadPhaseFilter = new BroadFilter(this),
         };
+        JitterRoom.MakeForWorld(world);
         // Jitter reshapes its tree from time to time in an order drawn from an unseeded random source; a scene of a few
         // dozen shapes has no need of it, and a seeded match should not depend on it.
         world.DynamicTree.EnableAutomaticOptimization = false;
@@ -80,6 +81,8 @@ internal sealed partial class PhysicsWorld
         tuning = new JitterTuning(world.DynamicTree);
         tuning.KeepPairTableSmall();
         FindJitterDetect();
+        rayFilter = Accepts;
+        MakeRoomForContacts();
         EngineLoop.PhysicsStep += Step;
     }
 
@@ -131,17 +134,47 @@ internal sealed partial class PhysicsWorld
         if (c.registered) return;
         c.registered = true;
         colliders.Add(c);
+        PhysicsMessages.Prepare(c);
         dirty = true;
     }
 
-    public void Unregister(Collider c)
+    public void Unregister(Collider c, bool destroyed = false)
     {
         if (!c.registered) return;
         c.registered = false;
         colliders.Remove(c);
         Detach(c);
         DropPairsOf(c);
+        if (!destroyed) MakeSpareShape(c);
         dirty = true;
+    }
+
+    /// <summary>
+    /// A collider switched off before the world ever gave it a shape (a dart put away as soon as it is made, and first
+    /// shown in play) gets its shape made now, for when it is switched on again on its rigid body: as for the body, the
+    /// one-off cost is paid where the object is made, not in play. The ids the shape drew are given back, so every id
+    /// drawn later is the one it would have been; the shape takes its own when it is taken (see SpareOrNewShape).
+    /// </summary>
+    private void MakeSpareShape(Collider c)
+    {
+        if (c.spareShape is not null || c.shape is not null || !JitterBodies.takeBack) return;
+        var body = RigidBodyAbove(c);
+        if (body is null) return;
+        var description = c.Describe(body.ColliderToBody(c.transform));
+        if (ShapeIds.BuildAhead(description) is not { } shape) return;
+        c.spareShape = shape;
+        c.spareDescription = description;
+    }
+
+    /// <summary>The body of the nearest rigid body on the collider's object or above, registered or put away.</summary>
+    private PhysicsBody? RigidBodyAbove(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent!)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb is not null && (rb.body ?? rb.spareBody) is { } b) return b.world == world ? b : null;
+        }
+        return null;
     }
 
     public void Register(ConfigurableJoint j)

@@ -251,6 +251,83 @@ public class PhysicsAllocationTests : IDisposable
         Assert.All(darts, d => Assert.Single(d.GetComponents<ConfigurableJoint>()));
     }
 
+    /// <summary>
+    /// A new world as a match has it: a board, three darts made at load and put away before the world first steps, then
+    /// the darts' first throws, into one spot (clashing, flights overlapping), held by joints or still, put away and
+    /// shown again. What this allocates, the joint components the game adds aside.
+    /// </summary>
+    private static long FirstRoundsOfANewWorld()
+    {
+        Runtime.Reset();
+        Time.fixedDeltaTime = Step;
+        var board = PhysicsScene.Board(4f).GetComponent<BoxCollider>()!;
+        var darts = new[] { Dart(board, "A"), Dart(board, "B"), Dart(board, "C") };
+        darts[1].holdWithJoint = darts[2].holdWithJoint = true;
+        foreach (var dart in darts) dart.gameObject.SetActive(false);
+        // the scene's loading
+        for (int i = 0; i < 3; i++) Physics.Simulate(Step);
+
+        StickOnContact.jointComponentBytes = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ThrowRounds(darts, 3, spread: 0.35f, settle: 30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - StickOnContact.jointComponentBytes;
+        Assert.True(darts.Sum(d => d.clashes) > 0, "no dart met another");
+        Assert.True(darts.Sum(d => d.triggers) > 0, "no flight met another");
+        return allocated;
+    }
+
+    [Fact]
+    public void ANewWorldsFirstDartsInTheBoardAllocateNothing()
+    {
+        // once in this process, so that what a process makes only once (a behaviour type's message table) is made
+        FirstRoundsOfANewWorld();
+        // then a new world on a thread of its own, whose buffers for each thread (Jitter's contact search) are new too
+        long allocated = -1;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { allocated = FirstRoundsOfANewWorld(); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure is not null) throw new Exception("the new world's rounds failed", failure);
+        Assert.Equal(0, allocated);
+        Assert.Empty(JitterRoom.missing);
+    }
+
+    [Fact]
+    public void AColliderPutAwayBeforeItsFirstStepHasItsShapeMadeThenWithTheIdsANewShapeWouldTakeLater()
+    {
+        var go = new GameObject("Body");
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var piece = new GameObject("Piece");
+        piece.transform.SetParent(go.transform, false);
+        var capsule = piece.AddComponent<CapsuleCollider>();
+        // off centre: a shape wrapped in a transformed one, two ids
+        capsule.center = new Vector3(0f, 0f, 3f);
+
+        ulong before = World.RequestId();
+        go.SetActive(false);
+        var made = capsule.spareShape;
+        Assert.IsType<TransformedShape>(made);
+        // the ids the shape drew are given back
+        ulong issued = World.RequestId();
+        Assert.Equal(before + 1, issued);
+
+        // shown: the body its next id, as a new body would take, then the shape the two after, as a new shape would
+        go.SetActive(true);
+        Physics.SyncTransforms();
+        Assert.Equal(issued + 1, body.body!.body.RigidBodyId);
+        Assert.Same(made, capsule.shape);
+        var shape = (TransformedShape)made!;
+        Assert.Equal(issued + 2, shape.OriginalShape.ShapeId);
+        Assert.Equal(issued + 3, shape.ShapeId);
+        Assert.Equal(issued + 4, World.RequestId());
+        Assert.Same(capsule, PhysicsWorld.Instance.ColliderOf(shape));
+    }
+
     /// <summary>Keeps every collision it is passed.</summary>
     public class CollisionKeeper : MonoBehaviour
     {

@@ -16,14 +16,13 @@ public class SteadyPlayAllocationTests
     const int SettleFrames = 30;
 
     /// <summary>
-    /// The most a frame of the club final's steady play may allocate on average. It only ever comes down, to 0, as the
-    /// match's allocations are taken out. It stands a little above what is measured (0.55-0.57 B, nearly all of it the
-    /// physics step's first-match growth) because that growth varies slightly from process to process.
+    /// The most a frame of the club final's steady play may allocate on average: nothing, as measured in Debug and in
+    /// Release. It never goes up.
     /// </summary>
-    const double BoundBytesAFrame = 0.7;
+    const double BoundBytesAFrame = 0.0;
 
-    /// <summary>The same for the Masters' first round after the club final (measured 0.34 B); it only ever comes down, to 0.</summary>
-    const double MastersBoundBytesAFrame = 0.5;
+    /// <summary>The same for the Masters' first round after the club final (measured 0.03 B); it only ever comes down, to 0.</summary>
+    const double MastersBoundBytesAFrame = 0.05;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, AllocationCharge> charged);
 

@@ -12,8 +12,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
 {
     /// <summary>The close-up picture's render target side: smaller on narrow screens.</summary>
     public const int SmallCloseUpTarget = 512, LargeCloseUpTarget = 1024, NarrowScreen = 640;
-    /// <summary>The smallest side of the close-up target, however small the picture is shown.</summary>
-    public const int SmallestCloseUpTarget = 256;
+    /// <summary>The smallest side of the close-up target, however small the picture is shown (a picture still being laid out).</summary>
+    public const int SmallestCloseUpTarget = 16;
 
     public RectTransform? dartboardFrame;
     public ProfileBox?[] profileBoxes = [];
@@ -219,9 +219,10 @@ public class GameUIController : MonoBehaviour, IGameUIController
     }
 
     /// <summary>
-    /// The close-up target's size: along each side the power of two covering the picture in screen pixels, no larger
-    /// than the screen's class allows. Pixels drawn beyond those shown cost a second scene's drawing every frame and are
-    /// lost when the picture is scaled down (the camera's aspect already follows the picture, not the target).
+    /// The close-up target's size: the picture's own size in screen pixels, no larger along either side than the
+    /// screen's class allows. Pixels drawn beyond those shown cost a second scene's drawing every frame and are lost when
+    /// the picture is scaled down (the camera's aspect already follows the picture, not the target); render targets of any
+    /// size are drawn into and sampled like any other.
     /// </summary>
     public (int width, int height) CloseUpTargetSize()
     {
@@ -235,9 +236,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
     private static int Covering(float shown, int most)
     {
         if (!(shown > 0f) || float.IsInfinity(shown)) return most;
-        int side = SmallestCloseUpTarget;
-        while (side < shown && side < most) side *= 2;
-        return Math.Min(side, most);
+        // (a hundredth of a pixel over is the layout's rounding, not a pixel more to draw)
+        return Math.Clamp((int)MathF.Ceiling(shown - 0.01f), SmallestCloseUpTarget, most);
     }
 
     /// <summary>The board frame over the board's viewport, reaching the screen's top and right edges; the strip takes the rest.</summary>

@@ -216,14 +216,14 @@ public class GameUIControllerTests
         ui.canvas!.enabled = true;
         ui.ConfigureCloseUpCam();
         host.RunFrames(2);
-        // along each side the target covers the picture as shown, without drawing more than twice its pixels
+        // along each side the target is the picture as shown, to the pixel, up to the screen's class
         var shown = ui.closeupCamImage!.rectTransform.rect;
         var target = ui.closeUpRenderTarget!;
         foreach (var (side, pixels) in new[] { (target.width, shown.width * ui.canvas.scaleFactor), (target.height, shown.height * ui.canvas.scaleFactor) })
         {
             Assert.InRange(side, GameUIController.SmallestCloseUpTarget, most);
-            Assert.True(side >= pixels || side == most, $"a {side} target side for a picture {pixels} pixels across");
-            Assert.True(side / 2 < pixels || side == GameUIController.SmallestCloseUpTarget, $"a {side} target side for a picture {pixels} pixels across");
+            Assert.True(side >= pixels - 0.01f || side == most, $"a {side} target side for a picture {pixels} pixels across");
+            Assert.True(side < pixels + 1f || side == GameUIController.SmallestCloseUpTarget, $"a {side} target side for a picture {pixels} pixels across");
         }
         Assert.Same(ui.closeUpRenderTarget, closeUp.targetTexture);
         Assert.True(ui.closeupCamImage!.gameObject.activeInHierarchy);
