@@ -146,8 +146,8 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Room in the animator's tables for every track of its controller's clips, made as the controller is set or the
-    /// animator enabled, so that a state first played in the middle of a match grows nothing.
+    /// Room in the animator's tables for every track of its controller's clips, and its events' receivers, made as the
+    /// controller is set or the animator enabled, so that a state first played in the middle of a match makes nothing.
     /// </summary>
     private void MakeRoom()
     {
@@ -155,7 +155,12 @@ public sealed class Animator : Behaviour
         int tracks = 0;
         var states = controller.stateList;
         for (int i = 0; i < states.Count; i++)
-            if (states[i].motion is { } clip) tracks += clip.tracks.Count;
+        {
+            if (states[i].motion is not { } clip) continue;
+            tracks += clip.tracks.Count;
+            // the clip's events' receivers are looked up now, not at their first call
+            foreach (var e in clip.SortedEvents) Messaging.Prepare(gameObject, e.functionName);
+        }
         targets.EnsureCapacity(tracks);
         eulerWritten.EnsureCapacity(tracks);
         playback.MakeRoom(tracks);
