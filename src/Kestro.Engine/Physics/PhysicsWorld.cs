@@ -12,7 +12,9 @@ namespace Kestro.Engine;
 /// colliders, moved transforms), the swept bodies are brought to their impacts of the step and those contacts are
 /// reported at once, then the world steps (unless no dynamic body is awake), dynamic bodies write their poses back, and
 /// the contacts and trigger overlaps that began, lasted or ended are reported. Everything runs on one thread in a fixed
-/// order, so that a seeded run repeats exactly.
+/// order, so that a seeded run repeats exactly. A new world makes at load what a match's first turns would otherwise
+/// make in play (room in Jitter's lists and pools, see JitterRoom; the shapes of darts put away as they are made; the
+/// joints' constraints), without changing an id or an order.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
