@@ -90,13 +90,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry.texture;
     }
 
-    // the rows of a changed region, packed for sending; kept, as regions are sent often (labels drawn again)
-    private byte[] regionRows = [];
+    // the rows of a changed region, packed for sending; kept, as regions are sent often (labels drawn again). A region
+    // larger than this is sent as whole rows straight from the pixels instead, so that the buffer never grows in play.
+    private const int PackedRegionBytes = 256 * 1024;
+    private readonly byte[] regionRows = new byte[PackedRegionBytes];
 
     private void UpdateRegion(Raylib_cs.Texture2D target, byte[] pixels, int stride, (int x, int y, int width, int height) r)
     {
         var rowBytes = r.width * 4;
-        if (regionRows.Length < rowBytes * r.height) regionRows = new byte[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(rowBytes * r.height))];
+        if (rowBytes * r.height > PackedRegionBytes)
+        {
+            fixed (byte* p = &pixels[r.y * stride * 4]) Raylib.UpdateTextureRec(target, new Rectangle(0, r.y, stride, r.height), p);
+            return;
+        }
         for (var row = 0; row < r.height; row++)
             Buffer.BlockCopy(pixels, ((r.y + row) * stride + r.x) * 4, regionRows, row * rowBytes, rowBytes);
         fixed (byte* p = regionRows) Raylib.UpdateTextureRec(target, new Rectangle(r.x, r.y, r.width, r.height), p);

@@ -16,6 +16,13 @@ public sealed class UIMesh
 
     public int currentVertCount => vertexList.Count;
 
+    /// <summary>Makes room for this many vertices and indices, so that filling the mesh later allocates nothing.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        vertexList.EnsureCapacity(vertexCount);
+        indexList.EnsureCapacity(indexCount);
+    }
+
     public void Clear()
     {
         vertexList.Clear();
