@@ -13,10 +13,13 @@ public sealed class LegAverages
     static LegAverages() => Runtime.AddResetHandler(() => matches = new ConditionalWeakTable<MatchState, LegAverages>());
 
     private readonly List<(PlayerLegInfo leg, float average)>[] players;
-    private readonly int[] legsWonInSet = new int[2];
+    // each player's set last seen in play, kept to count from once the records fold it away: the match's last leg is
+    // won after the display's last look at it
+    private readonly PlayerSetInfo?[] lastSets = new PlayerSetInfo?[2];
 
     /// <summary>Legs player i has won in the set in progress, or in the last set once the records have folded it away.</summary>
-    public int LegsWonInLastSet(int player) => player >= 0 && player < legsWonInSet.Length ? legsWonInSet[player] : 0;
+    public int LegsWonInLastSet(int player) =>
+        player >= 0 && player < lastSets.Length && lastSets[player] is { } set ? MatchStats.TotalLegsWon(set) : 0;
 
     /// <summary>The most legs a player's list has room for from the start.</summary>
     public const int LegsMadeRoomFor = 64;
@@ -57,7 +60,7 @@ public sealed class LegAverages
     {
         for (int i = 0; i < players.Length && i < matchInfos.Count; i++)
         {
-            if (matchInfos[i].lastSet is { } set) legsWonInSet[i] = MatchStats.TotalLegsWon(set);
+            if (matchInfos[i].lastSet is { } set) lastSets[i] = set;
             if (matchInfos[i].LastLeg is not { } leg || MatchStats.TotalDartsThrown(leg) == 0) continue;
             var legs = players[i];
             float average = ThreeDartAverage(leg);

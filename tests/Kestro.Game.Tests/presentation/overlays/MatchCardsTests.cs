@@ -320,6 +320,36 @@ public sealed class MatchCardsTests : IDisposable
     public void TheCheckoutRateIsAWholePercentageHalvesToEven(float rate, string text) => Assert.Equal(text, MatchStatsUI.Percentage(rate));
 
     [Fact]
+    public void TheResultsCardCountsTheLegThatWonTheMatch()
+    {
+        var match = Launch(eTournament.Club).CurrentMatchState()!;
+        var infos = match.matchInfos;
+        var legs = LegAverages.For(match);
+        void Leg(bool last)
+        {
+            foreach (var info in infos) (info.lastSet ?? info.AddSet()).AddLeg(new PlayerLegInfo(501));
+            var turn = infos[1].LastLeg!.AddTurn(eGameRules.X01);
+            turn.AddThrow().numberHit = new(20, 3);
+            // the display looks after each dart; the leg is given to its winner after that, and the match's last
+            // set is folded into the match at once
+            legs.Observe(infos);
+            (infos[0].LastLeg!.result, infos[1].LastLeg!.result) = (ePlayResult.Loser, ePlayResult.Winner);
+            if (!last) legs.Observe(infos);
+        }
+        Leg(last: false);
+        Leg(last: true);
+        infos[1].lastSet!.result = ePlayResult.Winner;
+        foreach (var info in infos) info.FinishSet();
+        Decide(match, false);
+
+        var results = MatchCardScenes.BuildResults();
+        results.Configure(match);
+        var stats = results.GetComponentInChildren<MatchStatsUI>()!;
+        Assert.Equal(["0", "2"], stats.legsLabels.Select(l => l!.text));
+        Assert.Equal(["0", "1"], stats.setsLabels.Select(l => l!.text));
+    }
+
+    [Fact]
     public void TheResultsChartDrawsEachPlayersAverageLegByLeg()
     {
         var match = Launch(eTournament.Club).CurrentMatchState()!;
