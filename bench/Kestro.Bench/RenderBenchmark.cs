@@ -10,7 +10,8 @@ namespace Kestro.Bench;
 /// 60 a second overridden: the figure is the frame's work, not its pacing), and the bytes the frame allocates; an empty
 /// scene alongside shows what clearing and presenting cost by themselves. Each size runs in a process of its own
 /// (raylib holds one window per process). "render profile" charges the match's frame at 1080x1920 to its stages, and
-/// its bytes to the behaviours, sequences and stages that allocate them (<see cref="AllocationTrace"/>).
+/// its bytes to the behaviours, sequences and stages that allocate them (<see cref="AllocationTrace"/>); the same for
+/// the next frames besides, by which what a fresh process grows once in its first turns has been paid.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -36,6 +37,8 @@ public static class RenderBenchmark
     // measured from a few seconds in (past the intro flight) while the darts fly and the cameras cut
     private const string MatchScene = "match";
     private const int MatchWarmUpFrames = 900;
+    // profiled, the match's next frames are traced too, on their own
+    private const int NextFrames = 600;
     private const string MatchDrawnWholeScene = "match-drawn-whole";
     private const string EmptyScene = "empty";
     // the board of the game's own model with three darts in it
@@ -46,6 +49,9 @@ public static class RenderBenchmark
         var profile = profiled ? new RenderProfile() : null;
         using var sampler = profiled ? new AllocationSampler() : null;
         var ledger = profiled ? new AllocationLedger("the measured frames") : null;
+        var next = profiled && scene is MatchScene ? new AllocationLedger($"the next {NextFrames} frames") : null;
+        string? stageReport = null, sampled = null;
+        long traceOwnBytes = 0;
         Kestro.Engine.Debug.SetSinks();
         var times = new List<double>(MeasuredFrames);
         var match = scene is MatchScene or MatchDrawnWholeScene;
@@ -64,7 +70,7 @@ public static class RenderBenchmark
             // the same match frames in every run, however loaded the machine
             frameDelta = 1f / 60f,
             profile = profile,
-            frames = warmUp + MeasuredFrames,
+            frames = warmUp + MeasuredFrames + (next is null ? 0 : NextFrames),
             keepStill = scene != MatchDrawnWholeScene,
             frameTimed = (frame, seconds) =>
             {
@@ -77,10 +83,25 @@ public static class RenderBenchmark
                     if (ledger is not null) AllocationTrace.Start();
                 }
                 if (frame <= warmUp) return;
+                if (frame > warmUp + MeasuredFrames)
+                {
+                    next!.TakeFrame();
+                    return;
+                }
                 ledger?.TakeFrame();
                 times.Add(seconds * 1000.0);
                 allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == warmUp + MeasuredFrames) cpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
+                if (frame == warmUp + MeasuredFrames)
+                {
+                    cpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
+                    if (profile is null) return;
+                    // the measured frames' stages and samples, before the next frames add to them; what the trace
+                    // charged to nothing (its own and the ledger's book-keeping) is in the bytes a frame above
+                    traceOwnBytes = allocatedAtEnd - allocatedAtStart - ledger!.bytes;
+                    stageReport = profile.Report();
+                    sampled = sampler!.Report();
+                    AllocationTrace.Drain(static (_, _) => { });
+                }
             },
         });
         var rc = host.Run(() =>
@@ -104,9 +125,11 @@ public static class RenderBenchmark
             $"render {scene} {width}x{height}: {times.Count} frames, median {median:F2} ms, p99 {p99:F2} ms, mean {times.Average():F2} ms, processor {(cpuAtEnd - cpuAtStart).TotalMilliseconds / times.Count:F2} ms, {bytesPerFrame:F0} B allocated a frame"));
         if (profile is not null)
         {
-            Console.Write($"stages, the mean frame (the driver finishing each stage):\n{profile.Report()}allocations sampled by type:\n{sampler!.Report()}\n");
+            Console.Write($"stages, the mean frame (the driver finishing each stage):\n{stageReport ?? profile.Report()}allocations sampled by type:\n{sampled ?? sampler!.Report()}\n");
+            Console.WriteLine(FormattableString.Invariant($"of the bytes a frame, the trace's own book-keeping: {traceOwnBytes / (double)times.Count:F1} B (in no source below)"));
             // the logic stage is everything but the render stage's handler (the drawing, split by stage above) and what the host does outside the frame
             Console.Write($"where the bytes go, by the innermost behaviour, sequence or stage running:\n{ledger!.Report(25)}");
+            if (next is not null) Console.Write(next.Report(25));
         }
         return rc;
     }

@@ -49,8 +49,11 @@ public class DisplayWindowTests
     public void AMatchShotBannerCrossesTheTopOfTheBoardAboveTheScoreCards()
     {
         var shot = Shot("pressure");
-        Assert.True(Count(shot, Banner, 0.15f, 0.85f, 0.85f, 0.94f) > 4000, "the red ribbon");
-        Assert.True(Count(shot, c => c.r > 235 && c.g > 235 && c.b > 235, 0.15f, 0.85f, 0.85f, 0.94f) > 300, "its white words");
+        Assert.True(Count(shot, Banner, 0.15f, 0.85f, 0.93f, 0.99f) > 4000, "the red ribbon");
+        Assert.True(Count(shot, c => c.r > 235 && c.g > 235 && c.b > 235, 0.15f, 0.85f, 0.93f, 0.99f) > 300, "its white words");
+        // the numbers at the top of the board (5, 20, 1) show under it
+        Assert.True(Count(shot, Banner, 0.4f, 0.6f, 0.86f, 0.925f) < 100, "the ribbon over the 20");
+        Assert.True(Count(shot, c => c.r > 220 && c.g > 220 && c.b > 190, 0.4f, 0.6f, 0.86f, 0.925f) > 100, "the 20");
         Assert.True(Count(shot, Cream, 0f, 1f, 0.02f, 0.22f) > 6000, "the score cards below the board");
         // over the board only its own few red segments show
         Assert.InRange(Count(shot, Banner, 0f, 1f, 0.3f, 0.7f), 0, 1000);

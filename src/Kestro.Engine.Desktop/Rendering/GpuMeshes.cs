@@ -10,13 +10,26 @@ namespace Kestro.Engine.Desktop;
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 300;
-    private readonly Dictionary<Kestro.Engine.Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    // room for a venue's meshes and entries made beforehand (and given back when released): a mesh first drawn in
+    // play (the opponent's darts at their first throw) allocates nothing
+    private const int Room = 256;
+    private const int MadeBeforehand = 64;
+    private readonly Dictionary<Kestro.Engine.Mesh, GpuMesh> meshes = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly Stack<GpuMesh> spare = new(Room);
+    private readonly List<Kestro.Engine.Mesh> stale = new();
+
+    public GpuMeshes()
+    {
+        for (var i = 0; i < MadeBeforehand; i++) spare.Push(new GpuMesh());
+    }
 
     public GpuMesh? Get(Kestro.Engine.Mesh mesh, int frame)
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh { version = -1 };
+            gpu = spare.Count > 0 ? spare.Pop() : new GpuMesh();
+            gpu.version = -1;
+            gpu.empty = false;
             meshes[mesh] = gpu;
         }
         if (gpu.version != mesh.version)
@@ -31,15 +44,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>Frees meshes no camera has drawn for a while (their engine objects may be long gone).</summary>
     public void ReleaseUnused(int frame)
     {
-        List<Kestro.Engine.Mesh>? stale = null;
+        stale.Clear();
         foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.lastUsedFrame > UnusedFramesBeforeRelease) (stale ??= new()).Add(mesh);
-        if (stale is null) return;
+            if (frame - gpu.lastUsedFrame > UnusedFramesBeforeRelease) stale.Add(mesh);
         foreach (var mesh in stale)
         {
-            Release(meshes[mesh]);
+            var gpu = meshes[mesh];
+            Release(gpu);
             meshes.Remove(mesh);
+            spare.Push(gpu);
         }
+        stale.Clear();
     }
 
     public void Dispose()

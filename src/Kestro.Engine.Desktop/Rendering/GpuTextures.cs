@@ -20,8 +20,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         public TextureWrapMode wrap;
     }
 
-    private readonly Dictionary<Kestro.Engine.Texture2D, Entry> textures = new(ReferenceEqualityComparer.Instance);
+    // room for a venue's textures and entries made beforehand (and given back when released): a texture first drawn in
+    // play allocates nothing here
+    private const int Room = 256;
+    private const int MadeBeforehand = 64;
+    private readonly Dictionary<Kestro.Engine.Texture2D, Entry> textures = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly Stack<Entry> spare = new(Room);
+    private readonly List<Kestro.Engine.Texture2D> stale = new();
     private Raylib_cs.Texture2D white;
+
+    public GpuTextures()
+    {
+        for (var i = 0; i < MadeBeforehand; i++) spare.Push(new Entry());
+    }
 
     /// <summary>A 1×1 white texture for materials without one.</summary>
     public Raylib_cs.Texture2D White
@@ -41,7 +52,9 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         if (!textures.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { updateCount = uint.MaxValue };
+            entry = spare.Count > 0 ? spare.Pop() : new Entry();
+            entry.texture = default;
+            entry.updateCount = uint.MaxValue;
             textures[texture] = entry;
         }
         entry.lastUsedFrame = frame;
@@ -77,13 +90,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry.texture;
     }
 
-    // the rows of a changed region, packed for sending; kept, as regions are sent often (labels drawn again)
-    private byte[] regionRows = [];
+    // the rows of a changed region, packed for sending; kept, as regions are sent often (labels drawn again). A region
+    // larger than this is sent as whole rows straight from the pixels instead, so that the buffer never grows in play.
+    private const int PackedRegionBytes = 256 * 1024;
+    private readonly byte[] regionRows = new byte[PackedRegionBytes];
 
     private void UpdateRegion(Raylib_cs.Texture2D target, byte[] pixels, int stride, (int x, int y, int width, int height) r)
     {
         var rowBytes = r.width * 4;
-        if (regionRows.Length < rowBytes * r.height) regionRows = new byte[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(rowBytes * r.height))];
+        if (rowBytes * r.height > PackedRegionBytes)
+        {
+            fixed (byte* p = &pixels[r.y * stride * 4]) Raylib.UpdateTextureRec(target, new Rectangle(0, r.y, stride, r.height), p);
+            return;
+        }
         for (var row = 0; row < r.height; row++)
             Buffer.BlockCopy(pixels, ((r.y + row) * stride + r.x) * 4, regionRows, row * rowBytes, rowBytes);
         fixed (byte* p = regionRows) Raylib.UpdateTextureRec(target, new Rectangle(r.x, r.y, r.width, r.height), p);
@@ -103,15 +122,17 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        List<Kestro.Engine.Texture2D>? stale = null;
+        stale.Clear();
         foreach (var (t, e) in textures)
-            if (frame - e.lastUsedFrame > UnusedFramesBeforeRelease) (stale ??= new()).Add(t);
-        if (stale is null) return;
+            if (frame - e.lastUsedFrame > UnusedFramesBeforeRelease) stale.Add(t);
         foreach (var t in stale)
         {
-            Raylib.UnloadTexture(textures[t].texture);
+            var entry = textures[t];
+            Raylib.UnloadTexture(entry.texture);
             textures.Remove(t);
+            spare.Push(entry);
         }
+        stale.Clear();
     }
 
     public void Dispose()

@@ -146,8 +146,8 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// Room in the animator's tables for every track of its controller's clips, made as the controller is set or the
-    /// animator enabled, so that a state first played in the middle of a match grows nothing.
+    /// Room in the animator's tables for every track of its controller's clips, and its events' receivers, made as the
+    /// controller is set or the animator enabled, so that a state first played in the middle of a match makes nothing.
     /// </summary>
     private void MakeRoom()
     {
@@ -155,7 +155,14 @@ public sealed class Animator : Behaviour
         int tracks = 0;
         var states = controller.stateList;
         for (int i = 0; i < states.Count; i++)
-            if (states[i].motion is { } clip) tracks += clip.tracks.Count;
+        {
+            if (states[i].motion is not { } clip) continue;
+            tracks += clip.tracks.Count;
+            // the clip's events' receivers are looked up now, not at their first call, and the list they are sent from
+            // is made ready
+            foreach (var e in clip.SortedEvents) Messaging.Prepare(gameObject, e.functionName);
+            if (clip.SortedEvents.Length > 0) SnapshotArrays<AnimationEvent>.Return(SnapshotArrays<AnimationEvent>.Rent(clip.SortedEvents.Length));
+        }
         targets.EnsureCapacity(tracks);
         eulerWritten.EnsureCapacity(tracks);
         playback.MakeRoom(tracks);

@@ -82,11 +82,14 @@ public static class AllocationTrace
         return new AllocationScope(Enter(AllocationSourceKind.Stage, name, null));
     }
 
-    /// <summary>Opens a source for the work about to run: its kind and what identifies it (a type, a delegate, a name).</summary>
+    /// <summary>Opens a source for the work about to run: its kind and what identifies it (a type, a delegate, a name), with a detail (a handler delegate stands for its method).</summary>
     internal static bool Enter(AllocationSourceKind kind, object what, object? detail)
     {
         if (Environment.CurrentManagedThreadId != threadId) return false;
         Charge(GC.GetAllocatedBytesForCurrentThread());
+        // a handler is known by its method (a new delegate for the same code is the same source); looked up here, so
+        // that the first lookup's bytes are the trace's own, not the caller's
+        if (detail is Delegate handler) detail = handler.Method;
         if (!sources.TryGetValue((kind, what, detail), out var source))
         {
             source = new AllocationSource(kind, Name(kind, what, detail));

@@ -146,7 +146,7 @@ public static class EngineLoop
     {
         foreach (var handler in Delegate.EnumerateInvocationList(hook))
         {
-            AllocationTrace.Enter(AllocationSourceKind.Stage, stage, handler.Method);
+            AllocationTrace.Enter(AllocationSourceKind.Stage, stage, handler);
             try
             {
                 handler();
@@ -167,7 +167,7 @@ public static class EngineLoop
     {
         foreach (var handler in Delegate.EnumerateInvocationList(hook))
         {
-            AllocationTrace.Enter(AllocationSourceKind.Stage, "physics step", handler.Method);
+            AllocationTrace.Enter(AllocationSourceKind.Stage, "physics step", handler);
             try
             {
                 handler(step);

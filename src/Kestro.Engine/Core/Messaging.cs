@@ -2,11 +2,76 @@ using System.Reflection;
 
 namespace Kestro.Engine;
 
-/// <summary>Finds and calls message methods by name; the lookup is cached per type and name.</summary>
+/// <summary>
+/// Finds and calls message methods by name; the lookup is cached per type and name, with a delegate that calls each
+/// method: a reflected call would make its invoker at a method's first calls, and an array of arguments at every call.
+/// </summary>
 internal static class Messaging
 {
-    /// <summary>A method that receives a message, with the type of its one parameter (none for a method without).</summary>
-    private readonly record struct Receiver(MethodInfo method, Type? parameter);
+    /// <summary>A method that receives a message, with the type of its one parameter (none for a method without) and what calls it.</summary>
+    private readonly record struct Receiver(MethodInfo method, Type? parameter, Action<Behaviour, object?>? call);
+
+    private static readonly MethodInfo callWithout = typeof(Messaging).GetMethod(nameof(CallWithout), BindingFlags.Static | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo callWith = typeof(Messaging).GetMethod(nameof(CallWith), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>A delegate calling the method, or none where one cannot be made (a method that returns a value, say): it is then called by reflection.</summary>
+    private static Action<Behaviour, object?>? Caller(MethodInfo m, Type? parameter)
+    {
+        if (m.ReturnType != typeof(void) || m.DeclaringType is not { } declaring || declaring.ContainsGenericParameters
+            || parameter is { IsByRef: true } or { IsPointer: true } or { IsByRefLike: true }) return null;
+        try
+        {
+            var make = parameter is null ? callWithout.MakeGenericMethod(declaring) : callWith.MakeGenericMethod(declaring, parameter);
+            return (Action<Behaviour, object?>)make.Invoke(null, [m])!;
+        }
+        catch (Exception e) when (e is ArgumentException or TargetInvocationException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    private static Action<Behaviour, object?> CallWithout<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (b, _) => call((T)(object)b);
+    }
+
+    private static Action<Behaviour, object?> CallWith<T, TParameter>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TParameter>>();
+        return (b, value) => call((T)(object)b, (TParameter)value!);
+    }
+
+    /// <summary>Looks the method up for each behaviour of the object now (a scene's load, say), so that its first message makes nothing.</summary>
+    public static void Prepare(GameObject go, string methodName)
+    {
+        foreach (var c in go.components)
+            if (c is Behaviour b && !b.isDestroyed) Lookup(b.GetType(), methodName);
+    }
+
+    private static void Call(Behaviour b, Receiver receiver, object? value)
+    {
+        if (receiver.call is { } call)
+        {
+            try
+            {
+                call(b, receiver.parameter is null ? null : value);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+            return;
+        }
+        try
+        {
+            receiver.method.Invoke(b, receiver.parameter is null ? null : [value]);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Debug.LogException(e.InnerException);
+        }
+    }
 
     // the parameters are kept with the methods: asking a method for them makes a new array every time
     private static readonly Dictionary<(Type, string), Receiver[]> cache = new();
@@ -24,7 +89,9 @@ internal static class Messaging
                 {
                     if (m.Name != name || m.IsGenericMethodDefinition) continue;
                     var parameters = m.GetParameters();
-                    if (parameters.Length <= 1) found.Add(new Receiver(m, parameters.Length == 0 ? null : parameters[0].ParameterType));
+                    if (parameters.Length > 1) continue;
+                    var parameter = parameters.Length == 0 ? null : parameters[0].ParameterType;
+                    found.Add(new Receiver(m, parameter, Caller(m, parameter)));
                 }
             }
             methods = found.ToArray();
@@ -44,18 +111,9 @@ internal static class Messaging
         {
             if (c is not Behaviour b || b.isDestroyed) continue;
             if (Pick(Lookup(b.GetType(), methodName), value) is not { } receiver) continue;
-            var method = receiver.method;
             received = true;
-            var arguments = receiver.parameter is null ? null : new[] { value };
             bool traced = AllocationTrace.on && AllocationTrace.Enter(AllocationSourceKind.Message, b.GetType(), methodName);
-            try
-            {
-                method.Invoke(b, arguments);
-            }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
-            {
-                Debug.LogException(e.InnerException);
-            }
+            Call(b, receiver, value);
             if (traced) AllocationTrace.Exit();
         }
         return received;
@@ -80,18 +138,11 @@ internal static class Messaging
     public static void InvokeByName(Behaviour b, string methodName)
     {
         var receiver = Pick(Lookup(b.GetType(), methodName), null);
-        if (receiver is not { parameter: null, method: var method })
+        if (receiver is not { parameter: null } found)
         {
             Debug.LogError($"Trying to Invoke method: {b.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        try
-        {
-            method.Invoke(b, null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            Debug.LogException(e.InnerException);
-        }
+        Call(b, found, null);
     }
 }

@@ -21,6 +21,9 @@ public abstract class Collider : Component
     /// <summary>The shape last taken off the body while switched off, and what it was built from, to be taken again.</summary>
     internal RigidBodyShape? spareShape;
     internal ShapeDescription spareDescription;
+    /// <summary>The one before, kept when the collider came back described otherwise (see PhysicsWorld.SpareOrNewShape).</summary>
+    internal RigidBodyShape? olderSpareShape;
+    internal ShapeDescription olderSpareDescription;
     /// <summary>Where the collider sat on its body when last described.</summary>
     internal PlacementStamp describedAt = PlacementStamp.None;
     internal bool registered;
@@ -108,8 +111,8 @@ public abstract class Collider : Component
         attachment = null;
         shape = null;
         builtShape = default;
-        spareShape = null;
-        spareDescription = default;
+        spareShape = olderSpareShape = null;
+        spareDescription = olderSpareDescription = default;
         describedAt = PlacementStamp.None;
         registered = false;
     }

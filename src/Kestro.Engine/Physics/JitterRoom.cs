@@ -70,7 +70,7 @@ internal static class JitterRoom
         if (!canRoomBodies) notFound.Add("RigidBody's shapes, contacts, constraints and connections");
     }
 
-    /// <summary>Gives a world just made its room, before anything is added to it.</summary>
+    /// <summary>Gives a world just made its room, before anything is added to it (see also <see cref="MakeForThread"/>).</summary>
     public static void MakeForWorld(World world)
     {
         lock (notFound)
@@ -82,12 +82,42 @@ internal static class JitterRoom
             GrowShards(Field(world, typeof(World), "arbiters"));
             Fill(Field(world, typeof(World), "arbiterPool") as Stack<Arbiter>, static () => new Arbiter(), "arbiterPool");
             Fill(Field(world, typeof(World), "islandPool") as Stack<Island>, NewIsland, "islandPool");
-            foreach (var (type, name) in threadCollections) Grow(ThreadStatic(type, name), WorldRoom, name);
-            foreach (var name in threadLocalQueues) Grow(ThreadLocalValue(world, name), WorldRoom, name);
             // every joint held to the world is a constraint of its null body
             MakeForBody(world.NullBody, WorldRoom);
+            MakeComparers();
+        }
+    }
+
+    /// <summary>
+    /// Gives the thread about to step the world (or query it) the room Jitter keeps for each thread: its search lists,
+    /// the solver's lists of what it leaves for later, the contact search's buffers.
+    /// </summary>
+    public static void MakeForThread(World world)
+    {
+        lock (notFound)
+        {
+            foreach (var (type, name) in threadCollections) Grow(ThreadStatic(type, name), WorldRoom, name);
+            foreach (var name in threadLocalQueues) Grow(ThreadLocalValue(world, name), WorldRoom, name);
             WarmContactSolver();
         }
+    }
+
+    /// <summary>
+    /// The default comparers of what Jitter's lists and sets, and the world's own, hold: .NET makes each the first time
+    /// it is needed in the process, which for some is a match's first contact or first joint.
+    /// </summary>
+    private static void MakeComparers()
+    {
+        _ = EqualityComparer<ArbiterKey>.Default;
+        _ = EqualityComparer<Arbiter>.Default;
+        _ = EqualityComparer<Constraint>.Default;
+        _ = EqualityComparer<RigidBody>.Default;
+        _ = EqualityComparer<RigidBodyShape>.Default;
+        _ = EqualityComparer<Island>.Default;
+        _ = EqualityComparer<Type>.Default;
+        _ = EqualityComparer<PhysicsBody>.Default;
+        _ = EqualityComparer<Collider>.Default;
+        _ = EqualityComparer<ColliderPair>.Default;
     }
 
     /// <summary>Gives a body just made room in its own lists and sets: its shapes, contacts, constraints and connections.</summary>

@@ -12,7 +12,9 @@ namespace Kestro.Engine;
 /// colliders, moved transforms), the swept bodies are brought to their impacts of the step and those contacts are
 /// reported at once, then the world steps (unless no dynamic body is awake), dynamic bodies write their poses back, and
 /// the contacts and trigger overlaps that began, lasted or ended are reported. Everything runs on one thread in a fixed
-/// order, so that a seeded run repeats exactly.
+/// order, so that a seeded run repeats exactly. A new world makes at load what a match's first turns would otherwise
+/// make in play (room in Jitter's lists and pools, see JitterRoom; the shapes of darts put away as they are made; the
+/// joints' constraints), without changing an id or an order.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
@@ -42,6 +44,7 @@ internal sealed partial class PhysicsWorld
     private bool dirty = true;
     private int stepIndex;
     private float lastDampingStep = -1f;
+    private int roomThread = -1;
 
     public static PhysicsWorld Instance
     {
@@ -92,7 +95,7 @@ internal sealed partial class PhysicsWorld
         {
             EngineLoop.PhysicsStep -= current.Step;
             // a shape kept for taking again belongs to this world's tree
-            foreach (var c in current.colliders) c.spareShape = null;
+            foreach (var c in current.colliders) c.spareShape = c.olderSpareShape = null;
             current.world.Dispose();
         }
         current = null;
@@ -267,19 +270,37 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The collider's shape for <paramref name="description"/>: the one it had before it was switched off when that was
-    /// built from the very same description (a dart's tip goes off and on with every throw), or a new one. The shape
-    /// taken again gets a new id, as a new one would: ids order the contacts (see DetectInOrder), and the next ids drawn
-    /// stay those a run that built new shapes would draw.
+    /// The collider's shape for <paramref name="description"/>: one it had before it was switched off when that was
+    /// built from the very same description (a dart's tip goes off and on with every throw), or a new one. Two are kept:
+    /// a dart comes back described in one of two ways that differ in the last bits of a dimension (its frame's scale,
+    /// worked out through one parent or another), and each way takes back its own shape. The shape taken
+    /// again gets a new id, as a new one would: ids order the contacts (see DetectInOrder), and the next ids drawn stay
+    /// those a run that built new shapes would draw.
     /// </summary>
     private static RigidBodyShape SpareOrNewShape(Collider c, in ShapeDescription description)
     {
-        var spare = c.spareShape;
-        c.spareShape = null;
-        if (spare is null || !description.SameAs(c.spareDescription) || !ShapeIds.CanRenew) return description.Build();
-        if (spare is TransformedShape wrapper) ShapeIds.Renew(wrapper.OriginalShape);
-        ShapeIds.Renew(spare);
-        return spare;
+        RigidBodyShape? taken = null;
+        if (c.spareShape is { } spare && description.SameAs(c.spareDescription))
+        {
+            taken = spare;
+            c.spareShape = null;
+        }
+        else if (c.olderSpareShape is { } older && description.SameAs(c.olderSpareDescription))
+        {
+            taken = older;
+            c.olderSpareShape = null;
+        }
+        // the spare not taken is kept as the older one
+        if (c.spareShape is not null)
+        {
+            c.olderSpareShape = c.spareShape;
+            c.olderSpareDescription = c.spareDescription;
+            c.spareShape = null;
+        }
+        if (taken is null || !ShapeIds.CanRenew) return description.Build();
+        if (taken is TransformedShape wrapper) ShapeIds.Renew(wrapper.OriginalShape);
+        ShapeIds.Renew(taken);
+        return taken;
     }
 
     private void DropPairsOf(Collider c)
@@ -299,6 +320,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Brings the world up to date with the scene: registrations, attachments and moved transforms.</summary>
     public void Sync()
     {
+        MakeRoomOnThisThread();
         if (dirty) Rebuild();
         foreach (var b in bodies)
         {
@@ -325,6 +347,19 @@ internal sealed partial class PhysicsWorld
         }
         // joints last: they take their anchors from the bodies' poses, just brought up to date
         foreach (var j in joints) j.Build(constraints);
+    }
+
+    /// <summary>
+    /// A world is made by whichever thread first asks for it (a scene's loading may run elsewhere); Jitter's room for
+    /// each thread is made by the thread that steps or queries it, the first time (at load), and again should another
+    /// thread take over.
+    /// </summary>
+    private void MakeRoomOnThisThread()
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        if (thread == roomThread) return;
+        roomThread = thread;
+        JitterRoom.MakeForThread(world);
     }
 
     /// <summary>

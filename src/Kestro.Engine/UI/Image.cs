@@ -32,7 +32,24 @@ public class Image : Graphic
     public Sprite? activeSprite => overrideSprite ?? sprite;
 
     /// <summary>Tiled images are drawn as sliced ones.</summary>
-    public Type type { get; set; } = Type.Simple;
+    public Type type
+    {
+        get => typeValue;
+        set
+        {
+            typeValue = value;
+            // nine quads: room made as the image is set up, not when it is first drawn (a banner in play)
+            if (value is Type.Sliced or Type.Tiled) drawMesh.Reserve(36, 54);
+        }
+    }
+
+    private Type typeValue = Type.Simple;
+
+    internal override void ResetAfterClone(GameObject owner)
+    {
+        base.ResetAfterClone(owner);
+        type = typeValue;
+    }
 
     /// <summary>Fits the sprite inside the rectangle without distorting it (simple and filled images).</summary>
     public bool preserveAspect { get; set; }

@@ -104,7 +104,8 @@ public class Text : Graphic
     private Texture2D? image;
     // the pixels per unit the image was asked for, and what the last drawing asked for
     private float imageScale, lastPixelsPerUnit = -1f, shrinkAllowed = 1f;
-    private Vector2[] originBuffer = [];
+    // room for two lines from the start: a label first drawn in play allocates nothing here
+    private Vector2[] originBuffer = new Vector2[2];
     private Rect imageRect;
     // where the picture lies in the texture, as texture coordinates
     private Vector2 imageUvMin, imageUvMax = Vector2.One;

@@ -74,16 +74,21 @@ internal static class TextImage
         canvas.Restore();
     }
 
+    // the surface's size, kept here: asking the bitmap makes a new object for its colour space each time
+    private static int surfaceWidth, surfaceHeight;
+
     /// <summary>The drawing surface, at least width × height.</summary>
     private static SKCanvas Surface(int width, int height)
     {
-        if (surface is null || surface.Width < width || surface.Height < height)
+        if (surface is null || surfaceWidth < width || surfaceHeight < height)
         {
-            int w = Math.Max(width, surface?.Width ?? 0), h = Math.Max(height, surface?.Height ?? 0);
+            // grown by powers of two: a few larger texts in play make it larger once or twice, not each time
+            surfaceWidth = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(width, surfaceWidth));
+            surfaceHeight = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(height, surfaceHeight));
             // the canvas goes before the pixels it draws into
             surfaceCanvas?.Dispose();
             surface?.Dispose();
-            surface = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            surface = new SKBitmap(new SKImageInfo(surfaceWidth, surfaceHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
             surfaceCanvas = new SKCanvas(surface);
         }
         return surfaceCanvas!;

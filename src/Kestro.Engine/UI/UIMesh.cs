@@ -5,8 +5,9 @@ namespace Kestro.Engine;
 /// <summary>The triangles a graphic is drawn with, built again when it is drawn; the lists are kept to avoid allocating each frame.</summary>
 public sealed class UIMesh
 {
-    private readonly List<UIVertex> vertexList = new();
-    private readonly List<int> indexList = new();
+    // room for one quad (a picture or a label) from the start: a graphic first drawn in play allocates nothing
+    private readonly List<UIVertex> vertexList = new(4);
+    private readonly List<int> indexList = new(6);
 
     public IReadOnlyList<UIVertex> vertices => vertexList;
 
@@ -14,6 +15,13 @@ public sealed class UIMesh
     public IReadOnlyList<int> indices => indexList;
 
     public int currentVertCount => vertexList.Count;
+
+    /// <summary>Makes room for this many vertices and indices, so that filling the mesh later allocates nothing.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        vertexList.EnsureCapacity(vertexCount);
+        indexList.EnsureCapacity(indexCount);
+    }
 
     public void Clear()
     {

@@ -53,6 +53,8 @@ public class Umpire : MonoBehaviour
     {
         if (gameController == null)
             gameController = GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>();
+        // the main profile is asked for at every turn's end: its class is readied now, not in play
+        _ = ProfileManager.mainProfile;
         if (gameController?.matchState is { } match)
         {
             MakeRecordsAhead(match);

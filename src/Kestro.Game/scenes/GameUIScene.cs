@@ -235,9 +235,11 @@ public static class GameUIScene
 
     private static PressureShotLabel Banner(RectTransform frame, string name, string words, Color colour)
     {
-        var rt = UiBuild.Element(name + " Banner", frame, new Vector2(0f, 0.8f), new Vector2(1f, 0.9f));
+        // high in the board's part of the screen, over the board's dark surround and clear of the numbers (5, 20, 1) under it,
+        // in a wide window too, where the board fills that part's height; beside the pause button, not on it
+        var rt = UiBuild.Element(name + " Banner", frame, new Vector2(0f, 0.885f), new Vector2(1f, 0.985f));
         rt.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
-        var ribbon = UiBuild.Plate("Ribbon", rt, new Vector2(0.12f, 0f), new Vector2(0.88f, 1f), UISprites.roundedSprite, colour);
+        var ribbon = UiBuild.Plate("Ribbon", rt, new Vector2(0.14f, 0f), new Vector2(0.86f, 1f), UISprites.roundedSprite, colour);
         UiBuild.FittedLabel("Words", ribbon.rectTransform, new Vector2(0.04f, 0.08f), new Vector2(0.96f, 0.92f), 96, Color.white, TextAnchor.MiddleCenter,
             Font.Condensed, FontStyle.BoldAndItalic).LocaliseAndSetText(words);
         rt.gameObject.AddComponent<Animator>().runtimeAnimatorController = LabelAnimations.PressureBanner(colour, Color.FromHex("#E0443C") == colour ? new Color(0.3f, 0.05f, 0.05f) : Color.FromHex("#E0443C"));

@@ -23,7 +23,10 @@ public static class LabelAnimations
         var quickHide = controller.AddState("QuickHide", Snap("QuickHide", 0f));
         controller.defaultState = hidden;
         controller.AddAnyStateTransition(show).When(MCUIObject.ShowTrigger);
-        controller.AddAnyStateTransition(hide).When(MCUIObject.HideTrigger);
+        // only a label that shows fades out: the caller hides them all at once (a replay), and one already hidden
+        // would otherwise flash up to fade away again
+        show.AddTransition(hide).When(MCUIObject.HideTrigger);
+        quickShow.AddTransition(hide).When(MCUIObject.HideTrigger);
         controller.AddAnyStateTransition(quickShow).When(MCUIObject.QuickShowTrigger);
         controller.AddAnyStateTransition(quickHide).When(MCUIObject.QuickHideTrigger);
         return controller;

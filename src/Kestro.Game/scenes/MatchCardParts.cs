@@ -74,6 +74,9 @@ public static class MatchCardParts
         return y + 180f;
     }
 
+    /// <summary>How far a nickname may reach past its player's other lines towards the middle, short of the "v".</summary>
+    public const float NicknameReach = 28f;
+
     /// <summary>The two players face to face with a "v" between; returns the next free height.</summary>
     public static float Players(Transform card, float y, float height = 230f)
     {
@@ -98,10 +101,11 @@ public static class MatchCardParts
             float textW = 380f - picture;
             var align = i == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
             if (i == 1) textX = 940f - picture - 16f - textW;
-            profiles.firstNameLabels[i] = Words("First Name", t, textX, 30f, textW, 56f, 44, Color.white, align, FontStyle.Bold);
-            profiles.nicknameLabels[i] = Words("Nickname", t, textX, 88f, textW + 40f, 40f, 30, i == 0 ? Accent : Gold, align, FontStyle.Italic);
-            if (i == 1) profiles.nicknameLabels[i]!.rectTransform.anchoredPosition -= new Vector2(40f, 0f);
-            profiles.surnameLabels[i] = Words("Surname", t, textX, 130f, textW, 50f, 40, Color.white, align);
+            profiles.firstNameLabels[i] = Words("First Name", t, textX, 20f, textW, 52f, 44, Color.white, align, FontStyle.Bold);
+            // a long nickname takes two lines at its own size rather than one shrunk past reading, and stops short of the "v"
+            profiles.nicknameLabels[i] = Words("Nickname", t, textX, 72f, textW + NicknameReach, 76f, 30, i == 0 ? Accent : Gold, align, FontStyle.Italic);
+            if (i == 1) profiles.nicknameLabels[i]!.rectTransform.anchoredPosition -= new Vector2(NicknameReach, 0f);
+            profiles.surnameLabels[i] = Words("Surname", t, textX, 148f, textW, 50f, 40, Color.white, align);
         }
         var versus = Words("Versus", t, 440f, height / 2f - 40f, 100f, 80f, 60, Quiet, TextAnchor.MiddleCenter, FontStyle.BoldAndItalic, Font.Condensed);
         versus.text = "v";
@@ -151,6 +155,9 @@ public static class MatchCardParts
         ];
     }
 
+    /// <summary>The words on a gold button: white on gold is hard to read.</summary>
+    public static readonly Color OnGold = Color.FromHex("#101418");
+
     public static GameObject CardButton(Transform card, string name, float x, float y, float width, float height, string key, Color colour, Action clicked)
     {
         var rt = At(name, card, x, y, width, height);
@@ -159,7 +166,7 @@ public static class MatchCardParts
         image.type = Image.Type.Sliced;
         image.color = colour;
         rt.gameObject.AddComponent<Button>().onClick.AddListener(clicked);
-        var label = UiBuild.Label("Label", rt, Vector2.Zero, Vector2.One, 44, Color.white, TextAnchor.MiddleCenter, Font.Default, FontStyle.Bold);
+        var label = UiBuild.Label("Label", rt, Vector2.Zero, Vector2.One, 44, colour == Gold ? OnGold : Color.white, TextAnchor.MiddleCenter, Font.Default, FontStyle.Bold);
         label.resizeTextForBestFit = true;
         label.resizeTextMaxSize = 44;
         label.resizeTextMinSize = 16;

@@ -74,7 +74,8 @@ public class AllocationTraceTests : IDisposable
         host.RunFrames(2);
         AllocationTrace.Start();
         host.Step(); // meets every source once
-        Drain();
+        // looking a stage's handlers up for the first time is the trace's own work, not the loop's
+        Assert.Equal(0, Drain().GetValueOrDefault("Loop engine loop"));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();

@@ -240,6 +240,58 @@ public class LifecycleTests : IDisposable
         go.SendMessage("OnDidHide", SendMessageOptions.DontRequireReceiver);
         Assert.Equal(1, a.hidden);
     }
+
+    // the arrays walks of components and children are copied into, kept for good once borrowed
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(16, 16)]
+    [InlineData(17, 32)]
+    [InlineData(100, 128)]
+    public void ASnapshotsArrayHasThePowerOfTwoAtOrAboveItsCountAndIsHandedOutAgain(int count, int size)
+    {
+        var first = SnapshotArrays<MessageReceiver>.Rent(count);
+        Assert.Equal(size, first.Length);
+        SnapshotArrays<MessageReceiver>.Return(first);
+        var again = SnapshotArrays<MessageReceiver>.Rent(count);
+        Assert.Same(first, again);
+        SnapshotArrays<MessageReceiver>.Return(again);
+    }
+
+    [Fact]
+    public void AMessageLookedUpAheadIsSentWithoutAllocatingAndAReceiverThatThrowsIsLoggedWhileTheOthersStillReceive()
+    {
+        var log = new CapturingLogSink();
+        Debug.SetSinks(log);
+        var go = new GameObject("arm");
+        var first = go.AddComponent<ReleaseReceiver>();
+        var second = go.AddComponent<ReleaseReceiver>();
+        Messaging.Prepare(go, "OnRelease");
+        object speed = 2.5f;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        go.SendMessage("OnRelease", speed);
+        go.SendMessage("OnRelease", speed);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((5f, 5f), (first.released, second.released));
+
+        go.SendMessage("Fail");
+        Assert.Equal(2, log.Entries.Count(e => e.Type == LogType.Exception && e.Message.Contains("the arm has no dart")));
+        // a receiver that returns a value is called too
+        go.SendMessage("Answer");
+        Assert.Equal((1, 1), (first.answered, second.answered));
+    }
+}
+
+public class ReleaseReceiver : MonoBehaviour
+{
+    public float released;
+    public int answered;
+
+    private void OnRelease(float speed) => released += speed;
+
+    private void Fail() => throw new InvalidOperationException("the arm has no dart");
+
+    private bool Answer() => ++answered > 0;
 }
 
 public class MessageReceiver : MonoBehaviour

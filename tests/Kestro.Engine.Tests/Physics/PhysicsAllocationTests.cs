@@ -297,6 +297,32 @@ public class PhysicsAllocationTests : IDisposable
     }
 
     [Fact]
+    public void AColliderComingBackDescribedEitherOfTwoWaysTakesBackTheShapeOfEach()
+    {
+        var go = new GameObject("Body");
+        go.AddComponent<Rigidbody>().useGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        var sizes = new[] { new Vector3(1f, 1f, 1f), new Vector3(1f, 1f, 1.0000001f) };
+        var shapes = new RigidBodyShape[2];
+        for (int round = 0; round < 3; round++)
+        {
+            for (int way = 0; way < 2; way++)
+            {
+                box.enabled = false;
+                Physics.SyncTransforms();
+                box.size = sizes[way];
+                ulong issued = World.RequestId();
+                box.enabled = true;
+                Physics.SyncTransforms();
+                if (round == 0) shapes[way] = box.shape!;
+                else Assert.Same(shapes[way], box.shape);
+                Assert.Equal(issued + 1, box.shape!.ShapeId);
+            }
+        }
+        Assert.NotSame(shapes[0], shapes[1]);
+    }
+
+    [Fact]
     public void AColliderPutAwayBeforeItsFirstStepHasItsShapeMadeThenWithTheIdsANewShapeWouldTakeLater()
     {
         var go = new GameObject("Body");

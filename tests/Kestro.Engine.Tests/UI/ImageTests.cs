@@ -23,7 +23,12 @@ public class ImageTests
         var texture = new Texture2D(64, 64);
         image.sprite = Sprite.Create(texture, new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect, new Vector4(16, 8, 16, 8));
         image.type = Image.Type.Sliced;
+        // the room for its nine quads is made as it is set up, and a copy's too: the first drawing (a banner in play) allocates nothing
+        var copy = Object.Instantiate(image.gameObject).GetComponent<Image>()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var mesh = image.BuildMesh();
+        copy.BuildMesh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(9 * 4, mesh.currentVertCount);
         var xs = mesh.vertices.Select(v => v.position.X).Distinct().Order().ToArray();
         var ys = mesh.vertices.Select(v => v.position.Y).Distinct().Order().ToArray();

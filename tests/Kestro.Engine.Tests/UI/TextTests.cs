@@ -261,7 +261,8 @@ public class TextTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    // a label's settings, what warms it (every glyph of the new texts shown once), and texts it has never shown
+    // a label's settings, what warms it (every glyph of the new texts shown once, and a text at least as large as
+    // theirs, for the drawing surface), and texts it has never shown
     public static TheoryData<string, bool, bool, string[], string[]> NewTexts => new()
     {
         // a score fitted to its box
@@ -269,7 +270,7 @@ public class TextTests
         // the caller's line, fitted and wrapped onto two lines
         { "call", true, true, ["You require 132", "Game shot and the first leg"], ["You require 32", "You require 113", "Game shot and the leg"] },
         // markup with colours of its own, laid out at its own size
-        { "markup", false, false, ["<color=#24C671>Game</color> <b>on</b>!"], ["<b>Game</b> <color=#24C671>on</color>", "<color=#FF0000>no</color> <b>game</b>!"] },
+        { "markup", false, false, ["<color=#24C671>Game</color> <b>on</b>! <i>No game</i>"], ["<b>Game</b> <color=#24C671>on</color>", "<color=#FF0000>no</color> <b>game</b>!"] },
     };
 
     [Theory]

@@ -21,8 +21,8 @@ public class SteadyPlayAllocationTests
     /// </summary>
     const double BoundBytesAFrame = 0.0;
 
-    /// <summary>The same for the Masters' first round after the club final (measured 0.03 B); it only ever comes down, to 0.</summary>
-    const double MastersBoundBytesAFrame = 0.05;
+    /// <summary>The same for the Masters' first round after the club final (measured 0.02 B); it only ever comes down, to 0.</summary>
+    const double MastersBoundBytesAFrame = 0.03;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, AllocationCharge> charged);
 

@@ -49,4 +49,30 @@ public sealed class ReplayUISceneTests
         }
         if (placement == eAdmobBannerPlacement.Top) Assert.True(banner > 0f);
     }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(640, 360)]
+    [InlineData(1000, 1050)]
+    [InlineData(2560, 1440)]
+    public void TheFramesBarsAreAlikeAndTheMarksLightRoundInAnyShapeOfWindow(int width, int height)
+    {
+        using var host = new HeadlessHost(null, width, height);
+        var overlay = ReplayUIScene.Build();
+        overlay.canvas!.enabled = true;
+        host.RunFrames(2);
+        Vector2 Size(string name)
+        {
+            var corners = new Vector3[4];
+            overlay.GetComponentsInChildren<RectTransform>(true).First(t => t.name == name).GetWorldCorners(corners);
+            return new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+        }
+        float[] bars = [Size("Frame Top").Y, Size("Frame Bottom").Y, Size("Frame Left").X, Size("Frame Right").X];
+        Assert.True(bars.Max() - bars.Min() < 0.5f, $"bars {string.Join(", ", bars)} px thick on a {width}×{height} screen");
+        var light = Size("Light");
+        Assert.InRange(light.X / light.Y, 0.85f, 1.15f);
+        // and the mark keeps its proportions
+        var mark = Size("Mark");
+        Assert.InRange(mark.X / mark.Y, 5f, 5.5f);
+    }
 }

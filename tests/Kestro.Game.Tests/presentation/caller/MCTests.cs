@@ -160,9 +160,24 @@ public class MCTests
         Assert.Equal(1f, c.mc.scoreLabel.GetComponent<CanvasGroup>()!.alpha, 2);
         Assert.Equal(1f, c.mc.scoreLabel.transform.localScale.X, 2);
 
-        // a replay fades every label out rather than snapping it
+        // a replay fades every label out rather than snapping it; those already hidden stay out of sight meanwhile
         c.mc.ActionReplay();
         Assert.All(c.mc.allLabels, l => Assert.Equal(MCUIObject.HideTrigger, l.lastTrigger));
+        float Alpha(MCUIObject label) => label.GetComponent<CanvasGroup>()!.alpha;
+        var hidden = c.mc.allLabels.Where(l => l != c.mc.scoreLabel).ToList();
+        float fading = 1f;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            c.host.Step();
+            Assert.All(hidden, l => Assert.Equal(0f, Alpha(l)));
+            Assert.True(Alpha(c.mc.scoreLabel) <= fading, "the shown label fades steadily");
+            fading = Alpha(c.mc.scoreLabel);
+        }
+        Assert.Equal(0f, fading);
+        // a second hide leaves it hidden
+        c.mc.ActionReplay();
+        c.host.Step();
+        Assert.All(c.mc.allLabels, l => Assert.Equal(0f, Alpha(l)));
     }
 
     [Fact]

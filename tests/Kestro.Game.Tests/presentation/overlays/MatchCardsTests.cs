@@ -98,6 +98,40 @@ public sealed class MatchCardsTests : IDisposable
         Assert.False(cpu.gameObject.activeInHierarchy);
     }
 
+    [Fact]
+    public void ALongNicknameKeepsItsSizeOnTwoLinesClearOfTheV()
+    {
+        main.nickname = "The Flying Dutchman";
+        var match = Launch(eTournament.Club).CurrentMatchState()!;
+        var intro = MatchCardScenes.BuildIntro();
+        intro.Configure(match);
+        var pause = MatchCardScenes.BuildPause();
+        pause.Configure(match);
+        var results = MatchCardScenes.BuildResults();
+        results.Configure(match);
+        static (float left, float right) Span(RectTransform rt)
+        {
+            var corners = new System.Numerics.Vector3[4];
+            rt.GetWorldCorners(corners);
+            return (corners[0].X, corners[2].X);
+        }
+        foreach (Component card in new Component[] { intro, pause, results })
+        {
+            var players = card.GetComponentInChildren<ProfilesUI>()!;
+            var nickname = players.nicknameLabels[0]!;
+            Assert.Equal("“The Flying Dutchman”", nickname.text);
+            Assert.Equal((30f, 2), (nickname.fontSizeUsedForBestFit, nickname.visibleLineCount));
+
+            // the "v" as drawn, by its own width in the middle of its box, lies between the two nicknames' boxes
+            var versus = players.versusObject!.GetComponent<Text>()!;
+            var (boxLeft, boxRight) = Span(versus.rectTransform);
+            float half = versus.preferredWidth / 2f * (boxRight - boxLeft) / versus.rectTransform.rect.width;
+            float middle = (boxLeft + boxRight) / 2f;
+            Assert.True(Span(players.nicknameLabels[0]!.rectTransform).right < middle - half, card.name);
+            Assert.True(Span(players.nicknameLabels[1]!.rectTransform).left > middle + half, card.name);
+        }
+    }
+
     [Theory]
     [InlineData(Language.English, 1, "Best of 1 Set", 3, "3 Legs per Set")]
     [InlineData(Language.English, 5, "Best of 5 Sets", 1, "1 Leg per Set")]
