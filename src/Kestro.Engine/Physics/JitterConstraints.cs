@@ -42,9 +42,10 @@ internal sealed class JitterConstraints
         // never-used constraints of each kind a joint makes, taken where Jitter would make new ones: a new world's first
         // joints make nothing in play
         if (!CanReuse) return;
+        // (in the order a dart's joint first makes them)
         MakeAhead<BallSocket>();
-        MakeAhead<FixedAngle>();
         MakeAhead<AngularServo>();
+        MakeAhead<FixedAngle>();
         MakeAhead<PointOnPlane>();
     }
 
@@ -52,6 +53,9 @@ internal sealed class JitterConstraints
     {
         var kept = removed[typeof(T)] = new Stack<Constraint>(JitterRoom.WorldRoom);
         for (int i = 0; i < KeptOfEachKind; i++) kept.Push(new T());
+        // a kind enters its solver functions in Jitter's table when its static fields are first read, in its first
+        // constraint's making: done now
+        RuntimeHelpers.RunClassConstructor(typeof(T).TypeHandle);
     }
 
     /// <summary>A constraint of kind <typeparamref name="T"/> between the two bodies, as <see cref="World.CreateConstraint{T}"/> makes it.</summary>
