@@ -158,8 +158,10 @@ public sealed class Animator : Behaviour
         {
             if (states[i].motion is not { } clip) continue;
             tracks += clip.tracks.Count;
-            // the clip's events' receivers are looked up now, not at their first call
+            // the clip's events' receivers are looked up now, not at their first call, and the list they are sent from
+            // is made ready
             foreach (var e in clip.SortedEvents) Messaging.Prepare(gameObject, e.functionName);
+            if (clip.SortedEvents.Length > 0) SnapshotArrays<AnimationEvent>.Return(SnapshotArrays<AnimationEvent>.Rent(clip.SortedEvents.Length));
         }
         targets.EnsureCapacity(tracks);
         eulerWritten.EnsureCapacity(tracks);

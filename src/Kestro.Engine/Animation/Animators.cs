@@ -13,6 +13,8 @@ internal static class Animators
     public static void Add(Animator animator)
     {
         if (!active.Contains(animator)) active.Add(animator);
+        // the list stepped from grows here, as animators are enabled (with their scene, mostly), not in a frame's step
+        if (stepping.Length < active.Count) stepping = new Animator[active.Count * 2];
         // The loop's hooks are cleared by every runtime reset; subscribing again keeps exactly one subscription.
         EngineLoop.AnimationUpdate -= StepAll;
         EngineLoop.AnimationUpdate += StepAll;

@@ -216,6 +216,9 @@ public sealed class GameObject : Object
 
     public void SendMessage(string methodName, SendMessageOptions options) => SendMessage(methodName, null, options);
 
+    /// <summary>Finds now which behaviours of this object receive the message, so that its first SendMessage (in play, say) looks nothing up.</summary>
+    public void PrepareMessage(string methodName) => Messaging.Prepare(this, methodName);
+
     /// <summary>Calls the method on every behaviour of this object and of its ancestors.</summary>
     public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {

@@ -1,11 +1,11 @@
-using System.Buffers;
+using System.Numerics;
 
 namespace Kestro.Engine;
 
 /// <summary>
 /// A list as it was, for walking while callbacks may change it (a behaviour that destroys or adds components, a
-/// child that moves away). The copy lives in an array borrowed from the shared pool, so that walking allocates
-/// nothing once the pool holds arrays of the size; disposing gives it back.
+/// child that moves away). The copy lives in an array borrowed from <see cref="SnapshotArrays{T}"/>, so that walking
+/// allocates nothing once arrays of the size were borrowed before; disposing gives it back.
 /// </summary>
 internal readonly ref struct ListSnapshot<T> where T : class
 {
@@ -15,14 +15,14 @@ internal readonly ref struct ListSnapshot<T> where T : class
     public ListSnapshot(List<T> list)
     {
         count = list.Count;
-        items = count == 0 ? [] : ArrayPool<T>.Shared.Rent(count);
+        items = count == 0 ? [] : SnapshotArrays<T>.Rent(count);
         list.CopyTo(items);
     }
 
     public ListSnapshot(IReadOnlyList<T> list)
     {
         count = list.Count;
-        items = count == 0 ? [] : ArrayPool<T>.Shared.Rent(count);
+        items = count == 0 ? [] : SnapshotArrays<T>.Rent(count);
         for (int i = 0; i < count; i++) items[i] = list[i];
     }
 
@@ -33,6 +33,35 @@ internal readonly ref struct ListSnapshot<T> where T : class
         if (count == 0) return;
         // the pool's array must not keep the objects alive
         Array.Clear(items, 0, count);
-        ArrayPool<T>.Shared.Return(items);
+        SnapshotArrays<T>.Return(items);
     }
+}
+
+/// <summary>
+/// The arrays snapshots borrow, by power-of-two size, kept for the thread that walked with them. Unlike the shared
+/// array pool nothing here is ever trimmed away (the shared pool lets go of arrays after a full collection under
+/// memory pressure), so a walk in the middle of play never finds its array gone and makes a new one.
+/// </summary>
+internal static class SnapshotArrays<T> where T : class
+{
+    private const int SmallestSize = 16;
+
+    [ThreadStatic] private static Stack<T[]>?[]? spare;
+
+    public static T[] Rent(int count)
+    {
+        int bucket = Bucket(Math.Max(count, SmallestSize));
+        var stacks = spare ??= new Stack<T[]>?[32];
+        return stacks[bucket] is { Count: > 0 } kept ? kept.Pop() : new T[1 << bucket];
+    }
+
+    /// <summary>Takes back an array <see cref="Rent"/> gave, emptied by the borrower.</summary>
+    public static void Return(T[] items)
+    {
+        var stacks = spare ??= new Stack<T[]>?[32];
+        (stacks[Bucket(items.Length)] ??= new Stack<T[]>(4)).Push(items);
+    }
+
+    // the power of two at or above the count
+    private static int Bucket(int count) => BitOperations.Log2((uint)count - 1) + 1;
 }

@@ -6,6 +6,9 @@ namespace ZPR.ActionReplay;
 /// </summary>
 public sealed class ActionReplayRecorder
 {
+    /// <summary>What each recorded sound source is told as a recording starts and when it ends.</summary>
+    public const string StartedRecordingMessage = "OnStartedRecordingActionReplay", FinishedRecordingMessage = "OnFinishedRecordingActionReplay";
+
     public ActionReplaySequence? sequence { get; private set; }
     private float captureFrameRate = 15f;
     public bool isRecording { get; private set; }
@@ -51,7 +54,7 @@ public sealed class ActionReplayRecorder
         sequence.SetKeyFrameDataSuppliers(suppliers, offset);
 
         for (int i = 0; i < sources.Count; i++)
-            if (sources[i] != null) sources[i].SendMessage("OnStartedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
+            if (sources[i] != null) sources[i].SendMessage(StartedRecordingMessage, SendMessageOptions.DontRequireReceiver);
 
         RecordKeyFrame(0f);
     }
@@ -63,7 +66,7 @@ public sealed class ActionReplayRecorder
         sequence.isComplete = true;
         isRecording = false;
         for (int i = 0; i < audioSources.Count; i++)
-            if (audioSources[i] != null) audioSources[i].SendMessage("OnFinishedRecordingActionReplay", SendMessageOptions.DontRequireReceiver);
+            if (audioSources[i] != null) audioSources[i].SendMessage(FinishedRecordingMessage, SendMessageOptions.DontRequireReceiver);
         arObjects = [];
         audioSources = [];
     }

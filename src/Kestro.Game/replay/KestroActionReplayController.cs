@@ -169,9 +169,14 @@ public class KestroActionReplayController : MonoBehaviour
         int sourceArraysBefore = madeSources.Count;
         var sourceArray = Reuse(madeSources, sources);
         if (madeSources.Count != sourceArraysBefore)
-            // the sounds' identifiers are made now rather than when each is first heard or replayed
+            // the sounds' identifiers, and who hears of a recording, are found now rather than at the first recording or replay
             foreach (var source in sourceArray)
-                if (source != null) ActionReplaySFX.IdentifierOf(source);
+            {
+                if (source == null) continue;
+                ActionReplaySFX.IdentifierOf(source);
+                source.gameObject.PrepareMessage(ActionReplayRecorder.StartedRecordingMessage);
+                source.gameObject.PrepareMessage(ActionReplayRecorder.FinishedRecordingMessage);
+            }
         return (objectArray, sourceArray);
     }
 

@@ -14,11 +14,16 @@ public static class MatchCardParts
     public static readonly Color Quiet = new(0.72f, 0.76f, 0.8f);
     public static readonly Color Button = new(0.22f, 0.26f, 0.3f);
 
-    /// <summary>A card of a fixed size in the middle of the screen (the layout is drawn for a portrait screen and kept whole in a wide one).</summary>
+    /// <summary>
+    /// A card of a fixed size in the middle of the screen less the advert banner (the layout is drawn for a portrait
+    /// screen and kept whole in a wide one, and scaled down where the banner leaves it too little height).
+    /// </summary>
     public static RectTransform Card(Transform root, string name, float height)
     {
-        var card = UiBuild.Element(name, root, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var frame = MenuWidgets.BannerFrame(root);
+        var card = UiBuild.Element(name, frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         card.sizeDelta = new Vector2(980f, height);
+        card.gameObject.AddComponent<FitInParent>();
         var image = card.gameObject.AddComponent<Image>();
         image.sprite = OverlayArtwork.CardPanel();
         image.type = Image.Type.Sliced;

@@ -241,6 +241,22 @@ public class LifecycleTests : IDisposable
         Assert.Equal(1, a.hidden);
     }
 
+    // the arrays walks of components and children are copied into, kept for good once borrowed
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(16, 16)]
+    [InlineData(17, 32)]
+    [InlineData(100, 128)]
+    public void ASnapshotsArrayHasThePowerOfTwoAtOrAboveItsCountAndIsHandedOutAgain(int count, int size)
+    {
+        var first = SnapshotArrays<MessageReceiver>.Rent(count);
+        Assert.Equal(size, first.Length);
+        SnapshotArrays<MessageReceiver>.Return(first);
+        var again = SnapshotArrays<MessageReceiver>.Rent(count);
+        Assert.Same(first, again);
+        SnapshotArrays<MessageReceiver>.Return(again);
+    }
+
     [Fact]
     public void AMessageLookedUpAheadIsSentWithoutAllocatingAndAReceiverThatThrowsIsLoggedWhileTheOthersStillReceive()
     {

@@ -276,6 +276,8 @@ public sealed class MatchCardsTests : IDisposable
         var box = Box()!;
         Assert.Single(Kestro.Engine.Object.FindObjectsOfType<StandardAlertBox>());
         Assert.Equal(("Leave Tournament?", "Save & Exit"), (box.titleLabel!.text, box.actionButtonLabel!.text));
+        // the box tells what leaving does: the tournament is kept to carry on with
+        Assert.Equal("The tournament is saved: carry on from the career menu.", box.bodyLabel!.text);
 
         // staying: the box goes and the button can ask again
         box.ButtonPushed(0);
@@ -289,6 +291,7 @@ public sealed class MatchCardsTests : IDisposable
         host.Step();
         Assert.Null(TournamentController.instance);
         Assert.Single(fader.loads.Skip(1)); // one way out of the venue, not two
+        Assert.True(MatchFlowServices.tournamentSaves.HasSaveStateForTournament(eTournament.Club));
     }
 
     [Fact]
