@@ -16,7 +16,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     private const int MadeBeforehand = 64;
     private readonly Dictionary<Kestro.Engine.Mesh, GpuMesh> meshes = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Stack<GpuMesh> spare = new(Room);
-    private readonly List<Kestro.Engine.Mesh> stale = new();
+    private readonly List<Kestro.Engine.Mesh> stale = new(Room);
 
     public GpuMeshes()
     {

@@ -26,7 +26,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     private const int MadeBeforehand = 64;
     private readonly Dictionary<Kestro.Engine.Texture2D, Entry> textures = new(Room, ReferenceEqualityComparer.Instance);
     private readonly Stack<Entry> spare = new(Room);
-    private readonly List<Kestro.Engine.Texture2D> stale = new();
+    private readonly List<Kestro.Engine.Texture2D> stale = new(Room);
     private Raylib_cs.Texture2D white;
 
     public GpuTextures()

@@ -55,9 +55,8 @@ public sealed class TextLayout : IGlyphRunSink
         runs = new GlyphRun[4];
         glyphs = new ushort[characters];
         points = new SKPoint[characters];
-        // room for a call on two lines before any line has to be made
-        spareLines.Add(new Line(this));
-        spareLines.Add(new Line(this));
+        // room for a text of four lines (a call, a caption) before any line has to be made
+        for (var i = 0; i < 4; i++) spareLines.Add(new Line(this));
     }
 
     public IReadOnlyList<Line> lines => lineList;
