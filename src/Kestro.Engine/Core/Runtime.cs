@@ -48,10 +48,12 @@ public static class Runtime
 
     /// <summary>
     /// A fresh runtime for one run of the game: resets everything, makes the data folder the persistent data path and
-    /// opens the preference store kept there.
+    /// opens the preference store kept there (the first in a process also grows the .NET runtime's cast cache, see
+    /// <see cref="RuntimeCastCache"/>).
     /// </summary>
     public static string Start(string dataDirectory)
     {
+        RuntimeCastCache.GrowToFull();
         Reset();
         Directory.CreateDirectory(dataDirectory);
         var folder = Path.GetFullPath(dataDirectory);
