@@ -7,7 +7,11 @@ internal sealed class GpuRenderTargets : IDisposable
 {
     private const int UnusedFramesBeforeRelease = 300;
 
-    private readonly Dictionary<RenderTexture, (RenderTexture2D target, int lastUsedFrame)> targets = new(ReferenceEqualityComparer.Instance);
+    // room for a match's cameras' targets and effect textures, made at the start rather than grown in play
+    private const int ExpectedTargets = 32;
+
+    private readonly Dictionary<RenderTexture, (RenderTexture2D target, int lastUsedFrame)> targets = new(ExpectedTargets, ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTexture> stale = new(ExpectedTargets);
 
     public RenderTexture2D Get(RenderTexture texture, int frame)
     {
@@ -30,16 +34,15 @@ internal sealed class GpuRenderTargets : IDisposable
 
     public void ReleaseUnused(int frame)
     {
-        // (a list only when there is something to let go of: this runs every few seconds of play)
-        List<RenderTexture>? stale = null;
+        stale.Clear();
         foreach (var (texture, entry) in targets)
-            if (frame - entry.lastUsedFrame > UnusedFramesBeforeRelease) (stale ??= new()).Add(texture);
-        if (stale is null) return;
+            if (frame - entry.lastUsedFrame > UnusedFramesBeforeRelease) stale.Add(texture);
         foreach (var texture in stale)
         {
             Raylib.UnloadRenderTexture(targets[texture].target);
             targets.Remove(texture);
         }
+        stale.Clear();
     }
 
     public void Dispose()

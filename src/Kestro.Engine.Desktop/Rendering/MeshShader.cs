@@ -10,8 +10,9 @@ namespace Kestro.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class MeshShader : IDisposable
 {
-    private readonly Dictionary<string, int> locations = new();
-    private readonly Dictionary<string, int> textureSlots = new();
+    // room for the built-in uniforms and a game shader's own, so that a material's first drawing in play adds no room
+    private readonly Dictionary<string, int> locations = new(64);
+    private readonly Dictionary<string, int> textureSlots = new(8);
     private readonly int ambientLoc, lightDirLoc, lightColorLoc, lightCountLoc, viewPosLoc, specularLoc, shininessLoc, emissionLoc, unlitLoc, twoSidedLoc, uvTransformLoc;
 
     public MeshShader(string name, Shader shader)

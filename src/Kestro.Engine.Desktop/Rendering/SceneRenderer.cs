@@ -16,7 +16,6 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private const int CullFrontFaces = 0, CullBackFaces = 1;
     // a material's "_Cull": 0 draws both sides; the default (2) culls back faces
     private const float CullOff = 0f, CullBack = 2f;
-    private const int UnusedFramesBeforeRelease = 300;
 
     private readonly GpuMeshes meshes = new();
     private readonly GpuTextures textures = new();
@@ -31,14 +30,13 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly SceneLights lights = new();
     private readonly List<ICameraImageEffect> effectList = new();
     private readonly List<Camera> frameCameras = new();
-    private readonly List<Camera> gone = new();
+    private readonly List<Camera> gone = new(16);
     private readonly List<(Camera camera, RenderTexture target)> stills = new();
     // for cameras drawing at half rate while still: what they last drew, and when
     private readonly Dictionary<Camera, (PictureKey key, int drawnFrame)> stillness = new(ReferenceEqualityComparer.Instance);
     // the key being recorded this frame (a still layer copies what it keeps; a camera at half rate swaps it for its own)
     private PictureKey scratchKey = new();
-    private readonly Dictionary<Camera, StillLayer> stillLayers = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Camera> unusedLayers = new();
+    private readonly StillLayers stillLayers = new();
     private readonly RendererMotion motion = new();
     private readonly List<(int x, int y, int w, int h)> depthRects = new();
     // copying a picture needs framebuffer blits (OpenGL 3), and a window with multisampling cannot take one
@@ -122,12 +120,13 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         {
             // Destroyed cameras let go of their effect textures (the GPU side goes with the unused targets).
             gone.Clear();
-            foreach (var camera in effectTargets.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var (camera, _) in effectTargets) if (camera == null) gone.Add(camera!);
             foreach (var camera in gone) effectTargets.Remove(camera);
             gone.Clear();
-            foreach (var camera in stillness.Keys) if (camera == null) gone.Add(camera!);
+            foreach (var (camera, _) in stillness) if (camera == null) gone.Add(camera!);
             foreach (var camera in gone) stillness.Remove(camera);
-            ReleaseUnusedLayers();
+            stillLayers.ReleaseUnused(frame);
+            motion.ForgetUnseen(frame);
             meshes.ReleaseUnused(frame);
             textures.ReleaseUnused(frame);
             targets.ReleaseUnused(frame);
@@ -211,6 +210,12 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         var (sx, sy, sw, sh) = SceneScissor(camera, rect, x, y, w, h);
         Rlgl.Scissor(sx, sy, sw, sh);
         var use = layer is null || stillCount == 0 ? StillLayerUse.DrawAll : layer.Decide(StillKey(camera, view, projection, x, y, w, h, sx, sy, sw, sh), frame);
+        if (use == StillLayerUse.Draw && !layer!.Make())
+        {
+            // the driver could not make the picture: drawn straight, now and from now on
+            use = StillLayerUse.DrawAll;
+            Rebind();
+        }
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(projection));
         Rlgl.SetMatrixModelView(RaylibSpace.View(view));
         Rlgl.EnableDepthTest();
@@ -396,14 +401,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private StillLayer? StillLayerFor(Camera camera, int w, int h)
     {
         if (!stillLayersAllowed || camera.clearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) return null;
-        if (stillLayers.TryGetValue(camera, out var layer) && (layer.width != w || layer.height != h))
-        {
-            layer.Dispose();
-            stillLayers.Remove(camera);
-            layer = null;
-        }
-        if (layer is null) stillLayers[camera] = layer = new StillLayer(w, h);
-        return layer.valid ? layer : null;
+        return stillLayers.For(camera, w, h);
     }
 
     /// <summary>Records what the camera's still layer shows: the camera, where it draws, the lights and the still renderers.</summary>
@@ -479,20 +477,6 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
         static int Pixel(float ndc, int origin, int size) => origin + (int)MathF.Floor(Math.Clamp(ndc * 0.5f + 0.5f, -1f, 2f) * size);
         return (Pixel(left, x, w) - 1, Pixel(bottom, y, h) - 1, Pixel(right, x, w) + 2, Pixel(top, y, h) + 2);
-    }
-
-    private void ReleaseUnusedLayers()
-    {
-        unusedLayers.Clear();
-        foreach (var (camera, layer) in stillLayers)
-            if (camera == null || frame - layer.lastUsedFrame > UnusedFramesBeforeRelease) unusedLayers.Add(camera!);
-        foreach (var camera in unusedLayers)
-        {
-            stillLayers[camera].Dispose();
-            stillLayers.Remove(camera);
-        }
-        unusedLayers.Clear();
-        motion.ForgetUnseen(frame);
     }
 
     private void Draw(DrawItem item)
@@ -591,8 +575,7 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(Graphics.backend, this)) Graphics.backend = null;
-        foreach (var layer in stillLayers.Values) layer.Dispose();
-        stillLayers.Clear();
+        stillLayers.Dispose();
         ui.Dispose();
         quads.Dispose();
         shaders.Dispose();

@@ -25,12 +25,19 @@ internal sealed class ShaderLibrary : IDisposable
         lit = Compile(common)
             ?? throw new InvalidOperationException("The built-in mesh shader did not compile on this OpenGL (" + version + ").");
         variants[common] = lit;
+        // made now rather than at their first use in play: the copy of a camera's picture through its image effects,
+        // and the game's own shaders (a transition's first wipe comes late in a match)
+        Variant(CopyVariant);
+        if (Directory.Exists(shaderFolder))
+            foreach (var path in Directory.GetFiles(shaderFolder, "*.fs").Order(StringComparer.Ordinal)) Custom(Path.GetFileNameWithoutExtension(path));
     }
+
+    private static readonly LitVariant CopyVariant = new(LitFeatures.Unlit | LitFeatures.Textured, 0, 0);
 
     /// <summary>The shader that draws this material (null: a plain unlit textured quad) under these lights.</summary>
     public MeshShader For(Material? material, SceneLights lights)
     {
-        if (material is null) return Variant(new LitVariant(LitFeatures.Unlit | LitFeatures.Textured, 0, 0));
+        if (material is null) return Variant(CopyVariant);
         var name = material.shaderName;
         if (name != Material.LitShader && name != Material.UnlitShader && Custom(name) is { } own) return own;
         var features = material.mainTexture is null ? LitFeatures.None : LitFeatures.Textured;

@@ -21,10 +21,37 @@ internal sealed class StillLayer : IDisposable
     private readonly PictureKey keptKey = new(), seenKey = new();
     private bool kept, seen;
 
-    public StillLayer(int width, int height)
+    /// <summary>The size the picture is to have (its framebuffer is made at that size when first drawn into).</summary>
+    public int width { get; private set; }
+
+    public int height { get; private set; }
+
+    /// <summary>Whether the picture's framebuffer is made (it holds GPU memory).</summary>
+    public bool made => framebuffer != 0;
+
+    /// <summary>False once the driver could not make the framebuffer: the camera draws straight.</summary>
+    public bool valid { get; private set; } = true;
+
+    public int lastUsedFrame { get; set; }
+
+    /// <summary>Sizes the picture to the camera's viewport: one of another size is let go of (made again when drawn into).</summary>
+    public void Fit(int width, int height)
     {
+        if (this.width == width && this.height == height) return;
+        Release();
+        valid = true;
         this.width = width;
         this.height = height;
+    }
+
+    /// <summary>
+    /// Makes the picture's framebuffer if it is not made (leaves no framebuffer bound); false if the driver cannot.
+    /// Made only when a still part is first to be drawn into it, so a camera that keeps nothing still holds no GPU memory.
+    /// </summary>
+    public bool Make()
+    {
+        if (made || !valid) return valid;
+        Rlgl.DrawRenderBatchActive();
         framebuffer = Rlgl.LoadFramebuffer();
         unsafe { colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1); }
         depth = Rlgl.LoadTextureDepth(width, height, true);
@@ -32,16 +59,22 @@ internal sealed class StillLayer : IDisposable
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         valid = framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
+        if (!valid) Release();
+        return valid;
     }
 
-    public int width { get; }
-
-    public int height { get; }
-
-    /// <summary>False when the driver could not make the framebuffer: the camera draws straight.</summary>
-    public bool valid { get; }
-
-    public int lastUsedFrame { get; set; }
+    /// <summary>Lets go of the picture's GPU memory (made again when next drawn into); what it was drawn from is forgotten.</summary>
+    public void Release()
+    {
+        kept = false;
+        seen = false;
+        // (holding no destroyed mesh or material alive while the layer waits unused)
+        keptKey.Clear();
+        seenKey.Clear();
+        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
+        if (colour != 0) Rlgl.UnloadTexture(colour);
+        framebuffer = colour = depth = 0;
+    }
 
     /// <summary>What to do with a still part drawn from <paramref name="key"/> in this frame.</summary>
     public StillLayerUse Decide(PictureKey key, int frame)
@@ -98,12 +131,7 @@ internal sealed class StillLayer : IDisposable
         Rlgl.BindFramebuffer(Framebuffer, destination);
     }
 
-    public void Dispose()
-    {
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (colour != 0) Rlgl.UnloadTexture(colour);
-        framebuffer = colour = depth = 0;
-    }
+    public void Dispose() => Release();
 
     // (Raylib-cs binds rlBlitFramebuffer without its arguments; raylib passes them on to glBlitFramebuffer as corners.)
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
