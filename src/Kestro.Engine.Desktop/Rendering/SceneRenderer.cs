@@ -25,7 +25,8 @@ internal sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly UiRenderer ui;
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> transparent = new();
-    private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(ReferenceEqualityComparer.Instance);
+    // (room for the cameras that draw through effects, made at the start: a transition's camera first does late in a match)
+    private readonly Dictionary<Camera, RenderTexture[]> effectTargets = new(8, ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshShader> lightsSet = new();
     private readonly SceneLights lights = new();
     private readonly List<ICameraImageEffect> effectList = new();
