@@ -19,6 +19,13 @@ public sealed class HouseAdvertCard : MonoBehaviour
     private RectTransform? bar;
     private float total;
 
+    private static int showing;
+
+    static HouseAdvertCard() => Kestro.Engine.Runtime.AddResetHandler(() => showing = 0);
+
+    /// <summary>A card is on screen: the back key is the card's, not the scene's beneath it.</summary>
+    public static bool AnyShowing => showing > 0;
+
     internal static HouseAdvertCard Create(HouseAdverts.Advert advert, float seconds, bool rewarded, int amount, Action paid, Action closed)
     {
         var root = new GameObject("House Advert");
@@ -47,12 +54,17 @@ public sealed class HouseAdvertCard : MonoBehaviour
         card.amount = amount;
         card.onPaid = paid;
         card.onClosed = closed;
+        showing++;
+        Kestro.BackKey.OpenModal(card);
         _ = canvas;
         return card;
     }
 
     protected override void Update()
     {
+        if (finished) return;
+        // the back key closes the card as its button does, once it may be closed; before that it is swallowed
+        if (Kestro.BackKey.ReleasedFor(this)) Close();
         if (finished) return;
         remaining = MathF.Max(0f, remaining - Time.unscaledDeltaTime);
         if (bar != null) bar.anchorMax = new Vector2(total > 0f ? 1f - remaining / total : 1f, 1f);
@@ -81,7 +93,20 @@ public sealed class HouseAdvertCard : MonoBehaviour
     {
         if (finished || remaining > 0f) return;
         finished = true;
+        Forget();
         onClosed?.Invoke();
         Destroy(gameObject);
+    }
+
+    protected override void OnDestroy() => Forget();
+
+    private bool forgotten;
+
+    private void Forget()
+    {
+        if (forgotten) return;
+        forgotten = true;
+        showing = Math.Max(0, showing - 1);
+        Kestro.BackKey.CloseModal(this);
     }
 }

@@ -56,4 +56,27 @@ public sealed class HouseAdvertCardTests : IDisposable
         Assert.Equal(["25 CO", "closed"], observer.heard);
         Assert.True(request.box != null && !request.box.isDismissing);
     }
+
+    [Fact]
+    public void TheBackKeyClosesAFullScreenCardOnceItMayCloseAndNothingBeneathTakesIt()
+    {
+        var closed = 0;
+        var card = HouseAdvertCard.Create(HouseAdverts.All()[0], 0.3f, rewarded: false, amount: 0, paid: () => { }, closed: () => closed++);
+        host.Step();
+        Assert.True(HouseAdvertCard.AnyShowing);
+        Assert.True(BackKey.AnyModalOpen);
+
+        // during the count the key is swallowed
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal(0, closed);
+
+        Assert.True(RunUntil(() => card.GetComponentsInChildren<Button>(true).Single(b => b.name == "Close").isActiveAndEnabled));
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        host.Step();
+        Assert.Equal(1, closed);
+        Assert.False(HouseAdvertCard.AnyShowing);
+        Assert.False(BackKey.AnyModalOpen);
+    }
 }

@@ -268,7 +268,8 @@ public class GameUIController : MonoBehaviour, IGameUIController
     /// <summary>Escape (the platform's back key) pauses the match, and on the pause menu goes back or resumes.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        // a full-screen advert between legs takes the key itself (it closes the advert, not pause the match beneath)
+        if (!Input.GetKeyDown(KeyCode.Escape) || ZPR.Admob.HouseAdvertCard.AnyShowing) return;
         if (GameObject.FindWithTag(GameController.Tag)?.GetComponent<GameController>() is not { } controller) return;
         if (!controller.isPaused)
         {
