@@ -21,8 +21,8 @@ public class SteadyPlayAllocationTests
     /// </summary>
     const double BoundBytesAFrame = 0.0;
 
-    /// <summary>The same for the Masters' first round after the club final (measured 0.02 B); it only ever comes down, to 0.</summary>
-    const double MastersBoundBytesAFrame = 0.03;
+    /// <summary>The same for the Masters' first round after the club final (measured 0.018 B: four of a dart's shapes made in play); it only ever comes down, to 0.</summary>
+    const double MastersBoundBytesAFrame = 0.02;
 
     sealed record Play(int steadyFrames, long steadyBytes, Dictionary<AllocationSource, AllocationCharge> charged);
 
@@ -76,6 +76,10 @@ public class SteadyPlayAllocationTests
         int frames = 0, playFrames = 0, steadyFrames = 0;
         long steadyBytes = 0;
         AllocationTrace.Start();
+        // No collection during the match: inside the whole suite, one frame in a few runs read a few KB (always under one
+        // allocation buffer, 0.6-8.7 KB) at no statement of the game's, in whatever frame the runtime's collection
+        // bookkeeping fell; inside a no-collection region it never did. Every object a frame makes is still counted.
+        bool noCollections = StartNoCollections();
         try
         {
             while (!over() && frames++ < frameLimit)
@@ -94,10 +98,30 @@ public class SteadyPlayAllocationTests
         }
         finally
         {
+            if (noCollections && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
             AllocationTrace.Stop();
         }
         return new Play(steadyFrames, steadyBytes, charged);
     }
+
+    static bool StartNoCollections()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(NoCollectionBudget);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Room for a whole match's allocations (its loading included) and the test host's meanwhile.</summary>
+    const long NoCollectionBudget = 200L * 1024 * 1024;
 
     /// <summary>
     /// Every source that allocated in steady play, largest first, with how often it did and its largest run (a one-off
